@@ -1,0 +1,163 @@
+using System.Globalization;
+
+namespace Grabline;
+
+/// <summary>The executable's command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage = """
+        Grabline: drag anywhere, the hand follows on a stretchy rope.
+
+        Usage: Grabline [options]
+          --data-dir DIR       where saves live (default: $GRABLINE_DATA_DIR, else ~/.local/share/grabline)
+          --headless           run with no window (no display needed)
+          --frames N           quit after N frames
+          --report FILE        write a JSON summary of the run at exit
+          --script FILE        scripted input (lines of: FRAME press X Y | move X Y | release | key NAME)
+          --screenshot FILE    save the last frame as PNG (window only)
+          --size WxH           window size in pixels (default 540x960)
+          --fullscreen         start in full screen (F11 toggles)
+          --level N            play the layout at position N (testing mode)
+          --autoplay           a bot plays through the real pointer input
+          --sandbox NAME       an engine playground: physics, rope, ui, sounds, ads
+          --ads MODE           instant | simulated | off (default simulated)
+          --seed N             seed the random source so a run can be repeated
+          --verbose            log information messages too
+          --help               show this text
+        """;
+
+    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads"];
+
+    public string? DataDir { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int Frames { get; private set; } = -1;
+
+    public string? ReportFile { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool FullScreen { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public bool Autoplay { get; private set; }
+
+    public string? Sandbox { get; private set; }
+
+    public string Ads { get; private set; } = "simulated";
+
+    public int? Seed { get; private set; }
+
+    public bool Verbose { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new ArgumentException($"{a} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            int Int(int min)
+            {
+                string v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
+                {
+                    throw new ArgumentException($"{a}: '{v}' is not a whole number of at least {min}");
+                }
+
+                return n;
+            }
+
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Int(1); break;
+                case "--report": o.ReportFile = Value(); break;
+                case "--script": o.ScriptFile = Value(); break;
+                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--size":
+                    {
+                        string v = Value();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+                            || w < 200 || h < 200 || w > 8192 || h > 8192)
+                        {
+                            throw new ArgumentException($"--size: '{v}' is not WIDTHxHEIGHT between 200 and 8192");
+                        }
+
+                        o.Width = w;
+                        o.Height = h;
+                        break;
+                    }
+
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--level": o.Level = Int(0); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--sandbox":
+                    {
+                        string v = Value();
+                        if (Array.IndexOf(Sandboxes, v) < 0)
+                        {
+                            throw new ArgumentException($"--sandbox: unknown '{v}' (one of {string.Join(", ", Sandboxes)})");
+                        }
+
+                        o.Sandbox = v;
+                        break;
+                    }
+
+                case "--ads":
+                    {
+                        string v = Value();
+                        if (v is not ("instant" or "simulated" or "off"))
+                        {
+                            throw new ArgumentException($"--ads: unknown '{v}' (instant, simulated or off)");
+                        }
+
+                        o.Ads = v;
+                        break;
+                    }
+
+                case "--seed":
+                    {
+                        string v = Value();
+                        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        {
+                            throw new ArgumentException($"--seed: '{v}' is not a whole number");
+                        }
+
+                        o.Seed = seed;
+                        break;
+                    }
+
+                case "--verbose": o.Verbose = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown argument '{a}' (try --help)");
+            }
+        }
+
+        return o;
+    }
+}

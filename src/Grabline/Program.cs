@@ -1,0 +1,89 @@
+using Platform;
+using Platform.Hosting;
+using Platform.Storage;
+
+namespace Grabline;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine($"grabline: {ex.Message}");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        return Run(options);
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        Log.Verbose = options.Verbose;
+        DataFolder.Set(DataFolder.Resolve(options.DataDir));
+        Random.InitState(options.Seed ?? Environment.TickCount);
+
+        InputScript? script = null;
+        if (options.ScriptFile is not null)
+        {
+            try
+            {
+                script = InputScript.Parse(File.ReadAllText(options.ScriptFile));
+            }
+            catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"grabline: --script {options.ScriptFile}: {ex.Message}");
+                return 2;
+            }
+        }
+
+        string? why = null;
+        IBackend? backend = options.Headless
+            ? new HeadlessBackend(options.Width, options.Height)
+            : WindowBackendFactory.TryCreate(options, out why);
+        if (backend is null)
+        {
+            Console.Error.WriteLine(why);
+            return 2;
+        }
+
+        using var host = new GameHost(backend);
+        Boot.Start(options, host);
+        try
+        {
+            while (!host.QuitRequested && (options.Frames < 0 || host.FrameCount < options.Frames))
+            {
+                script?.Feed(host.FrameCount);
+                host.RunFrame();
+            }
+
+            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
+            {
+                Log.Warning($"no screenshot written: the {backend.Name} backend draws nothing");
+            }
+
+            if (options.ReportFile is not null)
+            {
+                RunReport.Write(host, options.ReportFile);
+            }
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"grabline: {ex.GetType().Name}: {ex.Message}");
+            return 1;
+        }
+
+        return 0;
+    }
+}

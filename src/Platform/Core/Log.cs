@@ -1,0 +1,81 @@
+namespace Platform;
+
+/// <summary>
+/// The engine's log: warnings and errors go to standard error, information only when verbose.
+/// Errors are counted so a run's report can say how many component failures it saw.
+/// </summary>
+public static class Log
+{
+    private static readonly object s_gate = new();
+
+    /// <summary>Print information messages too (the executable's <c>--verbose</c>).</summary>
+    public static bool Verbose { get; set; }
+
+    /// <summary>Errors logged since the counter was last reset.</summary>
+    public static int ErrorCount { get; private set; }
+
+    /// <summary>Warnings logged since the counter was last reset.</summary>
+    public static int WarningCount { get; private set; }
+
+    /// <summary>Where lines go; standard error unless a test redirects it.</summary>
+    public static TextWriter Output { get; set; } = Console.Error;
+
+    /// <summary>Raised for every line written (tests use it to collect messages).</summary>
+    public static event Action<LogLevel, string>? MessageLogged;
+
+    public static void Info(string message)
+    {
+        MessageLogged?.Invoke(LogLevel.Info, message);
+        if (Verbose)
+        {
+            Write("info: " + message);
+        }
+    }
+
+    public static void Warning(string message)
+    {
+        WarningCount++;
+        MessageLogged?.Invoke(LogLevel.Warning, message);
+        Write("warning: " + message);
+    }
+
+    public static void Error(string message)
+    {
+        ErrorCount++;
+        MessageLogged?.Invoke(LogLevel.Error, message);
+        Write("error: " + message);
+    }
+
+    /// <summary>Logs an exception thrown by a component, naming its object.</summary>
+    public static void Exception(Exception exception, string context)
+    {
+        Error($"{context}: {exception.GetType().Name}: {exception.Message}");
+        if (Verbose && exception.StackTrace is not null)
+        {
+            Write(exception.StackTrace);
+        }
+    }
+
+    /// <summary>Clears the counters and listeners (a new run or test).</summary>
+    public static void Reset()
+    {
+        ErrorCount = 0;
+        WarningCount = 0;
+        MessageLogged = null;
+    }
+
+    private static void Write(string line)
+    {
+        lock (s_gate)
+        {
+            Output.WriteLine(line);
+        }
+    }
+}
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

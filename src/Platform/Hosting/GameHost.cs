@@ -1,0 +1,250 @@
+using System.Diagnostics;
+using Platform.Scenes;
+
+namespace Platform.Hosting;
+
+/// <summary>
+/// Runs the frame loop over a backend:
+/// input, clock, starts, fixed steps (FixedUpdate, systems' steps, callbacks), Update, timed sequences,
+/// systems' ticks (tweens), LateUpdate, the destroy queue, scene loads, drawing and presenting.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>Most fixed steps one frame may run; the rest of the accumulated time is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private static GameHost? s_current;
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly Dictionary<Type, IFrameSystem> _systemsByType = new();
+    private readonly Stopwatch _clock = new();
+    private float _accumulator;
+    private bool _quit;
+    private bool _disposed;
+
+    public GameHost(IBackend backend)
+    {
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        s_current = this;
+        Runtime = new SceneRuntime();
+        SceneRuntime.Current = Runtime;
+        Time.Reset();
+        Input.Reset();
+        Log.Reset();
+        Backend.Initialize(this);
+        Runtime.SceneUnloading += OnSceneUnloading;
+    }
+
+    /// <summary>The running host, or null when none is running.</summary>
+    public static GameHost? Current => s_current;
+
+    public IBackend Backend { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Frames run so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Real seconds since the first frame began.</summary>
+    public double ElapsedSeconds => _clock.Elapsed.TotalSeconds;
+
+    public bool QuitRequested => _quit || Backend.CloseRequested;
+
+    /// <summary>Raised once when the host stops (saves flush here).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised at the very end of every frame's work, before presenting.</summary>
+    public event Action? FrameEnded;
+
+    internal SceneRuntime Runtime { get; }
+
+    /// <summary>Asks the loop to stop after this frame.</summary>
+    public void Quit() => _quit = true;
+
+    /// <summary>The host's system of type T, created and registered on first use.</summary>
+    public T GetSystem<T>()
+        where T : class, IFrameSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s))
+        {
+            return (T)s;
+        }
+
+        var system = new T();
+        AddSystem(system);
+        return system;
+    }
+
+    /// <summary>The system of type T if one exists.</summary>
+    public T? FindSystem<T>()
+        where T : class, IFrameSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systemsByType[system.GetType()] = system;
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= system.Order)
+        {
+            i++;
+        }
+
+        _systems.Insert(i, system);
+    }
+
+    /// <summary>Runs frames until a quit, the window closing, or <paramref name="maxFrames"/> (negative: no limit).</summary>
+    public void Run(int maxFrames = -1)
+    {
+        while (!QuitRequested && (maxFrames < 0 || FrameCount < maxFrames))
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs exactly one frame.</summary>
+    public void RunFrame()
+    {
+        if (!_clock.IsRunning)
+        {
+            _clock.Start();
+        }
+
+        long startTicks = Stopwatch.GetTimestamp();
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+
+        double real = Backend.BeginFrame();
+        Input.BeginFrame();
+        Time.BeginFrame((float)real);
+        Runtime.RunStarts();
+
+        float fixedDt = Time.FixedDeltaTime;
+        _accumulator = MathF.Min(_accumulator + Time.DeltaTime, fixedDt * MaxFixedStepsPerFrame);
+        int steps = 0;
+        while (_accumulator >= fixedDt * 0.9999f && steps < MaxFixedStepsPerFrame)
+        {
+            RunFixedStep(fixedDt);
+            _accumulator -= fixedDt;
+            steps++;
+        }
+
+        Runtime.RunStarts();
+        Runtime.RunUpdates();
+        Runtime.Sequences.Step();
+        float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                system.Tick(dt, udt);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, system.GetType().Name);
+            }
+        }
+
+        Runtime.RunLateUpdates();
+        Runtime.FlushDestroyQueue();
+        Runtime.ProcessSceneLoad();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            GuardSystem(_systems[i], static s => s.PreRender());
+        }
+
+        Backend.Render(this);
+        FrameEnded?.Invoke();
+        FrameCount++;
+
+        double ms = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
+        Stats.Record(ms, GC.GetAllocatedBytesForCurrentThread() - startBytes);
+        Backend.EndFrame(Time.TargetFrameRate);
+    }
+
+    private void RunFixedStep(float fixedDt)
+    {
+        Time.BeginFixedStep();
+        Runtime.RunFixedUpdates();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                system.FixedStep(fixedDt);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, system.GetType().Name);
+            }
+        }
+
+        Runtime.Sequences.StepFixed();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            GuardSystem(_systems[i], static s => s.AfterFixedStep());
+        }
+
+        Time.EndFixedStep();
+    }
+
+    private void OnSceneUnloading(Scene scene)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                system.SceneUnloading(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, system.GetType().Name);
+            }
+        }
+    }
+
+    private static void GuardSystem(IFrameSystem system, Action<IFrameSystem> call)
+    {
+        try
+        {
+            call(system);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, system.GetType().Name);
+        }
+    }
+
+    /// <summary>Stops the host: Quitting handlers, systems' shutdown, then the backend.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "quitting");
+        }
+
+        foreach (var system in _systems)
+        {
+            GuardSystem(system, static s => s.Shutdown());
+        }
+
+        Backend.Dispose();
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+
+        if (SceneRuntime.Current == Runtime)
+        {
+            SceneRuntime.Current = new SceneRuntime();
+        }
+    }
+}

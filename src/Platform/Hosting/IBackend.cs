@@ -1,0 +1,31 @@
+namespace Platform.Hosting;
+
+/// <summary>
+/// What the host needs from a platform: a clock, input, a screen to draw on, and a way to present.
+/// The headless backend draws nothing and runs the same frames.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    string Name { get; }
+
+    bool IsHeadless { get; }
+
+    /// <summary>Opens the window (if any); called once by the host.</summary>
+    void Initialize(GameHost host);
+
+    /// <summary>True once the user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Starts a frame: queues input events through <see cref="Input.Enqueue"/>, updates
+    /// <see cref="Screen"/>, and returns the real seconds since the previous frame.</summary>
+    double BeginFrame();
+
+    /// <summary>Draws the loaded scenes.</summary>
+    void Render(GameHost host);
+
+    /// <summary>Presents the frame and waits for the frame limiter (<paramref name="targetFrameRate"/> &lt;= 0: no wait).</summary>
+    void EndFrame(int targetFrameRate);
+
+    /// <summary>Saves the last drawn frame as a PNG; false when the backend cannot.</summary>
+    bool SaveScreenshot(string path);
+}

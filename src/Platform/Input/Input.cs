@@ -1,0 +1,154 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// The pointer and key state of the current frame. The primary pointer is button 0 (the left mouse
+/// button or the first touch). Screen positions are pixels with the origin at the top left.
+/// </summary>
+/// <remarks>
+/// Events queue between frames. A press and a release of one button that arrive within one frame
+/// are split over two frames, so the game always sees the press first and then the release.
+/// </remarks>
+public static class Input
+{
+    private const int ButtonCount = 3;
+    private static readonly bool[] s_held = new bool[ButtonCount];
+    private static readonly bool[] s_down = new bool[ButtonCount];
+    private static readonly bool[] s_up = new bool[ButtonCount];
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly bool[] s_keyHeld = new bool[s_keyCount];
+    private static readonly bool[] s_keyDown = new bool[s_keyCount];
+    private static readonly bool[] s_keyUp = new bool[s_keyCount];
+    private static readonly Queue<InputEvent> s_queue = new();
+
+    /// <summary>The pointer's position this frame.</summary>
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>Wheel movement this frame (positive away from the user).</summary>
+    public static float ScrollDelta { get; private set; }
+
+    /// <summary>True in the frame a key or button went down.</summary>
+    public static bool AnyDown { get; private set; }
+
+    /// <summary>When false, the game sees no input at all (the host's input switch).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    public static bool GetMouseButton(int button) => Valid(button) && s_held[button];
+
+    public static bool GetMouseButtonDown(int button) => Valid(button) && s_down[button];
+
+    public static bool GetMouseButtonUp(int button) => Valid(button) && s_up[button];
+
+    public static bool GetKey(Key key) => s_keyHeld[(int)key];
+
+    public static bool GetKeyDown(Key key) => s_keyDown[(int)key];
+
+    public static bool GetKeyUp(Key key) => s_keyUp[(int)key];
+
+    /// <summary>Queues a raw event; the backend (or a script, or a test) calls this between frames.</summary>
+    public static void Enqueue(in InputEvent e) => s_queue.Enqueue(e);
+
+    /// <summary>Events still waiting for a later frame.</summary>
+    public static int PendingEvents => s_queue.Count;
+
+    /// <summary>Applies the queued events for this frame.</summary>
+    internal static void BeginFrame()
+    {
+        Array.Clear(s_down);
+        Array.Clear(s_up);
+        Array.Clear(s_keyDown);
+        Array.Clear(s_keyUp);
+        ScrollDelta = 0f;
+        AnyDown = false;
+
+        while (s_queue.Count > 0)
+        {
+            var e = s_queue.Peek();
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerMove:
+                    MousePosition = e.Position;
+                    break;
+                case InputEventKind.PointerDown when Valid(e.Button):
+                    if (s_down[e.Button] || s_up[e.Button])
+                    {
+                        return; // a second transition of this button waits for the next frame
+                    }
+
+                    MousePosition = e.Position;
+                    if (!s_held[e.Button])
+                    {
+                        s_held[e.Button] = true;
+                        s_down[e.Button] = true;
+                        AnyDown = true;
+                    }
+
+                    break;
+                case InputEventKind.PointerUp when Valid(e.Button):
+                    if (s_down[e.Button] || s_up[e.Button])
+                    {
+                        return;
+                    }
+
+                    MousePosition = e.Position;
+                    if (s_held[e.Button])
+                    {
+                        s_held[e.Button] = false;
+                        s_up[e.Button] = true;
+                    }
+
+                    break;
+                case InputEventKind.KeyDown:
+                    if (s_keyDown[(int)e.Key] || s_keyUp[(int)e.Key])
+                    {
+                        return;
+                    }
+
+                    if (!s_keyHeld[(int)e.Key])
+                    {
+                        s_keyHeld[(int)e.Key] = true;
+                        s_keyDown[(int)e.Key] = true;
+                        AnyDown = true;
+                    }
+
+                    break;
+                case InputEventKind.KeyUp:
+                    if (s_keyDown[(int)e.Key] || s_keyUp[(int)e.Key])
+                    {
+                        return;
+                    }
+
+                    if (s_keyHeld[(int)e.Key])
+                    {
+                        s_keyHeld[(int)e.Key] = false;
+                        s_keyUp[(int)e.Key] = true;
+                    }
+
+                    break;
+                case InputEventKind.Scroll:
+                    ScrollDelta += e.Scroll;
+                    break;
+            }
+
+            s_queue.Dequeue();
+        }
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(s_held);
+        Array.Clear(s_down);
+        Array.Clear(s_up);
+        Array.Clear(s_keyHeld);
+        Array.Clear(s_keyDown);
+        Array.Clear(s_keyUp);
+        s_queue.Clear();
+        MousePosition = Vector2.Zero;
+        ScrollDelta = 0f;
+        AnyDown = false;
+        Enabled = true;
+    }
+
+    private static bool Valid(int button) => Enabled && (uint)button < ButtonCount;
+}

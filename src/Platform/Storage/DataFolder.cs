@@ -1,0 +1,48 @@
+namespace Platform.Storage;
+
+/// <summary>
+/// The one folder all saves live in: <c>--data-dir</c>, else <c>GRABLINE_DATA_DIR</c>, else the XDG
+/// data home (<c>~/.local/share/grabline</c>).
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "GRABLINE_DATA_DIR";
+    private static string? s_path;
+
+    /// <summary>The folder (created on first use).</summary>
+    public static string Path
+    {
+        get
+        {
+            s_path ??= Resolve(null);
+            Directory.CreateDirectory(s_path);
+            return s_path;
+        }
+    }
+
+    /// <summary>Uses an explicit folder (the command line, a test's temporary folder).</summary>
+    public static void Set(string path) => s_path = System.IO.Path.GetFullPath(path);
+
+    /// <summary>Applies the rule: explicit, then the environment variable, then the XDG data home.</summary>
+    public static string Resolve(string? explicitPath)
+    {
+        if (!string.IsNullOrWhiteSpace(explicitPath))
+        {
+            return System.IO.Path.GetFullPath(explicitPath);
+        }
+
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            return System.IO.Path.GetFullPath(env);
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrWhiteSpace(xdg))
+        {
+            xdg = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return System.IO.Path.Combine(xdg, "grabline");
+    }
+}
