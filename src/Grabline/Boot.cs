@@ -10,9 +10,26 @@ internal static class Boot
 {
     public static void Start(LaunchOptions options, GameHost host)
     {
+        if (options.Sandbox is not null)
+        {
+            SceneManager.SetBuildList([SandboxScene(options, host)]);
+            SceneManager.LoadScene(0);
+            return;
+        }
+
         SceneManager.SetBuildList([new SceneDefinition("TestScene", TestScene.Build)]);
         SceneManager.LoadScene(0);
     }
+
+    private static SceneDefinition SandboxScene(LaunchOptions options, GameHost host) => options.Sandbox switch
+    {
+        "physics" => Sandboxes.PhysicsSandbox.Scene(options, host),
+        "rope" => Sandboxes.RopeSandbox.Scene(options, host),
+        "ui" => Sandboxes.UiSandbox.Scene(options, host),
+        "sounds" => Sandboxes.SoundsSandbox.Scene(options, host),
+        "ads" => Sandboxes.AdsSandbox.Scene(options, host),
+        _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
+    };
 }
 
 /// <summary>A small moving scene for runs before the game's own scenes exist.</summary>
