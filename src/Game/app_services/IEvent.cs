@@ -1,0 +1,14 @@
+namespace apps;
+
+/// <summary>
+/// An analytics service. The level progress records are what it receives so far; custom, session,
+/// error, purchase and advertising events join as their senders land.
+/// </summary>
+public interface IEvent
+{
+    void ProgressStartedEvent(ProgressStartInfo info);
+
+    void ProgressFailedEvent(ProgressFailedInfo info);
+
+    void ProgressCompletedEvent(ProgressCompletedInfo info);
+}
