@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Main.Level;
@@ -42,13 +43,28 @@ internal static class LevelGeometry
         return go;
     }
 
-    // The body and the look of a box. The physics and rendering layers are still to come; until they
-    // land, LevelWall and LevelFloor carry the size and colour and this is the one place to add a box
-    // collider and a mesh renderer.
+    // Layouts repeat a few sizes and colours; their meshes and materials are made once and shared.
+    private static readonly Dictionary<Vector3, Mesh> s_meshes = new();
+    private static readonly Dictionary<Platform.Color, Material> s_materials = new();
+
+    // The look of a box, and the one place its body goes: the box collider joins here when the
+    // physics layer lands (LevelWall and LevelFloor carry the size it needs).
     private static void AddSolidBox(GameObject go, Vector3 size, Platform.Color color)
     {
-        _ = go;
-        _ = size;
-        _ = color;
+        if (!s_meshes.TryGetValue(size, out var mesh))
+        {
+            mesh = Primitives.Box(size);
+            s_meshes[size] = mesh;
+        }
+
+        if (!s_materials.TryGetValue(color, out var material))
+        {
+            material = new Material(ShaderKind.Lit, color) { Name = "Level " + color.ToHex() };
+            s_materials[color] = material;
+        }
+
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
     }
 }

@@ -1,10 +1,11 @@
 using Platform.Hosting;
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Platform.Cameras;
 
 /// <summary>
-/// Sits on the main camera and gives it the pose and field of view of the live virtual camera,
+/// Sits on the main camera and gives it (its transform and its <see cref="Camera"/>) the pose and field of view of the live virtual camera,
 /// blending when the live camera changes. It runs after LateUpdate, just before drawing, so whatever
 /// moved the targets this frame is already in place.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class CameraBrain : Behaviour
     private CameraBlend _blend;
     private float _blendElapsed;
     private bool _hasOutput;
+    private Camera? _camera;
 
     /// <summary>The blend used when the live camera sets none.</summary>
     public CameraBlend DefaultBlend { get; set; } = CameraBlend.Default;
@@ -34,7 +36,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>The vertical field of view in degrees given to the main camera in the last frame.</summary>
     public float FieldOfView => Output.FieldOfView;
 
-    /// <summary>Raised after the brain has placed the camera (the renderer reads the field of view here).</summary>
+    /// <summary>Raised after the brain has placed the camera.</summary>
     public event Action<CameraBrain>? Updated;
 
     protected override void OnEnable()
@@ -83,6 +85,16 @@ public sealed class CameraBrain : Behaviour
         Output = output;
         _hasOutput = true;
         Transform.SetPositionAndRotation(output.Position, output.Rotation);
+        if (!EngineObject.IsAlive(_camera))
+        {
+            _camera = GetComponent<Camera>();
+        }
+
+        if (_camera is not null)
+        {
+            _camera.FieldOfView = output.FieldOfView;
+        }
+
         Updated?.Invoke(this);
     }
 }
