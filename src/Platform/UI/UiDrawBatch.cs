@@ -1,0 +1,4 @@
+namespace Platform.UI;
+
+/// <summary>A run of triangles that share one texture (null: plain white).</summary>
+public readonly record struct UiDrawBatch(object? Texture, int IndexStart, int IndexCount);
