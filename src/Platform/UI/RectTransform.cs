@@ -152,9 +152,15 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this element draws in (the nearest one up the hierarchy), or null.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>(includeInactive: true);
 
-    /// <summary>Places both anchors at one point of the parent, keeping the size.</summary>
+    /// <summary>Sets both anchors at once.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
+        if (_anchorMin == min && _anchorMax == max)
+        {
+            return;
+        }
+
+        AdoptExternalMove();
         _anchorMin = min;
         _anchorMax = max;
         UiLayout.MarkChanged();

@@ -47,3 +47,45 @@ internal static class UiTestKit
             $"expected {expected}, got {actual}");
     }
 }
+
+/// <summary>A scroll view of 400 x 600 units in the middle of the canvas, holding cards in a column.</summary>
+internal sealed class ScrollListFixture
+{
+    public ScrollListFixture(Canvas canvas, int cards = 30, ScrollMovement movement = ScrollMovement.Clamped)
+    {
+        var view = UiTestKit.Box(canvas.RectTransform, "Scroll", Vector2.Zero, new Vector2(400, 600));
+        view.GameObject.AddComponent<Image>().Color = new Color(0.9f, 0.9f, 0.9f);
+        view.GameObject.AddComponent<RectMask>();
+        Scroll = view.GameObject.AddComponent<ScrollRect>();
+        Scroll.MovementType = movement;
+        Scroll.Inertia = false;
+
+        var content = UiTestKit.Element(view, "Content", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10;
+        column.Padding = new Padding(10, 10, 0, 0);
+        column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Scroll.Content = content;
+        Content = content;
+
+        for (int i = 0; i < cards; i++)
+        {
+            var card = UiTestKit.Box(content, $"Card {i}", Vector2.Zero, new Vector2(100, 100));
+            card.GameObject.AddComponent<Image>();
+            var button = card.GameObject.AddComponent<Button>();
+            int index = i;
+            button.OnClick.AddListener(() => Clicked.Add(index));
+            Cards.Add(card);
+        }
+    }
+
+    public ScrollRect Scroll { get; }
+
+    public RectTransform Content { get; }
+
+    public List<RectTransform> Cards { get; } = new();
+
+    public List<int> Clicked { get; } = new();
+}
