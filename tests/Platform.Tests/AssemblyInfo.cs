@@ -1,2 +1,2 @@
-// The engine keeps per-process state (the scene runtime, input, time): tests run one at a time.
+// The engine's clock, input and scene runtime are process-wide: tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
