@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Platform.Rendering;
+
 namespace Platform.UI;
 
 /// <summary>
@@ -200,7 +202,7 @@ internal sealed class CanvasBatch
         _list.End();
     }
 
-    private void AddClipped(ReadOnlySpan<UiVertex> verts, ReadOnlySpan<int> idx, object? texture, in Matrix4x4 m, float alpha, Rect clip, in CanvasProjection projection)
+    private void AddClipped(ReadOnlySpan<UiVertex> verts, ReadOnlySpan<int> idx, Texture? texture, in Matrix4x4 m, float alpha, Rect clip, in CanvasProjection projection)
     {
         for (int k = 0; k < idx.Length; k += 3)
         {

@@ -1,3 +1,4 @@
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Platform.UI;
@@ -57,7 +58,10 @@ public abstract class Graphic : Behaviour
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>The texture the mesh samples; null for plain colour.</summary>
-    public virtual object? MainTexture => null;
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>True when something outside the graphic's own setters changed what it draws (a font's atlas).</summary>
+    internal virtual bool NeedsRebuild => false;
 
     /// <summary>The final colour a vertex gets: colour times tint.</summary>
     protected uint VertexColor => UiVertex.Pack(_color * _tint);
@@ -80,7 +84,7 @@ public abstract class Graphic : Behaviour
     internal UiMesh GetMesh()
     {
         var rect = RectTransform.Rect;
-        if (_meshDirty || rect != _meshRect)
+        if (_meshDirty || rect != _meshRect || NeedsRebuild)
         {
             _mesh.Clear();
             _meshRect = rect;

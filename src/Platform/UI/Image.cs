@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -86,7 +87,7 @@ public sealed class Image : Graphic, ILayoutElement
         set => Set(ref _pixelsPerUnitMultiplier, MathF.Max(0.01f, value));
     }
 
-    public override object? MainTexture => _sprite?.Texture;
+    public override Texture? MainTexture => _sprite?.Texture;
 
     public float MinWidth => 0f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -33,6 +34,7 @@ public sealed class Text : Graphic, ILayoutElement
     private float _prefHeightWidth = float.NaN;
     private float _prefHeight;
     private int _changeStamp;
+    private int _builtFontVersion = -1;
 
     /// <summary>The string shown (null reads as empty). Setting the same string again costs nothing.</summary>
     public string Value
@@ -65,7 +67,7 @@ public sealed class Text : Graphic, ILayoutElement
 
     public UiFont ResolvedFont => _font ?? UiFont.Default;
 
-    /// <summary>The em size in interface units.</summary>
+    /// <summary>Height from the ascender to the descender, in interface units.</summary>
     public float FontSize
     {
         get => _fontSize;
@@ -164,7 +166,9 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    public override object? MainTexture => ResolvedFont.Atlas?.Texture;
+    public override Texture? MainTexture => ResolvedFont.Atlas?.Texture;
+
+    internal override bool NeedsRebuild => ResolvedFont.Version != _builtFontVersion;
 
     public float MinWidth => 0f;
 
@@ -189,7 +193,7 @@ public sealed class Text : Graphic, ILayoutElement
             float w = _wrap ? RectTransform.Rect.Width : 0f;
             if (w != _prefHeightWidth)
             {
-                _measure.Run(_text, ResolvedFont.Metrics, _fontSize, w, _lineSpacing);
+                _measure.Run(_text, ResolvedFont.Font, _fontSize, w, _lineSpacing);
                 _prefHeight = _measure.Height;
                 _prefHeightWidth = w;
             }
@@ -206,8 +210,9 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var font = ResolvedFont;
         float maxWidth = _wrap ? rect.Width : 0f;
-        _resolvedSize = _bestFit ? FitSize(font.Metrics, rect) : _fontSize;
-        _layout.Run(_text, font.Metrics, _resolvedSize, maxWidth, _lineSpacing);
+        _builtFontVersion = font.Version;
+        _resolvedSize = _bestFit ? FitSize(font.Font, rect) : _fontSize;
+        _layout.Run(_text, font.Font, _resolvedSize, maxWidth, _lineSpacing);
         BuildGlyphs(font, rect);
         if (_glyphs.VertexCount == 0)
         {
@@ -239,50 +244,47 @@ public sealed class Text : Graphic, ILayoutElement
     private void BuildGlyphs(UiFont font, Rect rect)
     {
         _glyphs.Clear();
-        var metrics = font.Metrics;
+        var f = font.Font;
         var atlas = font.Atlas;
         float scale = _layout.Scale;
+        float ascent = f.Ascender * scale, descent = f.Descender * scale;
         uint color = VertexColor;
         for (int l = 0; l < _layout.LineCount; l++)
         {
             var line = _layout.GetLine(l);
             var pen = _layout.Origin(rect, _alignment, l);
-            if (_truncate && l > 0 && pen.Y + (metrics.Descender * scale) < rect.YMin - 0.01f)
+            if (_truncate && l > 0 && pen.Y + descent < rect.YMin - 0.01f)
             {
                 break;
             }
 
-            int prev = -1;
             for (int i = line.Start; i < line.End; i++)
             {
                 char c = _text[i];
-                if (!metrics.TryGetGlyph(c, out var g))
+                float advance = TextLayout.Advance(f, c, scale);
+                if (c > ' ')
                 {
-                    continue;
+                    if (atlas is not null)
+                    {
+                        if (atlas.TryGetGlyph(c, out var box, out var uv0, out var uv1))
+                        {
+                            _glyphs.AddQuad(pen + (new Vector2(box.X, box.Y) * scale), pen + (new Vector2(box.Z, box.W) * scale), uv0, uv1, color);
+                        }
+                    }
+                    else
+                    {
+                        // No glyph images without a window: the glyph's cell stands in, at the same place.
+                        _glyphs.AddQuad(new Vector2(pen.X, pen.Y + descent), new Vector2(pen.X + advance, pen.Y + ascent), Vector2.Zero, Vector2.One, color);
+                    }
                 }
 
-                if (prev >= 0)
-                {
-                    pen.X += metrics.GetKerning(prev, c) * scale;
-                }
-
-                if (atlas is not null && atlas.TryGetGlyph(c, out var box, out var uv0, out var uv1))
-                {
-                    _glyphs.AddQuad(pen + (new Vector2(box.X, box.Y) * scale), pen + (new Vector2(box.Z, box.W) * scale), uv0, uv1, color);
-                }
-                else if (atlas is null && g.HasInk)
-                {
-                    _glyphs.AddQuad(pen + (new Vector2(g.XMin, g.YMin) * scale), pen + (new Vector2(g.XMax, g.YMax) * scale), Vector2.Zero, Vector2.One, color);
-                }
-
-                pen.X += g.Advance * scale;
-                prev = c;
+                pen.X += advance;
             }
         }
     }
 
     // The largest whole size between the bounds at which the text fits, by halving the range.
-    private float FitSize(IFontMetrics metrics, Rect rect)
+    private float FitSize(Font metrics, Rect rect)
     {
         float lo = MathF.Min(_minSize, _maxSize), hi = MathF.Max(_minSize, _maxSize);
         int a = (int)MathF.Ceiling(lo), b = (int)MathF.Floor(hi);
@@ -319,7 +321,7 @@ public sealed class Text : Graphic, ILayoutElement
             return;
         }
 
-        _measure.Run(_text, ResolvedFont.Metrics, _fontSize, 0f, _lineSpacing);
+        _measure.Run(_text, ResolvedFont.Font, _fontSize, 0f, _lineSpacing);
         _prefWidth = _measure.Width;
         _prefHeightWidth = float.NaN;
         _prefStamp = _changeStamp;

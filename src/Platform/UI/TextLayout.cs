@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.UI;
 
@@ -29,14 +30,14 @@ internal sealed class TextLayout
 
     public Line GetLine(int i) => _lines[i];
 
-    /// <summary>Lays out <paramref name="text"/> at <paramref name="size"/> (em size in units); a max width of zero or less does not wrap.</summary>
-    public void Run(string text, IFontMetrics font, float size, float maxWidth, float lineSpacing)
+    /// <summary>Lays out <paramref name="text"/> at <paramref name="size"/> (ascender to descender, in units); a max width of zero or less does not wrap.</summary>
+    public void Run(string text, Font font, float size, float maxWidth, float lineSpacing)
     {
-        float scale = size / MathF.Max(1f, font.UnitsPerEm);
+        float scale = font.ScaleFor(size);
         Scale = scale;
-        Ascent = font.Ascender * scale;
-        float lineHeight = (font.Ascender - font.Descender) * scale;
-        LineAdvance = (lineHeight + (font.LineGap * scale)) * lineSpacing;
+        Ascent = font.Ascent(size);
+        float lineHeight = size;
+        LineAdvance = font.LineHeight(size) * lineSpacing;
         LineCount = 0;
         Width = 0f;
         SplitWord = false;
@@ -46,7 +47,6 @@ internal sealed class TextLayout
         int i = 0;
         float width = 0f;
         int lastSpace = -1;
-        int prev = -1;
         while (i <= text.Length)
         {
             if (i == text.Length || text[i] == '\n')
@@ -61,13 +61,18 @@ internal sealed class TextLayout
                 start = i;
                 width = 0f;
                 lastSpace = -1;
-                prev = -1;
                 continue;
             }
 
             char c = text[i];
-            float advance = Advance(font, c, prev, scale);
-            if (wrap && c != ' ' && width + InkRight(font, c, scale) > maxWidth && i > start)
+            if (c == '\r')
+            {
+                i++;
+                continue;
+            }
+
+            float advance = Advance(font, c, scale);
+            if (wrap && c != ' ' && width + advance > maxWidth && i > start)
             {
                 int breakAt;
                 int next;
@@ -93,7 +98,6 @@ internal sealed class TextLayout
                 i = start;
                 width = 0f;
                 lastSpace = -1;
-                prev = -1;
                 continue;
             }
 
@@ -103,7 +107,6 @@ internal sealed class TextLayout
             }
 
             width += advance;
-            prev = c;
             i++;
         }
 
@@ -111,37 +114,21 @@ internal sealed class TextLayout
     }
 
     /// <summary>The width of text on one line, unwrapped.</summary>
-    public static float MeasureLine(string text, int start, int end, IFontMetrics font, float scale)
+    public static float MeasureLine(string text, int start, int end, Font font, float scale)
     {
         float w = 0f;
-        int prev = -1;
         for (int i = start; i < end; i++)
         {
-            w += Advance(font, text[i], prev, scale);
-            prev = text[i];
+            w += Advance(font, text[i], scale);
         }
 
         return w;
     }
 
-    private static float Advance(IFontMetrics font, char c, int prev, float scale)
-    {
-        float k = prev >= 0 ? font.GetKerning(prev, c) : 0f;
-        return font.TryGetGlyph(c, out var g) ? (g.Advance + k) * scale : 0f;
-    }
+    /// <summary>How far the pen moves for a character (control characters take no room).</summary>
+    public static float Advance(Font font, char c, float scale) => c < ' ' && c != '\t' ? 0f : font.AdvanceUnits(c) * scale;
 
-    // How far the glyph's ink reaches past the pen: a letter is on the line when its ink fits.
-    private static float InkRight(IFontMetrics font, char c, float scale)
-    {
-        if (!font.TryGetGlyph(c, out var g))
-        {
-            return 0f;
-        }
-
-        return MathF.Max(g.Advance, g.XMax) * scale;
-    }
-
-    private void AddLine(string text, int start, int end, IFontMetrics font, float scale)
+    private void AddLine(string text, int start, int end, Font font, float scale)
     {
         // Trailing spaces take no room at a line's end.
         int trimmed = end;

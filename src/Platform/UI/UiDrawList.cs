@@ -1,5 +1,7 @@
 using System.Numerics;
 
+using Platform.Rendering;
+
 namespace Platform.UI;
 
 /// <summary>
@@ -46,7 +48,7 @@ public sealed class UiDrawList
         return VertexCount++;
     }
 
-    internal void AddTriangle(object? texture, int a, int b, int c)
+    internal void AddTriangle(Texture? texture, int a, int b, int c)
     {
         if (IndexCount + 3 > _indices.Length)
         {
@@ -70,7 +72,7 @@ public sealed class UiDrawList
     }
 
     /// <summary>Adds a triangle clipped to <paramref name="clip"/> (screen pixels), splitting it where it crosses the edges.</summary>
-    internal void AddClippedTriangle(object? texture, in UiVertex a, in UiVertex b, in UiVertex c, Rect clip)
+    internal void AddClippedTriangle(Texture? texture, in UiVertex a, in UiVertex b, in UiVertex c, Rect clip)
     {
         Span<UiVertex> poly = stackalloc UiVertex[9];
         Span<UiVertex> tmp = stackalloc UiVertex[9];
