@@ -21,6 +21,15 @@ public static class EventsLogger
 
     public static void ClearEvents() => _eventLoggers.Clear();
 
+    /// <summary>Sends a named event to every service.</summary>
+    public static void CustomEvent(string eventName)
+    {
+        foreach (var service in _eventLoggers)
+        {
+            service.CustomEvent(eventName);
+        }
+    }
+
     public static void ProgressStartEvent(ProgressStartInfo info)
     {
         foreach (var service in _eventLoggers)

@@ -6,6 +6,11 @@ namespace apps;
 /// </summary>
 public interface IEvent
 {
+    /// <summary>A named event of the game's own (such as "Upgrade:Health:3").</summary>
+    void CustomEvent(string eventName)
+    {
+    }
+
     void ProgressStartedEvent(ProgressStartInfo info);
 
     void ProgressFailedEvent(ProgressFailedInfo info);

@@ -14,6 +14,11 @@ internal sealed class FakeLevelsData : ILevelsData, IDependency, IAwake
     public int idLevel { get; set; }
     public bool isRandom { get; set; }
     public int playerLevel { get; private set; } = 1;
+    public bool isTestingMode => false;
+    public int testIndexLevel => 0;
+    public int testPlayerLevel => 0;
+    public LevelsSettings LevelsSettings => _settings ??= new LevelsSettings("FakeLevels");
+    private LevelsSettings? _settings;
     public int Completions;
     public int Awakes;
     public object? GroupSeenInAwake;
@@ -39,6 +44,8 @@ internal sealed class FakeLevelsGroup(int total) : ILevelsGroup, IDependency
 {
     public int TotalLevels => total;
 
+    public LevelTemplate? GetLevelPrefab(int idLevel) => throw new NotSupportedException("the fake group has no layouts");
+
     public void Inject() => DIContainer.RegisterAsSingle<ILevelsGroup>(this);
 }
 
@@ -47,6 +54,31 @@ internal sealed class FakeMoney(MoneyType type, List<string>? journal = null) : 
     public int Resets;
 
     public MoneyType MoneyType => type;
+
+    public int TotalCoins { get; private set; }
+
+    public Engine.Events.Event<IMoneyUpdated> OnMoneyUpdated { get; } = new();
+
+    public int CollectedByLevel { get; private set; }
+
+    public bool AddMoney(int amount)
+    {
+        TotalCoins += amount;
+        CollectedByLevel += amount;
+        return true;
+    }
+
+    public bool AddMoneyNotCollected(int amount)
+    {
+        TotalCoins += amount;
+        return true;
+    }
+
+    public bool RemoveMoney(int amount)
+    {
+        TotalCoins -= amount;
+        return true;
+    }
 
     public void Reset()
     {
