@@ -150,7 +150,7 @@ internal sealed class SequenceRunner
 
         if (s.WaitCondition is not null)
         {
-            if (!s.WaitCondition.Done)
+            if (!IsDone(s, s.WaitCondition))
             {
                 return true;
             }
@@ -160,6 +160,21 @@ internal sealed class SequenceRunner
 
         float now = s.WaitReal ? Time.UnscaledTime : Time.GameTime;
         return now < s.WaitUntilTime;
+    }
+
+    // A condition that throws is the sequence's fault: log it, stop the sequence, keep the frame going.
+    private static bool IsDone(TimedSequence s, WaitCondition c)
+    {
+        try
+        {
+            return c.Done;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"wait condition of {s.Owner.GetType().Name} on '{s.Owner.Name}'");
+            s.Stop();
+            return false;
+        }
     }
 
     private static void Advance(TimedSequence s)
@@ -202,9 +217,14 @@ internal sealed class SequenceRunner
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
                 case WaitCondition c:
-                    if (c.Done)
+                    if (IsDone(s, c))
                     {
                         continue;
+                    }
+
+                    if (!s.IsRunning)
+                    {
+                        return;
                     }
 
                     s.WaitCondition = c;
