@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Balance;
 using Engine.DI;
+using Main.Content;
 using VE_Vurovo.HC_Money;
 
 namespace Main.Level;
@@ -8,6 +9,9 @@ namespace Main.Level;
 /// <summary>Pays the level's coin reward when the level is completed: the reward curve at the level just won.</summary>
 public class LevelsClaim : ILevelCompleted
 {
+    /// <summary>The shipped reward curve.</summary>
+    public const string RewardPath = "data/LevelReward.json";
+
     private readonly BalanceInfo _levelReward;
 
     public LevelsClaim(BalanceInfo levelReward)
@@ -16,6 +20,12 @@ public class LevelsClaim : ILevelCompleted
     }
 
     public BalanceInfo LevelReward => _levelReward;
+
+    /// <summary>The shipped level reward curve, read once per process.</summary>
+    public static BalanceInfo LoadReward() => ContentAssets.Load(RewardPath, root => BalanceInfoReader.Read(root, string.Empty));
+
+    /// <summary>A claim that pays the shipped reward.</summary>
+    public static LevelsClaim FromContent() => new(LoadReward());
 
     public void LevelCompleted()
     {
