@@ -1,5 +1,7 @@
 using System.Numerics;
 using Platform;
+using Platform.Physics;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Engine.Physic;
@@ -39,10 +41,36 @@ public static class RaycastHits
         return null;
     }
 
+    /// <summary>Longest physics ray cast from the camera through the pointer.</summary>
+    public const float MaxColliderDistance = 300f;
+
+    /// <summary>The object of the collider under the pointer, within 300 units, on the given layers; or null.</summary>
+    public static GameObject? GetColliderHitedRaycast(Platform.Rendering.Camera camera, int layerMask) =>
+        GetColliderHitedRaycast(camera, Input.MousePosition, layerMask);
+
+    /// <summary>The object of the collider under a screen point, within 300 units, on the given layers; or null.</summary>
+    public static GameObject? GetColliderHitedRaycast(Platform.Rendering.Camera camera, Vector2 position, int layerMask) =>
+        Cast(camera, position, layerMask, out var hit) ? hit.Collider.GameObject : null;
+
+    /// <summary>Component T of the collider under a screen point (any layer), or null.</summary>
+    public static T? GetColliderHitedRaycast<T>(Platform.Rendering.Camera camera, Vector2 position)
+        where T : class => GetColliderHitedRaycast<T>(camera, position, Physics3D.AllLayers);
+
+    /// <summary>Component T of the collider under a screen point on the given layers, or null.</summary>
+    public static T? GetColliderHitedRaycast<T>(Platform.Rendering.Camera camera, Vector2 position, int layerMask)
+        where T : class => Cast(camera, position, layerMask, out var hit) ? hit.Collider.GetComponent<T>() : null;
+
     /// <summary>The same hits into a caller's list, without allocating.</summary>
     internal static void AppendRaycastResults(GraphicRaycaster graphicRaycaster, Vector2 position, List<RaycastResult> results)
     {
         ArgumentNullException.ThrowIfNull(graphicRaycaster);
         graphicRaycaster.Raycast(position, results);
+    }
+
+    private static bool Cast(Platform.Rendering.Camera camera, Vector2 position, int layerMask, out RaycastHit hit)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var ray = camera.ScreenPointToRay(position);
+        return Physics3D.Raycast(ray, out hit, MaxColliderDistance, layerMask);
     }
 }
