@@ -26,6 +26,7 @@ public sealed class SoundBank
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly List<string> _errors = new();
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
     private SoundBank(string source)
     {
@@ -42,6 +43,9 @@ public sealed class SoundBank
 
     /// <summary>One line for each problem found; the sounds they name are missing.</summary>
     public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>Sounds the file describes that could not be made (each has a line in <see cref="Errors"/>).</summary>
+    public IReadOnlyCollection<string> FailedNames => _failed;
 
     /// <summary>How long the synthesis took (parsing excluded).</summary>
     public TimeSpan SynthesisTime { get; private set; }
@@ -129,6 +133,7 @@ public sealed class SoundBank
                 }
                 catch (SoundFormatException ex)
                 {
+                    _failed.Add(property.Name);
                     Report($"{Source}: sound \"{property.Name}\": {ex.Message}");
                 }
             }
@@ -152,6 +157,7 @@ public sealed class SoundBank
             var samples = results[i];
             if (Array.Exists(samples, static s => !float.IsFinite(s)))
             {
+                _failed.Add(specs[i].Name);
                 Report($"{Source}: sound \"{specs[i].Name}\": the synthesis produced invalid samples");
                 continue;
             }
