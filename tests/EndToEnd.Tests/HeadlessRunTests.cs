@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Game.Tests.Executable;
+namespace EndToEnd.Tests;
 
 /// <summary>The built executable, started the way a player or CI would start it.</summary>
 public sealed class HeadlessRunTests : IDisposable
