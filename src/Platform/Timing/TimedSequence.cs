@@ -37,6 +37,8 @@ public sealed class TimedSequence
 /// <summary>Steps every running sequence once a frame, after Update.</summary>
 internal sealed class SequenceRunner
 {
+    private const float WaitTolerance = 1e-4f;
+
     private readonly List<TimedSequence> _running = new();
     private readonly List<TimedSequence> _started = new();
     private bool _stepping;
@@ -159,7 +161,8 @@ internal sealed class SequenceRunner
         }
 
         float now = s.WaitReal ? Time.UnscaledTime : Time.GameTime;
-        return now < s.WaitUntilTime;
+        // A wait of a whole number of frames must not lose a frame to rounding of the running clock.
+        return now + WaitTolerance < s.WaitUntilTime;
     }
 
     // A condition that throws is the sequence's fault: log it, stop the sequence, keep the frame going.

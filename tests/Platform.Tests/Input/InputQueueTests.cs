@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Scenes;
 
-namespace Platform.Tests.Input;
+namespace Platform.Tests.InputState;
 
 public sealed class InputQueueTests : IDisposable
 {
