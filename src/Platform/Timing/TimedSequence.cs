@@ -37,6 +37,8 @@ public sealed class TimedSequence
 /// <summary>Steps every running sequence once a frame, after Update.</summary>
 internal sealed class SequenceRunner
 {
+    private const float WaitTolerance = 1e-4f;
+
     private readonly List<TimedSequence> _running = new();
     private readonly List<TimedSequence> _started = new();
     private bool _stepping;
@@ -150,7 +152,7 @@ internal sealed class SequenceRunner
 
         if (s.WaitCondition is not null)
         {
-            if (!s.WaitCondition.Done)
+            if (!IsDone(s, s.WaitCondition))
             {
                 return true;
             }
@@ -159,7 +161,23 @@ internal sealed class SequenceRunner
         }
 
         float now = s.WaitReal ? Time.UnscaledTime : Time.GameTime;
-        return now < s.WaitUntilTime;
+        // A wait of a whole number of frames must not lose a frame to rounding of the running clock.
+        return now + WaitTolerance < s.WaitUntilTime;
+    }
+
+    // A condition that throws is the sequence's fault: log it, stop the sequence, keep the frame going.
+    private static bool IsDone(TimedSequence s, WaitCondition c)
+    {
+        try
+        {
+            return c.Done;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"wait condition of {s.Owner.GetType().Name} on '{s.Owner.Name}'");
+            s.Stop();
+            return false;
+        }
     }
 
     private static void Advance(TimedSequence s)
@@ -202,9 +220,14 @@ internal sealed class SequenceRunner
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
                 case WaitCondition c:
-                    if (c.Done)
+                    if (IsDone(s, c))
                     {
                         continue;
+                    }
+
+                    if (!s.IsRunning)
+                    {
+                        return;
                     }
 
                     s.WaitCondition = c;

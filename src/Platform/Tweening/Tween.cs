@@ -477,6 +477,20 @@ public abstract class Tween
     {
     }
 
+    /// <summary>
+    /// The target died under a tween: it never writes there again, and the tween ends (inside a sequence,
+    /// the whole sequence ends, so a looping sequence does not run on for an object that is gone).
+    /// </summary>
+    private protected void StopForDeadTarget()
+    {
+        var root = Root;
+        if (!root._killed)
+        {
+            root._killed = true;
+            Invoke(root.KillCallback);
+        }
+    }
+
     private protected static void Invoke(Action? callback)
     {
         if (callback is null)

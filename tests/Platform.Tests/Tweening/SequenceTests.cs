@@ -179,16 +179,28 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(new[] { "done@1" }, _log);
     }
 
-    [Fact]
-    public void A_sequence_of_transform_tweens_with_a_destroyed_target_stops_writing_to_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_ends_when_a_tween_inside_finds_its_target_destroyed_or_its_link_dies(bool linked)
     {
         var go = new GameObject("E");
-        var s = new Sequence().Append(go.Transform.TweenMove(new Vector3(5, 0, 0), 1f)).SetLink(go);
+        var s = new Sequence()
+            .Append(go.Transform.TweenMove(new Vector3(5, 0, 0), 0.5f))
+            .AppendCallback(Note("lap"))
+            .SetLoops(-1)
+            .OnKill(Note("killed"));
+        if (linked)
+        {
+            s.SetLink(go);
+        }
+
         _run.RunFrames(10);
         Object.Destroy(go);
         var at = go.Transform.Position;
-        _run.RunFrames(5);
+        _run.RunFrames(60);
         Assert.False(s.IsActive);
         Assert.Equal(at, go.Transform.Position);
+        Assert.Equal(new[] { "killed@11" }, _log);
     }
 }
