@@ -92,6 +92,21 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void Zero_length_items_run_again_on_every_lap()
+    {
+        var s = new Sequence()
+            .Append(A(1f, 0.1f))
+            .Append(Tween.Virtual(0f, 1f, 0f, _ => { }).OnComplete(Note("instant")))
+            .Append(new Sequence().AppendCallback(Note("nested")).Append(new Sequence().AppendCallback(Note("deep"))))
+            .AppendInterval(0.1f)
+            .SetLoops(3);
+        _run.RunFrames(40);
+        var lap = new[] { "instant", "nested", "deep" };
+        Assert.Equal(new[] { 6, 18, 30 }.SelectMany(f => lap.Select(n => $"{n}@{f}")), _log);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_back_to_its_start()
     {
         var s = new Sequence().Append(A(10f, 0.25f)).Append(B(10f, 0.25f)).SetLoops(2, LoopType.Yoyo);
