@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
         Time.Reset();
         Input.Reset();
         Log.Reset();
+        Physics.Physics3D.ResetSettings();
         Backend.Initialize(this);
         Runtime.SceneUnloading += OnSceneUnloading;
     }
