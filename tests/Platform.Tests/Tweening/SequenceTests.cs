@@ -165,6 +165,73 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(5f, _b);
     }
 
+    public static TheoryData<string, string, string> ReentrantCases()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var owner in new[] { "sequence", "inner" })
+        {
+            foreach (var moment in new[] { "start", "update", "step", "complete" })
+            {
+                foreach (var action in new[] { "kill", "kill-complete", "complete" })
+                {
+                    data.Add(owner, moment, action);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReentrantCases))]
+    public void Any_callback_may_kill_or_complete_the_sequence_it_runs_in(string owner, string moment, string action)
+    {
+        Sequence? s = null;
+        int kills = 0, completes = 0, calls = 0;
+        void Act()
+        {
+            if (calls++ > 0)
+            {
+                return;
+            }
+
+            switch (action)
+            {
+                case "kill": s!.Kill(); break;
+                case "kill-complete": s!.Kill(complete: true); break;
+                default: s!.Complete(); break;
+            }
+        }
+
+        var inner = A(10f, 0.2f).SetLoops(2);
+        s = new Sequence().Append(inner).AppendCallback(Note("after")).Append(B(5f, 0.2f)).SetLoops(-1);
+        Tween host = owner == "sequence" ? s : inner;
+        _ = moment switch
+        {
+            "start" => host.OnStart(Act),
+            "update" => host.OnUpdate(Act),
+            "step" => host.OnStepComplete(Act),
+            _ => host.OnComplete(Act),
+        };
+        s.OnKill(() => kills++).OnComplete(() => completes++);
+
+        _run.RunFrames(120);
+        bool reached = calls > 0;
+        if (owner == "sequence" && moment == "complete")
+        {
+            Assert.False(reached); // a sequence looping for ever never completes by itself
+            s.Kill();
+        }
+
+        Assert.False(s.IsActive);
+        Assert.Equal(1, kills);
+        Assert.Equal(action == "kill" || !reached ? 0 : 1, completes);
+        if (action != "kill" && reached)
+        {
+            Assert.Equal((10f, 5f), (_a, _b));
+        }
+    }
+
     [Fact]
     public void Building_mistakes_fail_with_a_clear_error_and_nested_tweens_ignore_control()
     {
