@@ -8,8 +8,8 @@ namespace Main.UI;
 /// <summary>
 /// The game's icons, painted from signed-distance shapes into one atlas at first use: coins, the
 /// ads coin, video, health, rope, income, sound and vibration on and off, lock, arrows, star,
-/// settings, shop, and a few control marks. Coloured icons are drawn in their own colours; the white
-/// ones take the image's colour.
+/// settings, shop, and a few control marks, in the engine's shared interface atlas so they batch
+/// with its panels. Coloured icons are drawn in their own colours; the white ones take the image's colour.
 /// </summary>
 public static class GameIcons
 {
@@ -22,7 +22,7 @@ public static class GameIcons
     private static readonly Color s_violet = Color.FromHex("#9B6BFF");
     private static readonly Color s_violetLight = Color.FromHex("#C9B0FF");
     private static readonly Color s_violetDark = Color.FromHex("#6A3FD8");
-    private static SpriteAtlasBuilder? s_atlas;
+    private static Dictionary<string, Sprite>? s_icons;
 
     public static Sprite Coin => Get("Coin");
 
@@ -63,20 +63,31 @@ public static class GameIcons
     public static Sprite Close => Get("Close");
 
     /// <summary>The atlas texture all icons share.</summary>
-    public static Texture2D Texture => Build().Texture;
+    public static Texture2D Texture
+    {
+        get
+        {
+            Build();
+            return UiSprites.Texture;
+        }
+    }
+
+    /// <summary>Every icon by name.</summary>
+    public static IReadOnlyDictionary<string, Sprite> All => Build();
 
     /// <summary>An icon by name (as the properties above name them).</summary>
     public static Sprite Get(string name) =>
-        Build().Sprites.TryGetValue(name, out var s) ? s : throw new ArgumentException($"no icon named '{name}'", nameof(name));
+        Build().TryGetValue(name, out var s) ? s : throw new ArgumentException($"no icon named '{name}'", nameof(name));
 
-    private static SpriteAtlasBuilder Build()
+    private static Dictionary<string, Sprite> Build()
     {
-        if (s_atlas is not null)
+        if (s_icons is not null)
         {
-            return s_atlas;
+            return s_icons;
         }
 
-        var atlas = new SpriteAtlasBuilder(1024, 512, 2, "GameIcons");
+        var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var atlas = new IconAdder(UiSprites.Atlas, icons);
         Add(atlas, "Coin", p => PaintCoin(p, s_gold, s_goldLight, s_goldDark, play: false));
         Add(atlas, "AdsCoin", p => PaintCoin(p, s_violet, s_violetLight, s_violetDark, play: true));
         Add(atlas, "Video", PaintVideo);
@@ -96,18 +107,20 @@ public static class GameIcons
         Add(atlas, "Play", p => p.Fill(q => Sdf.Polygon(q, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)]) - 0.04f, Color.White));
         Add(atlas, "Check", p => p.Fill(q => MathF.Min(Sdf.Segment(q, new(0.2f, 0.52f), new(0.42f, 0.74f), 0.075f), Sdf.Segment(q, new(0.42f, 0.74f), new(0.82f, 0.28f), 0.075f)), Color.White));
         Add(atlas, "Close", p => p.Fill(q => MathF.Min(Sdf.Segment(q, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.08f), Sdf.Segment(q, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.08f)), Color.White));
-        s_atlas = atlas;
-        return atlas;
+        s_icons = icons;
+        return icons;
     }
 
     private static Vector2 C => new(0.5f, 0.5f);
 
-    private static void Add(SpriteAtlasBuilder atlas, string name, Action<SdfPainter> paint)
+    private static void Add(IconAdder atlas, string name, Action<SdfPainter> paint)
     {
         var painter = new SdfPainter(Size, Size);
         paint(painter);
-        atlas.Add(name, painter);
+        atlas.Icons[name] = atlas.Atlas.Add("Icon." + name, painter);
     }
+
+    private sealed record IconAdder(SpriteAtlasBuilder Atlas, Dictionary<string, Sprite> Icons);
 
     private static void PaintCoin(SdfPainter p, Color face, Color light, Color dark, bool play)
     {

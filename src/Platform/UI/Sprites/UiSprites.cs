@@ -6,7 +6,8 @@ namespace Platform.UI;
 /// <summary>
 /// The engine's stock interface sprites, painted at first use into one atlas: a rounded panel, a
 /// pill (a circle that stretches into a capsule), a soft shadow, a rounded frame and plain white.
-/// All are white, to be tinted by the image's colour, and nine-sliced.
+/// All are white, to be tinted by the image's colour, and nine-sliced. A game adds its own icons to
+/// the same <see cref="Atlas"/>, so panels and icons draw from one texture.
 /// </summary>
 public static class UiSprites
 {
@@ -31,6 +32,9 @@ public static class UiSprites
     /// <summary>The atlas the stock sprites live in.</summary>
     public static Texture2D Texture => Build().Texture;
 
+    /// <summary>The shared interface atlas (1024 x 1024), with room for a game's icons.</summary>
+    public static SpriteAtlasBuilder Atlas => Build();
+
     private static SpriteAtlasBuilder Build()
     {
         if (s_atlas is not null)
@@ -38,7 +42,7 @@ public static class UiSprites
             return s_atlas;
         }
 
-        var atlas = new SpriteAtlasBuilder(256, 256, 2, "UiSprites");
+        var atlas = new SpriteAtlasBuilder(1024, 1024, 2, "UiSprites");
 
         var rounded = new SdfPainter(72, 72);
         rounded.Fill(p => Sdf.RoundedBox(p, new Vector2(0.5f), new Vector2(0.5f), 28f / 72f), Color.White);
