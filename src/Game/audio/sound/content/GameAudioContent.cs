@@ -90,6 +90,7 @@ public sealed class GameAudioContent
         var sounds = folder is null
             ? SoundBank.FromJson("{ \"sounds\": {} }", soundsLabel)
             : SoundBank.Load(Path.Combine(folder, SoundsFileName), soundsLabel);
+        Log.Info($"audio: {sounds.Clips.Count} sounds made in {sounds.SynthesisTime.TotalMilliseconds:0} ms");
         string json;
         try
         {
