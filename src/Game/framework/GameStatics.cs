@@ -27,8 +27,7 @@ public static class GameStatics
         GameManager.isFailed = false;
         Timer.StartLevelTime = 0f;
         ControllerInputs.s_EnableInputs = false;
-        EventsLogger.ClearEvents();
-        ADSManager.ResetForTests();
+        AppsIntegration.ResetForTests();
         SaveFiles.ClearCache();
         Preferences.Reload();
     }
