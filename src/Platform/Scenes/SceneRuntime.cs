@@ -18,7 +18,7 @@ internal sealed class SceneRuntime
     private readonly MomentList _lateUpdates = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
+    private readonly List<(EngineObject Target, double At)> _delayedDestroys = new();
     private readonly List<Component> _constructionPending = new();
     private readonly List<GameObject> _scratchRoots = new();
     private int _constructionDepth;
@@ -225,7 +225,7 @@ internal sealed class SceneRuntime
 
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, Time.GameTime + delay));
+            _delayedDestroys.Add((obj, Time.GameTimeExact + delay));
             return;
         }
 
@@ -247,7 +247,7 @@ internal sealed class SceneRuntime
     {
         if (_delayedDestroys.Count > 0)
         {
-            float now = Time.GameTime;
+            double now = Time.GameTimeExact;
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
                 if (_delayedDestroys[i].At <= now)

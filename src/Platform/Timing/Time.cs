@@ -36,6 +36,12 @@ public static class Time
     private static double s_fixedTime;
     private static double s_unscaledTime;
 
+    /// <summary>The game clock at full precision, for deadlines that must land on whole frames.</summary>
+    internal static double GameTimeExact => InFixedStep ? s_fixedTime : s_gameTime;
+
+    /// <summary>The real clock at full precision.</summary>
+    internal static double UnscaledTimeExact => s_unscaledTime;
+
     /// <summary>Game seconds at the start of the current fixed step.</summary>
     public static float FixedTime => (float)s_fixedTime;
 

@@ -20,7 +20,8 @@ public sealed class TimedSequence
     public bool IsRunning { get; internal set; } = true;
 
     // What the sequence waits on now.
-    internal float WaitUntilTime = float.NegativeInfinity;
+    // Deadlines are kept on the exact clock: rounded to float, a wait of six frames could take seven.
+    internal double WaitUntilTime = double.NegativeInfinity;
     internal bool WaitReal;
     internal WaitCondition? WaitCondition;
     internal TimedSequence? WaitSequence;
@@ -37,8 +38,6 @@ public sealed class TimedSequence
 /// <summary>Steps every running sequence once a frame, after Update.</summary>
 internal sealed class SequenceRunner
 {
-    private const float WaitTolerance = 1e-4f;
-
     private readonly List<TimedSequence> _running = new();
     private readonly List<TimedSequence> _started = new();
     private bool _stepping;
@@ -160,9 +159,8 @@ internal sealed class SequenceRunner
             s.WaitCondition = null;
         }
 
-        float now = s.WaitReal ? Time.UnscaledTime : Time.GameTime;
-        // A wait of a whole number of frames must not lose a frame to rounding of the running clock.
-        return now + WaitTolerance < s.WaitUntilTime;
+        double now = s.WaitReal ? Time.UnscaledTimeExact : Time.GameTimeExact;
+        return now < s.WaitUntilTime;
     }
 
     // A condition that throws is the sequence's fault: log it, stop the sequence, keep the frame going.
@@ -211,12 +209,12 @@ internal sealed class SequenceRunner
             switch (top.Current)
             {
                 case null:
-                    s.WaitUntilTime = float.NegativeInfinity;
+                    s.WaitUntilTime = double.NegativeInfinity;
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
                 case WaitSeconds w:
                     s.WaitReal = w.Real;
-                    s.WaitUntilTime = (w.Real ? Time.UnscaledTime : Time.GameTime) + w.Seconds;
+                    s.WaitUntilTime = (w.Real ? Time.UnscaledTimeExact : Time.GameTimeExact) + w.Seconds;
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
                 case WaitCondition c:
@@ -247,7 +245,7 @@ internal sealed class SequenceRunner
                     s.WaitSequence = other;
                     return;
                 default:
-                    s.WaitUntilTime = float.NegativeInfinity;
+                    s.WaitUntilTime = double.NegativeInfinity;
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
             }

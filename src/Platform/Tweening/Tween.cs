@@ -365,6 +365,13 @@ public abstract class Tween
         RenderLoop(loop, e - (loop * d), silent: true);
     }
 
+    /// <summary>The parent starts a new pass: show the start, and count as not yet reached in this pass.</summary>
+    internal void RewindInSequence()
+    {
+        SeekInSequence(0f);
+        SequenceTime = -1f; // so even a zero-length tween plays again when the playhead comes back to it
+    }
+
     private float FullDurationInSequence => Duration * EffectiveLoops;
 
     // Plays forward to `target` seconds (delay excluded), running every pass boundary's callbacks in turn.

@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Scenes;
 
-namespace Platform.Tests.InputState;
+namespace Platform.Tests.Hosting;
 
 public sealed class InputQueueTests : IDisposable
 {
@@ -11,20 +11,20 @@ public sealed class InputQueueTests : IDisposable
     public void Dispose() => _run.Dispose();
 
     private static (bool Down, bool Held, bool Up) Button() =>
-        (Platform.Input.GetMouseButtonDown(0), Platform.Input.GetMouseButton(0), Platform.Input.GetMouseButtonUp(0));
+        (Input.GetMouseButtonDown(0), Input.GetMouseButton(0), Input.GetMouseButtonUp(0));
 
     [Fact]
     public void A_press_and_release_in_one_frame_are_seen_as_press_then_release_over_two_frames()
     {
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, new Vector2(10, 20)));
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.PointerMove, new Vector2(30, 40)));
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, new Vector2(50, 60)));
+        Input.Enqueue(new InputEvent(InputEventKind.PointerDown, new Vector2(10, 20)));
+        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, new Vector2(30, 40)));
+        Input.Enqueue(new InputEvent(InputEventKind.PointerUp, new Vector2(50, 60)));
         _run.RunFrames(1);
         Assert.Equal((true, true, false), Button());
-        Assert.Equal(new Vector2(30, 40), Platform.Input.MousePosition);
+        Assert.Equal(new Vector2(30, 40), Input.MousePosition);
         _run.RunFrames(1);
         Assert.Equal((false, false, true), Button());
-        Assert.Equal(new Vector2(50, 60), Platform.Input.MousePosition);
+        Assert.Equal(new Vector2(50, 60), Input.MousePosition);
         _run.RunFrames(1);
         Assert.Equal((false, false, false), Button());
     }
@@ -32,22 +32,22 @@ public sealed class InputQueueTests : IDisposable
     [Fact]
     public void A_key_tapped_within_one_frame_goes_down_then_up()
     {
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.Space));
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: Key.Space));
+        Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.Space));
+        Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: Key.Space));
         _run.RunFrames(1);
-        Assert.True(Platform.Input.GetKeyDown(Key.Space) && Platform.Input.GetKey(Key.Space) && Platform.Input.AnyDown);
+        Assert.True(Input.GetKeyDown(Key.Space) && Input.GetKey(Key.Space) && Input.AnyDown);
         _run.RunFrames(1);
-        Assert.True(Platform.Input.GetKeyUp(Key.Space) && !Platform.Input.GetKey(Key.Space));
+        Assert.True(Input.GetKeyUp(Key.Space) && !Input.GetKey(Key.Space));
     }
 
     [Fact]
     public void A_release_while_input_is_off_is_not_left_held_when_input_comes_back()
     {
         _run.Press(100, 100);
-        Platform.Input.Enabled = false;
-        Assert.False(Platform.Input.GetMouseButton(0));
+        Input.Enabled = false;
+        Assert.False(Input.GetMouseButton(0));
         _run.Release();
-        Platform.Input.Enabled = true;
+        Input.Enabled = true;
         _run.RunFrames(1);
         Assert.Equal((false, false, false), Button());
     }
@@ -55,12 +55,12 @@ public sealed class InputQueueTests : IDisposable
     [Fact]
     public void Events_with_unknown_keys_or_buttons_are_dropped()
     {
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: (Key)9999));
-        Platform.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, Button: 7));
+        Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: (Key)9999));
+        Input.Enqueue(new InputEvent(InputEventKind.PointerDown, Button: 7));
         _run.RunFrames(1);
-        Assert.False(Platform.Input.GetKey((Key)9999));
-        Assert.False(Platform.Input.GetMouseButton(7));
-        Assert.Equal(0, Platform.Input.PendingEvents);
+        Assert.False(Input.GetKey((Key)9999));
+        Assert.False(Input.GetMouseButton(7));
+        Assert.Equal(0, Input.PendingEvents);
     }
 
     [Theory]
@@ -97,17 +97,17 @@ public sealed class InputQueueTests : IDisposable
 
         protected override void Update()
         {
-            if (Platform.Input.GetMouseButtonDown(0))
+            if (Input.GetMouseButtonDown(0))
             {
                 Seen.Add($"down@{Time.FrameCount}");
             }
 
-            if (Platform.Input.GetMouseButtonUp(0))
+            if (Input.GetMouseButtonUp(0))
             {
                 Seen.Add($"up@{Time.FrameCount}");
             }
 
-            if (Platform.Input.GetKeyDown(Key.A))
+            if (Input.GetKeyDown(Key.A))
             {
                 Seen.Add($"A@{Time.FrameCount}");
             }
