@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend
     private SceneRenderer? _scene;
     private Draw2D? _draw;
     private GameHost? _host;
+    private RaylibAudioDevice? _mix;
     private int _frame;
     private int _targetFps = int.MinValue;
     private bool _open;
@@ -41,6 +42,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>The sound output, opened with the window when <see cref="WindowOptions.Audio"/> is set.</summary>
     public AudioDevice Audio { get; } = new();
+
+    /// <summary>Where the engine's mixer plays: a stream on the sound output, or null when there is none.</summary>
+    Platform.Audio.IAudioDevice? IBackend.AudioDevice => _mix;
 
     /// <summary>The 2D drawing the overlay passes receive.</summary>
     public Draw2D? Draw2D => _draw;
@@ -104,6 +108,7 @@ public sealed class RaylibBackend : IBackend
         if (_options.Audio)
         {
             Audio.Open();
+            _mix = Audio.IsReady ? RaylibAudioDevice.Attach(out _) : null;
         }
 
         _clock.Start();
@@ -242,6 +247,7 @@ public sealed class RaylibBackend : IBackend
         _scene?.Dispose();
         _textures?.Dispose();
         _meshes?.Dispose();
+        _mix?.Dispose();
         Audio.Dispose();
         CloseWindow();
         _open = false;
