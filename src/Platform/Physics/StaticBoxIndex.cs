@@ -80,6 +80,50 @@ internal sealed class StaticBoxIndex
     public Collider Owner(int slot) => _owners[slot];
 
     /// <summary>
+    /// Copies the boxes in <paramref name="mask"/> whose bounds come within <paramref name="reach"/> of
+    /// <paramref name="origin"/> into <paramref name="into"/> (grown as needed), with the origin already taken into
+    /// each box's frame; returns how many.
+    /// </summary>
+    internal int Gather(Vector3 origin, float reach, int mask, ref FanBox[] into)
+    {
+        int n = 0;
+        JVector o = origin;
+        for (int slot = 0; slot < _count; slot++)
+        {
+            ref var box = ref _boxes[slot];
+            if ((box.LayerBit & mask) == 0)
+            {
+                continue;
+            }
+
+            var nearest = Vector3.Clamp(origin, box.Min, box.Max);
+            float distance = Vector3.Distance(nearest, origin);
+            if (distance > reach)
+            {
+                continue;
+            }
+
+            if (n == into.Length)
+            {
+                Array.Resize(ref into, n * 2);
+            }
+
+            into[n++] = new FanBox
+            {
+                Slot = slot,
+                Orientation = box.Orientation,
+                HalfSize = box.HalfSize,
+                LocalOrigin = JVector.ConjugatedTransform(o - box.Position, box.Orientation),
+                MinDistance = distance,
+                Min = box.Min,
+                Max = box.Max,
+            };
+        }
+
+        return n;
+    }
+
+    /// <summary>
     /// The nearest box in <paramref name="mask"/> the ray enters before <paramref name="maxLambda"/> (rays that
     /// start inside a box do not hit it). The direction must be unit length for lambda to be a distance.
     /// </summary>
@@ -192,8 +236,15 @@ internal sealed class StaticBoxIndex
     {
         JVector direction = JVector.ConjugatedTransform(worldDirection, box.Orientation);
         JVector origin = JVector.ConjugatedTransform(worldOrigin - box.Position, box.Orientation);
+        return SlabCast(box.HalfSize, origin, direction, out normal, out lambda);
+    }
+
+    /// <summary>The slab test of a ray already in the box's frame (origin relative to its centre, unrotated).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool SlabCast(in JVector halfSize, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
         const float epsilon = 1e-22f;
-        var max = box.HalfSize;
+        var max = halfSize;
         var min = -max;
         normal = JVector.Zero;
         lambda = 0f;
