@@ -146,7 +146,7 @@ public sealed class ParticleRope : Behaviour
 
     internal RopeSolver Solver => _solver;
 
-    /// <summary>Where the rope finds boxes to collide with; the physics world's static bodies unless set.</summary>
+    /// <summary>Boxes the rope collides with instead of the physics world's static box colliders.</summary>
     internal IRopeColliderSource? Colliders { get; set; }
 
     public Vector3 GetParticlePosition(int index) => _solver.Particles.Position[CheckIndex(index)];
@@ -212,8 +212,8 @@ public sealed class ParticleRope : Behaviour
         }
     }
 
-    /// <summary>Advances the rope one physics step.</summary>
-    internal void Simulate(float dt)
+    /// <summary>Advances the rope one physics step, colliding with <paramref name="world"/> unless it has its own boxes.</summary>
+    internal void Simulate(float dt, IRopeColliderSource? world = null)
     {
         if (!IsLoaded)
         {
@@ -226,7 +226,7 @@ public sealed class ParticleRope : Behaviour
         }
 
         MovePins();
-        _solver.Colliders = Colliders;
+        _solver.Colliders = Colliders ?? world;
         _solver.Step(dt);
         CheckBreaks();
     }
