@@ -21,6 +21,7 @@ public sealed class ParticleRope : Behaviour
     private RopeBlueprint? _blueprint;
     private int[] _idOfBlueprintParticle = Array.Empty<int>();
     private bool _pinsDirty;
+    private int _loads;
     private bool _registered;
 
     /// <summary>
@@ -200,6 +201,7 @@ public sealed class ParticleRope : Behaviour
         if (!_attachments.Contains(attachment))
         {
             _attachments.Add(attachment);
+            Grip(attachment);
             _pinsDirty = true;
         }
     }
@@ -264,6 +266,7 @@ public sealed class ParticleRope : Behaviour
 
     private void Load(RopeBlueprint? blueprint)
     {
+        _loads++;
         _blueprint = blueprint;
         _pinsDirty = true;
         if (!IsAlive(blueprint))
@@ -321,6 +324,9 @@ public sealed class ParticleRope : Behaviour
             }
 
             var body = attachment.AttachmentType == AttachmentType.Dynamic ? RopeBodies.Find(target) : null;
+            var offsets = attachment.GripLoad == _loads && attachment.GripTarget == target && attachment.GripGroup == group
+                ? attachment.GripOffsets
+                : Grip(attachment);
             for (int g = 0; g < group.ParticleIndices.Count; g++)
             {
                 int index = IndexOfBlueprintParticle(group.ParticleIndices[g]);
@@ -338,10 +344,42 @@ public sealed class ParticleRope : Behaviour
                     Compliance = attachment.Compliance,
                     Body = body,
                 });
-                _pinOffsets.Add(target.InverseTransformPoint(position));
+                _pinOffsets.Add(offsets[g]);
                 _pinTargets.Add(target);
             }
         }
+    }
+
+    /// <summary>
+    /// Takes the offsets of the attachment's particles from its target as they stand now. Done when the
+    /// attachment joins or changes, not at the next step: by then the hand may have moved on.
+    /// </summary>
+    internal Vector3[] Grip(ParticleAttachment attachment)
+    {
+        var group = attachment.ParticleGroup;
+        var target = attachment.Target;
+        var offsets = attachment.GripOffsets;
+        if (group is null || !IsAlive(target) || !IsLoaded || group.Blueprint != _blueprint)
+        {
+            return offsets;
+        }
+
+        if (offsets.Length != group.ParticleIndices.Count)
+        {
+            offsets = new Vector3[group.ParticleIndices.Count];
+        }
+
+        for (int g = 0; g < offsets.Length; g++)
+        {
+            int index = IndexOfBlueprintParticle(group.ParticleIndices[g]);
+            offsets[g] = index >= 0 ? target.InverseTransformPoint(_solver.Particles.Position[index]) : Vector3.Zero;
+        }
+
+        attachment.GripOffsets = offsets;
+        attachment.GripTarget = target;
+        attachment.GripGroup = group;
+        attachment.GripLoad = _loads;
+        return offsets;
     }
 
     private void MovePins()
