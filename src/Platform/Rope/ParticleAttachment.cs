@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Scenes;
 
 namespace Platform.Rope;
@@ -69,6 +70,15 @@ public sealed class ParticleAttachment : Behaviour
     /// <summary>The largest pull through the attachment in the last step, in newtons.</summary>
     public float Force { get; internal set; }
 
+    // Where the held particles sit relative to the target, taken when the hold was set up, and what for.
+    internal Vector3[] GripOffsets { get; set; } = Array.Empty<Vector3>();
+
+    internal Transform? GripTarget { get; set; }
+
+    internal ParticleGroup? GripGroup { get; set; }
+
+    internal int GripLoad { get; set; } = -1;
+
     internal void Break()
     {
         if (IsBroken)
@@ -93,5 +103,12 @@ public sealed class ParticleAttachment : Behaviour
     }
 
     // Before the attachment is enabled there is nothing to tell: the rope reads it when it joins.
-    private void MarkDirty() => _rope?.SetPinConstraintsDirty();
+    private void MarkDirty()
+    {
+        if (_rope is not null)
+        {
+            _rope.Grip(this);
+            _rope.SetPinConstraintsDirty();
+        }
+    }
 }

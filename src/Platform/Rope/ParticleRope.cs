@@ -21,6 +21,7 @@ public sealed class ParticleRope : Behaviour
     private RopeBlueprint? _blueprint;
     private int[] _idOfBlueprintParticle = Array.Empty<int>();
     private bool _pinsDirty;
+    private int _loads;
     private bool _registered;
 
     /// <summary>
@@ -146,7 +147,7 @@ public sealed class ParticleRope : Behaviour
 
     internal RopeSolver Solver => _solver;
 
-    /// <summary>Where the rope finds boxes to collide with; the physics world's static bodies unless set.</summary>
+    /// <summary>Boxes the rope collides with instead of the physics world's static box colliders.</summary>
     internal IRopeColliderSource? Colliders { get; set; }
 
     public Vector3 GetParticlePosition(int index) => _solver.Particles.Position[CheckIndex(index)];
@@ -200,6 +201,7 @@ public sealed class ParticleRope : Behaviour
         if (!_attachments.Contains(attachment))
         {
             _attachments.Add(attachment);
+            Grip(attachment);
             _pinsDirty = true;
         }
     }
@@ -212,8 +214,8 @@ public sealed class ParticleRope : Behaviour
         }
     }
 
-    /// <summary>Advances the rope one physics step.</summary>
-    internal void Simulate(float dt)
+    /// <summary>Advances the rope one physics step, colliding with <paramref name="world"/> unless it has its own boxes.</summary>
+    internal void Simulate(float dt, IRopeColliderSource? world = null)
     {
         if (!IsLoaded)
         {
@@ -226,7 +228,7 @@ public sealed class ParticleRope : Behaviour
         }
 
         MovePins();
-        _solver.Colliders = Colliders;
+        _solver.Colliders = Colliders ?? world;
         _solver.Step(dt);
         CheckBreaks();
     }
@@ -264,6 +266,7 @@ public sealed class ParticleRope : Behaviour
 
     private void Load(RopeBlueprint? blueprint)
     {
+        _loads++;
         _blueprint = blueprint;
         _pinsDirty = true;
         if (!IsAlive(blueprint))
@@ -321,6 +324,9 @@ public sealed class ParticleRope : Behaviour
             }
 
             var body = attachment.AttachmentType == AttachmentType.Dynamic ? RopeBodies.Find(target) : null;
+            var offsets = attachment.GripLoad == _loads && attachment.GripTarget == target && attachment.GripGroup == group
+                ? attachment.GripOffsets
+                : Grip(attachment);
             for (int g = 0; g < group.ParticleIndices.Count; g++)
             {
                 int index = IndexOfBlueprintParticle(group.ParticleIndices[g]);
@@ -338,10 +344,42 @@ public sealed class ParticleRope : Behaviour
                     Compliance = attachment.Compliance,
                     Body = body,
                 });
-                _pinOffsets.Add(target.InverseTransformPoint(position));
+                _pinOffsets.Add(offsets[g]);
                 _pinTargets.Add(target);
             }
         }
+    }
+
+    /// <summary>
+    /// Takes the offsets of the attachment's particles from its target as they stand now. Done when the
+    /// attachment joins or changes, not at the next step: by then the hand may have moved on.
+    /// </summary>
+    internal Vector3[] Grip(ParticleAttachment attachment)
+    {
+        var group = attachment.ParticleGroup;
+        var target = attachment.Target;
+        var offsets = attachment.GripOffsets;
+        if (group is null || !IsAlive(target) || !IsLoaded || group.Blueprint != _blueprint)
+        {
+            return offsets;
+        }
+
+        if (offsets.Length != group.ParticleIndices.Count)
+        {
+            offsets = new Vector3[group.ParticleIndices.Count];
+        }
+
+        for (int g = 0; g < offsets.Length; g++)
+        {
+            int index = IndexOfBlueprintParticle(group.ParticleIndices[g]);
+            offsets[g] = index >= 0 ? target.InverseTransformPoint(_solver.Particles.Position[index]) : Vector3.Zero;
+        }
+
+        attachment.GripOffsets = offsets;
+        attachment.GripTarget = target;
+        attachment.GripGroup = group;
+        attachment.GripLoad = _loads;
+        return offsets;
     }
 
     private void MovePins()

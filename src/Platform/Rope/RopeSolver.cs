@@ -145,8 +145,25 @@ internal sealed class RopeSolver
 
     public void ClearPins() => _pinCount = 0;
 
-    /// <summary>True when the particle at <paramref name="index"/> was held by a pin in the last step.</summary>
-    public bool IsPinned(int index) => (uint)index < (uint)Particles.Count && _kind[index] != Free;
+    /// <summary>True when a pin holds the particle at <paramref name="index"/>.</summary>
+    public bool IsPinned(int index)
+    {
+        if ((uint)index >= (uint)Particles.Count)
+        {
+            return false;
+        }
+
+        int id = Particles.Id[index];
+        for (int k = 0; k < _pinCount; k++)
+        {
+            if (_pins[k].ParticleId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Advances the rope by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)

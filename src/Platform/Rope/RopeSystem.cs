@@ -1,4 +1,5 @@
 using Platform.Hosting;
+using Platform.Physics;
 using Platform.Scenes;
 
 namespace Platform.Rope;
@@ -14,6 +15,7 @@ public sealed class RopeSystem : IFrameSystem
 
     private readonly List<ParticleRope> _ropes = new();
     private readonly List<RopeExtrudedRenderer> _renderers = new();
+    private readonly PhysicsRopeColliders _worldColliders = new();
     private bool _stepping;
     private bool _removed;
 
@@ -24,6 +26,8 @@ public sealed class RopeSystem : IFrameSystem
 
     public void FixedStep(float dt)
     {
+        // The scene's physics world, if it has one; looked up, never made, in the middle of a step.
+        _worldColliders.World = GameHost.Current?.FindSystem<PhysicsSystem>()?.World;
         _stepping = true;
         try
         {
@@ -34,7 +38,7 @@ public sealed class RopeSystem : IFrameSystem
                 {
                     try
                     {
-                        rope.Simulate(dt);
+                        rope.Simulate(dt, _worldColliders);
                     }
                     catch (Exception ex)
                     {

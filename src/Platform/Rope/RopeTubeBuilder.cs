@@ -1,57 +1,27 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.Rope;
 
 /// <summary>
-/// The vertices and triangles of a tube swept along a line of points: one ring of the cross-section
-/// per point, turned along the line without twisting (parallel transport), with texture coordinates
-/// running around the tube (u) and along it (v). Buffers are kept and only grow, so rebuilding every
+/// Sweeps a tube along a line of points into a mesh: one ring of the cross-section per point, turned
+/// along the line without twisting (parallel transport), with texture coordinates running around the
+/// tube (u) and along it (v). The mesh's storage and the builder's own only grow, so rebuilding every
 /// frame allocates nothing once the rope has been at its longest.
 /// </summary>
-internal sealed class RopeTubeMesh
+internal sealed class RopeTubeBuilder
 {
     private Vector3[] _frameNormal = Array.Empty<Vector3>();
     private Vector3[] _tangent = Array.Empty<Vector3>();
     private float[] _arc = Array.Empty<float>();
 
-    public Vector3[] Positions { get; private set; } = Array.Empty<Vector3>();
-
-    public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
-
-    public Vector2[] Uvs { get; private set; } = Array.Empty<Vector2>();
-
-    public int[] Indices { get; private set; } = Array.Empty<int>();
-
-    public int VertexCount { get; private set; }
-
-    public int IndexCount { get; private set; }
-
-    public Vector3 BoundsMin { get; private set; }
-
-    public Vector3 BoundsMax { get; private set; }
-
-    /// <summary>Bumped on every rebuild, so a mesh copy knows when it is stale.</summary>
-    public int Version { get; private set; }
-
     /// <summary>Makes room for a tube through <paramref name="points"/> points with <paramref name="segments"/> per ring.</summary>
-    public void Reserve(int points, int segments)
+    public void Reserve(Mesh mesh, int points, int segments)
     {
         int rings = Math.Max(points, 2);
-        int ringSize = segments + 1;
-        int vertices = rings * ringSize;
-        int indices = (rings - 1) * segments * 6;
-        if (Positions.Length < vertices)
-        {
-            Positions = new Vector3[vertices];
-            Normals = new Vector3[vertices];
-            Uvs = new Vector2[vertices];
-        }
-
-        if (Indices.Length < indices)
-        {
-            Indices = new int[indices];
-        }
-
+        int before = mesh.VertexCount, beforeIndices = mesh.IndexCount;
+        mesh.Resize(Math.Min(rings * (segments + 1), Mesh.MaxVertices), (rings - 1) * segments * 6);
+        mesh.Resize(before, beforeIndices);
         if (_frameNormal.Length < rings)
         {
             _frameNormal = new Vector3[rings];
@@ -60,29 +30,32 @@ internal sealed class RopeTubeMesh
         }
     }
 
-    /// <summary>Builds the tube; fewer than two points leaves it empty.</summary>
-    public void Build(ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, RopeSection section, Vector2 uvScale, bool normalizeV, float uvAnchor, float thicknessScale)
+    /// <summary>Builds the tube into <paramref name="mesh"/>; fewer than two points leaves it empty.</summary>
+    public void Build(Mesh mesh, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> radii, RopeSection section, Vector2 uvScale, bool normalizeV, float uvAnchor, float thicknessScale)
     {
-        Version++;
-        int count = points.Length;
+        int segments = section.SegmentCount;
+        int ringSize = segments + 1;
+
+        // A mesh holds at most so many vertices; a longer rope draws its first part.
+        int count = Math.Min(points.Length, Mesh.MaxVertices / ringSize);
         if (count < 2)
         {
-            VertexCount = 0;
-            IndexCount = 0;
+            mesh.Clear();
             return;
         }
 
-        int segments = section.SegmentCount;
-        int ringSize = segments + 1;
-        Reserve(count, segments);
-        Frames(points);
+        Reserve(mesh, count, segments);
+        mesh.Resize(count * ringSize, (count - 1) * segments * 6);
+        Frames(points[..count]);
 
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var indices = mesh.Indices;
         float total = _arc[count - 1];
         float anchor = Math.Clamp(uvAnchor, 0f, 1f) * total;
         var outline = section.Vertices;
         var outlineNormals = section.Normals;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         int vertex = 0;
         for (int i = 0; i < count; i++)
         {
@@ -92,20 +65,19 @@ internal sealed class RopeTubeMesh
             float radius = radii[i] * thicknessScale;
             float v = (normalizeV ? (total > 1e-6f ? (_arc[i] - anchor) / total : 0f) : _arc[i] - anchor) * uvScale.Y;
             var centre = points[i];
-            min = Vector3.Min(min, centre - new Vector3(radius));
-            max = Vector3.Max(max, centre + new Vector3(radius));
             for (int k = 0; k < ringSize; k++)
             {
                 int s = k == segments ? 0 : k;
                 var o = outline[s];
                 var on = outlineNormals[s];
-                Positions[vertex] = centre + (((n * o.X) + (b * o.Y)) * radius);
-                Normals[vertex] = (n * on.X) + (b * on.Y);
-                Uvs[vertex] = new Vector2(k / (float)segments * uvScale.X, v);
+                positions[vertex] = centre + (((n * o.X) + (b * o.Y)) * radius);
+                normals[vertex] = (n * on.X) + (b * on.Y);
+                uvs[vertex] = new Vector2(k / (float)segments * uvScale.X, v);
                 vertex++;
             }
         }
 
+        // Triangles face out of the tube (the mesh's rule: Cross(b - a, c - a) points out).
         int index = 0;
         for (int i = 0; i + 1 < count; i++)
         {
@@ -113,19 +85,16 @@ internal sealed class RopeTubeMesh
             for (int k = 0; k < segments; k++)
             {
                 int a = ring + k, c = a + ringSize;
-                Indices[index++] = a;
-                Indices[index++] = c;
-                Indices[index++] = a + 1;
-                Indices[index++] = a + 1;
-                Indices[index++] = c;
-                Indices[index++] = c + 1;
+                indices[index++] = a;
+                indices[index++] = a + 1;
+                indices[index++] = c;
+                indices[index++] = a + 1;
+                indices[index++] = c + 1;
+                indices[index++] = c;
             }
         }
 
-        VertexCount = vertex;
-        IndexCount = index;
-        BoundsMin = min;
-        BoundsMax = max;
+        mesh.MarkChanged();
     }
 
     // Tangents, untwisted normals (the double-reflection rule) and arc lengths along the points.
