@@ -16,12 +16,12 @@ public class CrossRay
         Horizontal = 1,
     }
 
-    public readonly Camera m_Camera;
+    public readonly Platform.Rendering.Camera m_Camera;
     public readonly float m_Offset;
     public readonly NormalAxis m_NormalAxis;
     public readonly Plane m_Plane;
 
-    public CrossRay(Camera camera, NormalAxis normalAxis, float offset)
+    public CrossRay(Platform.Rendering.Camera camera, NormalAxis normalAxis, float offset)
     {
         m_Camera = camera ?? throw new ArgumentNullException(nameof(camera));
         m_NormalAxis = normalAxis;

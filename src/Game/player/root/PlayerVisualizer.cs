@@ -6,13 +6,13 @@ namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 
 /// <summary>
 /// Puts the bought hand and skin on the character and follows later purchases. Until the shop has a
-/// section for a kind of product, the character wears the default one its template carries.
+/// section for a kind of product, the character wears the default one its template carries. Bought
+/// effects are not put on the hand here; an <see cref="EffectVisualizer"/> does that where wanted.
 /// </summary>
 public sealed class PlayerVisualizer : IDisposable
 {
     private readonly HandVisualizer? _handVisualizer;
     private readonly SkinVisualizer? _skinVisualizer;
-    private readonly EffectVisualizer? _effectVisualizer;
 
     public PlayerVisualizer(Player player)
     {
@@ -25,7 +25,6 @@ public sealed class PlayerVisualizer : IDisposable
     {
         _handVisualizer?.Dispose();
         _skinVisualizer?.Dispose();
-        _effectVisualizer?.Dispose();
     }
 
     /// <summary>Follows one shop section and applies its selected product of kind T.</summary>
