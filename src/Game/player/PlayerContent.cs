@@ -18,7 +18,7 @@ public sealed class PlayerContent
     private static readonly string[] s_armFields =
     [
         "maxLength", "useMaxLength", "ropeSpeed", "reelingSpeed", "maxBodyPullSpeed", "maxContractionSpeed",
-        "resolution", "pooledParticles", "thickness", "drawThickness", "damping", "friction",
+        "resolution", "pooledParticles", "thickness", "drawThickness", "damping", "friction", "gravity",
     ];
 
     private static readonly string[] s_healthFields = ["useHealth", "timeWaite", "health"];
@@ -48,6 +48,7 @@ public sealed class PlayerContent
     public float DrawThickness { get; private init; } = 1f;
     public float Damping { get; private init; } = 3f;
     public float Friction { get; private init; } = 0.3f;
+    public float Gravity { get; private init; } = 9.81f;
 
     public bool UseHealth { get; private init; } = true;
     public float HealthCoolDown { get; private init; } = 1f;
@@ -105,6 +106,7 @@ public sealed class PlayerContent
             DrawThickness = Positive(arm, "drawThickness", "arm", 1f),
             Damping = NotNegative(arm, "damping", "arm", 3f),
             Friction = NotNegative(arm, "friction", "arm", 0.3f),
+            Gravity = NotNegative(arm, "gravity", "arm", 9.81f),
             UseHealth = Bool(health, "useHealth", "health", true),
             HealthCoolDown = NotNegative(health, "timeWaite", "health", 1f),
             Health = Positive(health, "health", "health", 3f),

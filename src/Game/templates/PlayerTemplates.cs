@@ -45,7 +45,7 @@ public static class PlayerTemplates
     public static readonly Template Glove = Template.From(PlayerTemplateNames.Glove, static () => BuildGlove(PlayerContent.Load()));
 
     /// <summary>The figure's height as authored (the skin is worn a fifth larger).</summary>
-    public const float SkinHeight = 1.2f;
+    public const float SkinHeight = 1.3f;
 
     /// <summary>The arm's colour, and the cuff's.</summary>
     public static readonly Color RopeColor = Color.FromHex("#FF6A1F");
@@ -138,6 +138,10 @@ public static class PlayerTemplates
         bodyRb.IsKinematic = true;
         bodyRb.Mass = 10f;
         bodyRb.FreezeRotation = true;
+
+        // The arm carries the body through the air: without gravity of its own it flies the arc its
+        // launch and the arm's pull give it, instead of dragging along the floor.
+        bodyRb.UseGravity = false;
         var bodyCollider = bodyGo.AddComponent<CapsuleCollider>();
         bodyCollider.Radius = c.BodyRadius;
         bodyCollider.Height = c.BodyHeight;
@@ -174,6 +178,7 @@ public static class PlayerTemplates
             {
                 Damping = c.Damping,
                 Friction = c.Friction,
+                Gravity = c.Gravity,
                 MaxBodyPullSpeed = c.MaxBodyPullSpeed,
                 MaxContractionSpeed = c.MaxContractionSpeed,
                 FloorHeight = null,
@@ -248,8 +253,9 @@ public static class PlayerTemplates
         // The arm's end on the hand: a cuff in the arm's colour, turned to face the way the hand goes.
         var end = new GameObject("Arm End", go.Transform) { Layer = GameLayers.Hand };
         var cuff = end.AddComponent<MeshRenderer>();
-        cuff.Mesh = CachedMesh("Cuff", () => new MeshCombiner("Cuff")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0f, -0.72f * r), new Vector3(0.62f * r, 0.12f * r, 0.62f * r), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)
+        float g = r * GloveScale;
+        cuff.Mesh = CachedMesh("Cuff " + g, () => new MeshCombiner("Cuff")
+            .Add(Primitives.Cylinder, new Vector3(0f, 0f, -0.74f * g), new Vector3(0.66f * g, 0.13f * g, 0.66f * g), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)
             .End());
         cuff.SharedMaterial = RopeMaterial;
         cuff.CastShadows = false;
@@ -270,13 +276,19 @@ public static class PlayerTemplates
         root._hanVisual = visual;
     }
 
+    /// <summary>How much larger the glove is drawn than the hand collides: it is the one thing the player steers.</summary>
+    public const float GloveScale = 1.6f;
+
     private static GameObject BuildGlove(PlayerContent c)
     {
-        float r = c.HandRadius;
+        float r = c.HandRadius * GloveScale;
         var go = new GameObject("Glove") { Layer = GameLayers.Hand };
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = CachedMesh("Glove", () => GloveMesh(r));
+        renderer.Mesh = CachedMesh("Glove " + r, () => GloveMesh(r));
         renderer.SharedMaterial = Paint;
+        var outline = go.AddComponent<Outline>();
+        outline.Color = Color.FromHex("#1B2440");
+        outline.Width = 0.035f;
         return go;
     }
 
@@ -365,16 +377,16 @@ public static class PlayerTemplates
                 m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, LimbColor);
                 break;
             case CharacterAnimator.Chest:
-                m.Add(sphere, new Vector3(0f, -0.08f, 0f) * s, new Vector3(0.52f, 0.66f, 0.42f) * s, none, BodyColor);
+                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, BodyColor);
                 break;
             case CharacterAnimator.Head:
                 var eye = Color.White;
                 var pupil = Color.FromHex("#15171C");
-                m.Add(sphere, Vector3.Zero, new Vector3(0.44f, 0.42f, 0.42f) * s, none, HeadColor);
+                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, HeadColor);
                 foreach (float side in new[] { -1f, 1f })
                 {
-                    m.Add(sphere, new Vector3(0.085f * side, 0.03f, 0.17f) * s, new Vector3(0.12f, 0.14f, 0.08f) * s, none, eye);
-                    m.Add(sphere, new Vector3(0.085f * side, 0.03f, 0.21f) * s, new Vector3(0.06f, 0.07f, 0.03f) * s, none, pupil);
+                    m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.22f) * s, new Vector3(0.14f, 0.16f, 0.1f) * s, none, eye);
+                    m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.27f) * s, new Vector3(0.07f, 0.08f, 0.04f) * s, none, pupil);
                 }
 
                 break;

@@ -52,7 +52,7 @@ internal sealed class PlayerGame : IDisposable
         Run = new HeadlessRunner(width, height);
         Log.Output = TextWriter.Null;
         _data.Use();
-        using var doc = JsonDocument.Parse(layoutJson);
+        using var doc = Main.Content.ContentJson.Parse(layoutJson);
         _layout = new LevelTemplate(LevelLayoutReader.Read(doc.RootElement, "test.json"));
         SceneManager.SetBuildList([new SceneDefinition("Main", BuildMain)]);
         SceneManager.LoadScene(0);

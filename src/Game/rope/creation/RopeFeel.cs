@@ -11,6 +11,9 @@ public class RopeFeel
     public float MaxContractionSpeed = 30f;
     public int Substeps = 8;
 
+    /// <summary>The pull of gravity on the arm; an arm sags less than a rope would.</summary>
+    public float Gravity = 9.81f;
+
     /// <summary>Height of the floor the arm lies on, or null for none.</summary>
     public float? FloorHeight = 0f;
 
@@ -24,6 +27,7 @@ public class RopeFeel
         rope.MaxBodyPullSpeed = MaxBodyPullSpeed;
         rope.MaxContractionSpeed = MaxContractionSpeed;
         rope.Substeps = Substeps;
+        rope.Gravity = new System.Numerics.Vector3(0f, -Gravity, 0f);
         rope.FloorHeight = FloorHeight;
         rope.CollisionLayerMask = CollisionLayerMask;
     }
