@@ -8,6 +8,12 @@ internal static class Boot
 {
     public static void Start(LaunchOptions options, GameHost host)
     {
+        GameModules.InputFolder.ScriptsFolder.AutoplayFolder.RunTally.Start();
+        if (options.Autoplay)
+        {
+            host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+        }
+
         if (options.Sandbox is not null)
         {
             SceneManager.SetBuildList([SandboxScene(options, host)]);

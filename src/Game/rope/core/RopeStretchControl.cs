@@ -32,12 +32,32 @@ public class RopeStretchControl : Behaviour
     {
         _canControl = true;
         _rope?.StartStretching();
+        TakeInSlack();
     }
 
     public void OnEndInputMove()
     {
         _canControl = false;
         _rope?.StopStretching();
+    }
+
+    /// <summary>
+    /// A move starts from the arm lying coiled where the last one left it: take it in to what it spans,
+    /// so it pays out from the hand as the hand goes, instead of uncoiling in kinks.
+    /// </summary>
+    private void TakeInSlack()
+    {
+        var rope = _rope;
+        if (rope?.SimulatedRope is not { IsLoaded: true } simulated || simulated.ParticleCount < 2)
+        {
+            return;
+        }
+
+        float span = System.Numerics.Vector3.Distance(simulated.GetParticlePosition(0), simulated.GetParticlePosition(simulated.ParticleCount - 1));
+        if (rope.RestLength > span + StretchToPayOut)
+        {
+            rope.SetRestLength(rope.CursorAdd, span);
+        }
     }
 
     protected override void Awake()
@@ -67,19 +87,22 @@ public class RopeStretchControl : Behaviour
         }
 
         // Taking in and paying out are decided in turn on the same measured length, as two changes
-        // would be; only their sum is applied, so a taut rope at rest does not lose and regain
-        // particles at its end every step.
+        // would be, and only their sum is applied, so a taut rope at rest does not lose and regain
+        // particles at its end every step. Each change goes at most _ropeSpeed, and never further than
+        // the middle of the band between the two thresholds: a full step past it would leave the arm
+        // slack by up to a step and it would snake behind the hand.
         float current = rope.CurrentLength;
         float rest = rope.RestLength;
         float target = rest;
+        const float Middle = (NeededToIncreaseLength + StretchToPayOut) * 0.5f;
         if (current - target < NeededToIncreaseLength && current > Rope.MinimumRopeLength)
         {
-            target = MathF.Max(Rope.MinimumRopeLength, target - _ropeSpeed);
+            target = MathF.Max(Rope.MinimumRopeLength, target - MathF.Min(_ropeSpeed, Middle - (current - target)));
         }
 
         if (current - target > StretchToPayOut && current < rope.MaxLength)
         {
-            target = MathF.Max(Rope.MinimumRopeLength, target + _ropeSpeed);
+            target = MathF.Max(Rope.MinimumRopeLength, target + MathF.Min(_ropeSpeed, current - target - Middle));
         }
 
         if (target != rest)
