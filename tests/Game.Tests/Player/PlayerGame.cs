@@ -44,6 +44,15 @@ internal sealed class PlayerGame : IDisposable
         }
         """;
 
+    /// <summary>A wall right across the way ahead (x from -4 to 4): the hand has to go round its right end.</summary>
+    public const string WallAcross = """
+        {
+          "floor": { "size": [14, 20], "border": { "height": 1.2 } },
+          "walls": [ { "id": "wall", "position": [0, 0.75, -4], "size": [8, 1.5, 0.5] } ],
+          "player": { "position": [0, 0, -6] }
+        }
+        """;
+
     private readonly TempDataFolder _data = new();
     private readonly LevelTemplate _layout;
 
@@ -116,6 +125,22 @@ internal sealed class PlayerGame : IDisposable
             float t = MathF.Min(1f, i / (frames * 0.5f));
             Run.MoveTo(Vector2.Lerp(start, ScreenOf(target), t));
         }
+    }
+
+    /// <summary>Runs until the character is at rest again (or the limit), returning the states it went through.</summary>
+    public List<PlayerMoverState> RunUntilRest(int maxFrames = 300)
+    {
+        var seen = new List<PlayerMoverState> { State };
+        for (int i = 0; i < maxFrames && (i == 0 || State != PlayerMoverState.Non); i++)
+        {
+            Run.RunFrames(1);
+            if (seen[^1] != State)
+            {
+                seen.Add(State);
+            }
+        }
+
+        return seen;
     }
 
     private void BuildMain(Scene scene)

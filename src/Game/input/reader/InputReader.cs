@@ -70,13 +70,14 @@ public class InputReader : Behaviour, IDependency, IInputReader
     protected override void Update()
     {
         _screenPointToRayController?.OnUpdate();
-        if (!_canRead || _input is null)
+        var input = _input ??= _screenPointToRayController;
+        if (!_canRead || input is null)
         {
             return;
         }
 
         bool held = Input.GetMouseButton(0);
-        if (held && _input.Axis.Length() > 0.01f && !_isMove)
+        if (held && input.Axis.Length() > 0.01f && !_isMove)
         {
             StartInputMove();
         }

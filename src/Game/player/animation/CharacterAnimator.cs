@@ -235,7 +235,7 @@ public class CharacterAnimator : Behaviour, ICharacterAnimator
             return 1f;
         }
 
-        return 1f - (0.34f * MathF.Exp(-9f * t) * MathF.Cos(19f * t));
+        return 1f - (0.36f * MathF.Exp(-7f * t) * MathF.Cos(14f * t));
     }
 
     private void Apply(in Pose pose)
