@@ -1,7 +1,7 @@
 namespace Platform.Audio.Synthesis;
 
 /// <summary>A looping tune: tracks of notes on a grid of steps.</summary>
-internal sealed record MusicSpec(float Bpm, int StepsPerBeat, IReadOnlyList<TrackSpec> Tracks)
+internal sealed record TuneRecipe(float Bpm, int StepsPerBeat, IReadOnlyList<TrackRecipe> Tracks)
 {
     public float StepSeconds => 60f / Bpm / StepsPerBeat;
 
@@ -27,7 +27,7 @@ internal sealed record MusicSpec(float Bpm, int StepsPerBeat, IReadOnlyList<Trac
 /// <param name="Steps">Steps in one pass of the pattern.</param>
 /// <param name="Release">Seconds a note rings on after its gate closes.</param>
 /// <param name="ArpeggiateChords">Play chords one note at a time (at the voice's arpeggio step) instead of together.</param>
-internal sealed record TrackSpec(VoiceSpec Voice, IReadOnlyList<NoteEvent> Notes, int Steps, float Release, bool ArpeggiateChords);
+internal sealed record TrackRecipe(VoiceRecipe Voice, IReadOnlyList<NoteEvent> Notes, int Steps, float Release, bool ArpeggiateChords);
 
 /// <summary>A note or chord: where it starts, how many steps it holds, its root in hertz and its chord's semitones.</summary>
 internal sealed record NoteEvent(int Step, int Length, float Root, float[] Intervals);

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Platform.Audio.Synthesis;
 
 /// <summary>Reads one sound's description from its JSON object.</summary>
-internal static class SoundSpecParser
+internal static class SoundRecipeParser
 {
     public const float MaxEffectSeconds = 60f;
     public const float MaxMusicSeconds = 180f;
@@ -20,16 +20,16 @@ internal static class SoundSpecParser
         "resonance", "density", "pattern", "release", "octave", "transpose", "arpeggiate",
     ];
 
-    public static SoundSpec Parse(string name, JsonElement element)
+    public static SoundRecipe Parse(string name, JsonElement element)
     {
-        var r = new SpecReader(element, string.Empty, "layers", "music", "duration", "peak", "loop", "seed");
+        var r = new RecipeReader(element, string.Empty, "layers", "music", "duration", "peak", "loop", "seed");
         bool hasLayers = r.Has("layers"), hasMusic = r.Has("music");
         if (hasLayers == hasMusic)
         {
             throw new SoundFormatException("needs either 'layers' (an effect) or 'music' (a tune), not both or neither");
         }
 
-        var spec = new SoundSpec
+        var recipe = new SoundRecipe
         {
             Name = name,
             Duration = r.Number("duration", 0f, 0f, MaxEffectSeconds),
@@ -40,13 +40,13 @@ internal static class SoundSpecParser
 
         if (hasMusic)
         {
-            spec = spec with { Music = ParseMusic(r.Child("music", "bpm", "stepsPerBeat", "tracks")) };
-            if (Synthesizer.Duration(spec) > MaxMusicSeconds)
+            recipe = recipe with { Music = ParseMusic(r.Child("music", "bpm", "stepsPerBeat", "tracks")) };
+            if (Synthesizer.Duration(recipe) > MaxMusicSeconds)
             {
                 throw new SoundFormatException($"music: longer than {MaxMusicSeconds} seconds");
             }
 
-            return spec;
+            return recipe;
         }
 
         var items = r.Array("layers", 16);
@@ -55,14 +55,14 @@ internal static class SoundSpecParser
             throw new SoundFormatException("layers: needs at least one layer");
         }
 
-        var layers = new List<VoiceSpec>(items.Count);
+        var layers = new List<VoiceRecipe>(items.Count);
         foreach (var (e, path) in items)
         {
-            layers.Add(ParseVoice(new SpecReader(e, path, s_voiceFields), isTrack: false));
+            layers.Add(ParseVoice(new RecipeReader(e, path, s_voiceFields), isTrack: false));
         }
 
-        spec = spec with { Layers = layers };
-        float duration = Synthesizer.Duration(spec);
+        recipe = recipe with { Layers = layers };
+        float duration = Synthesizer.Duration(recipe);
         if (duration <= 0f)
         {
             throw new SoundFormatException("the sound has no length: give its layers an envelope or the sound a duration");
@@ -73,10 +73,10 @@ internal static class SoundSpecParser
             throw new SoundFormatException($"longer than {MaxEffectSeconds} seconds");
         }
 
-        return spec;
+        return recipe;
     }
 
-    private static VoiceSpec ParseVoice(SpecReader r, bool isTrack)
+    private static VoiceRecipe ParseVoice(RecipeReader r, bool isTrack)
     {
         string waveName = r.Text("wave", "square");
         if (!Enum.TryParse<Waveform>(waveName, ignoreCase: true, out var wave) || !Enum.IsDefined(wave) || char.IsDigit(waveName[0]))
@@ -108,11 +108,11 @@ internal static class SoundSpecParser
             arpeggioStep = a.Number("step", 0.08f, 0.005f, 10f);
         }
 
-        var envelope = EnvelopeSpec.Default;
+        var envelope = Envelope.Default;
         if (r.Has("envelope"))
         {
             var e = isTrack ? r.Child("envelope", "attack", "punch", "pluck") : r.Child("envelope", "attack", "sustain", "decay", "punch", "pluck");
-            envelope = new EnvelopeSpec(
+            envelope = new Envelope(
                 e.Number("attack", 0f, 0f, 30f),
                 e.Number("sustain", isTrack ? 0f : 0.2f, 0f, 30f),
                 e.Number("decay", isTrack ? 0f : 0.2f, 0f, 30f),
@@ -120,7 +120,7 @@ internal static class SoundSpecParser
                 e.Number("pluck", 0f, 0f, 30f));
         }
 
-        return new VoiceSpec
+        return new VoiceRecipe
         {
             Wave = wave,
             Frequency = frequency,
@@ -141,13 +141,13 @@ internal static class SoundSpecParser
         };
     }
 
-    private static float Cutoff(SpecReader r, string name)
+    private static float Cutoff(RecipeReader r, string name)
     {
         float hz = r.Number(name, 0f, 0f, 20000f);
         return hz is > 0f and < 10f ? throw r.Fail(name, "a cutoff is 0 (none) or 10 Hz and up") : hz;
     }
 
-    private static MusicSpec ParseMusic(SpecReader r)
+    private static TuneRecipe ParseMusic(RecipeReader r)
     {
         float bpm = r.Number("bpm", 100f, 20f, 300f);
         int stepsPerBeat = r.Integer("stepsPerBeat", 2, 1, 16);
@@ -157,16 +157,16 @@ internal static class SoundSpecParser
             throw new SoundFormatException("music.tracks: needs at least one track");
         }
 
-        var tracks = new List<TrackSpec>(items.Count);
+        var tracks = new List<TrackRecipe>(items.Count);
         foreach (var (e, path) in items)
         {
-            tracks.Add(ParseTrack(new SpecReader(e, path, s_trackFields)));
+            tracks.Add(ParseTrack(new RecipeReader(e, path, s_trackFields)));
         }
 
-        return new MusicSpec(bpm, stepsPerBeat, tracks);
+        return new TuneRecipe(bpm, stepsPerBeat, tracks);
     }
 
-    private static TrackSpec ParseTrack(SpecReader r)
+    private static TrackRecipe ParseTrack(RecipeReader r)
     {
         var voice = ParseVoice(r, isTrack: true);
         int transpose = (12 * r.Integer("octave", 0, -4, 4)) + r.Integer("transpose", 0, -24, 24);
@@ -217,6 +217,6 @@ internal static class SoundSpecParser
             notes.Add(new NoteEvent(step, 1, root, intervals));
         }
 
-        return new TrackSpec(voice, notes, tokens.Length, release, arpeggiate);
+        return new TrackRecipe(voice, notes, tokens.Length, release, arpeggiate);
     }
 }

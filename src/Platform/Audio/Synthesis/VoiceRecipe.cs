@@ -1,7 +1,7 @@
 namespace Platform.Audio.Synthesis;
 
 /// <summary>One oscillator with its envelope, pitch movement and filters: a layer of a sound or a note of a tune.</summary>
-internal sealed record VoiceSpec
+internal sealed record VoiceRecipe
 {
     public Waveform Wave { get; init; } = Waveform.Square;
 
@@ -26,7 +26,7 @@ internal sealed record VoiceSpec
     /// <summary>Seconds each arpeggio offset lasts.</summary>
     public float ArpeggioStep { get; init; } = 0.08f;
 
-    public EnvelopeSpec Envelope { get; init; } = EnvelopeSpec.Default;
+    public Envelope Envelope { get; init; } = Envelope.Default;
 
     /// <summary>Seconds after the sound's start that this layer begins.</summary>
     public float Start { get; init; }

@@ -7,12 +7,12 @@ namespace Platform.Audio.Synthesis;
 /// Reads the fields of one JSON object of a sound's description, checking names, types and ranges, and
 /// naming the field's path in every complaint.
 /// </summary>
-internal readonly struct SpecReader
+internal readonly struct RecipeReader
 {
     private readonly JsonElement _element;
     private readonly string _path;
 
-    public SpecReader(JsonElement element, string path, params string[] allowed)
+    public RecipeReader(JsonElement element, string path, params string[] allowed)
     {
         _path = path;
         if (element.ValueKind != JsonValueKind.Object)
@@ -93,7 +93,7 @@ internal readonly struct SpecReader
         return v.GetString()!;
     }
 
-    public SpecReader Child(string name, params string[] allowed) => new(_element.GetProperty(name), Join(name), allowed);
+    public RecipeReader Child(string name, params string[] allowed) => new(_element.GetProperty(name), Join(name), allowed);
 
     /// <summary>The elements of an array field (empty when absent).</summary>
     public List<(JsonElement Element, string Path)> Array(string name, int maxCount)

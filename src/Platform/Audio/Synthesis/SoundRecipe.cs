@@ -1,13 +1,13 @@
 namespace Platform.Audio.Synthesis;
 
 /// <summary>How to make one clip: layered voices, or a tune.</summary>
-internal sealed record SoundSpec
+internal sealed record SoundRecipe
 {
     public required string Name { get; init; }
 
-    public IReadOnlyList<VoiceSpec> Layers { get; init; } = [];
+    public IReadOnlyList<VoiceRecipe> Layers { get; init; } = [];
 
-    public MusicSpec? Music { get; init; }
+    public TuneRecipe? Music { get; init; }
 
     /// <summary>Seconds; 0 means as long as the longest layer.</summary>
     public float Duration { get; init; }
