@@ -93,9 +93,10 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float MinHeight => 0f;
 
-    public float PreferredWidth => _sprite is null ? 0f : _sprite.Rect.Width / _sprite.PixelsPerUnit;
+    /// <summary>The sprite's own width for simple and filled images; a sliced image has no size of its own.</summary>
+    public float PreferredWidth => _sprite is null || _type == ImageType.Sliced ? 0f : _sprite.Rect.Width / _sprite.PixelsPerUnit;
 
-    public float PreferredHeight => _sprite is null ? 0f : _sprite.Rect.Height / _sprite.PixelsPerUnit;
+    public float PreferredHeight => _sprite is null || _type == ImageType.Sliced ? 0f : _sprite.Rect.Height / _sprite.PixelsPerUnit;
 
     public float FlexibleWidth => -1f;
 
