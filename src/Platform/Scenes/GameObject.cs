@@ -6,6 +6,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> ComponentList = new(4);
     private string _name;
     private bool _activeSelf = true;
+    private int _layer;
 
     /// <summary>Creates an active object at the root of the active scene (or under <paramref name="parent"/>).</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -31,7 +32,23 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The object's layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value > 31u)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"'{_name}': a layer is a number from 0 to 31.");
+            }
+
+            if (_layer != value)
+            {
+                _layer = value;
+                Transform.NoteChange();
+            }
+        }
+    }
 
     /// <summary>The object's tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";
@@ -109,6 +126,13 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         ComponentList.Add(c);
+        if (IsDestroyed)
+        {
+            // Added to an object on its way out: it goes with it and never wakes.
+            c.IsDestroyed = true;
+            return c;
+        }
+
         SceneRuntime.Current.OnComponentAdded(c);
         return c;
     }

@@ -15,8 +15,15 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private static int s_changeStamp;
 
     public Transform? Parent { get; private set; }
+
+    /// <summary>
+    /// Bumped on every change of any transform (and of any object's layer). Systems that mirror the scene
+    /// (physics) compare it to skip a full sync when nothing has moved.
+    /// </summary>
+    internal static int ChangeStamp => s_changeStamp;
 
     /// <summary>Bumped on every change of this transform or a parent; lets caches tell when to refresh.</summary>
     public int Version { get; private set; }
@@ -220,7 +227,7 @@ public sealed class Transform : Component
         Parent = parent;
         if (parent is null)
         {
-            go.Scene = SceneRuntime.Current.ActiveScene;
+            // A root stays in the scene of the tree it left (a child of a persistent object stays persistent).
             go.Scene.AddRoot(go);
         }
         else
@@ -328,8 +335,11 @@ public sealed class Transform : Component
         }
     }
 
+    internal static void NoteChange() => s_changeStamp++;
+
     private void MarkDirty()
     {
+        s_changeStamp++;
         HasChanged = true;
         Version++;
         if (_dirty)

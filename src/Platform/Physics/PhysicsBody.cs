@@ -1,0 +1,85 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders that make it up. A static collider has a body of its own, placed at the
+/// shape's centre. A rigid body (or a character controller without one) owns a body whose origin is the centre of
+/// mass of its solid colliders; <see cref="ComLocal"/> maps between that origin and the owner's transform.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private static int s_nextSerial;
+
+    public PhysicsBody(RigidBody jitter, Transform owner, Rigidbody? rigidbody, CharacterController? controller)
+    {
+        Jitter = jitter;
+        Owner = owner;
+        Rigidbody = rigidbody;
+        Controller = controller;
+        Serial = ++s_nextSerial;
+        jitter.Tag = this;
+        for (var t = owner.Parent; t is not null; t = t.Parent)
+        {
+            Depth++;
+        }
+    }
+
+    public RigidBody Jitter { get; }
+
+    /// <summary>The rigid body's, controller's or static collider's transform.</summary>
+    public Transform Owner { get; }
+
+    /// <summary>The rigid body component, or null for a static collider or a controller's own body.</summary>
+    public Rigidbody? Rigidbody { get; }
+
+    /// <summary>Set when this is the kinematic body a character controller without a rigid body rides on.</summary>
+    public CharacterController? Controller { get; }
+
+    public List<Collider> Colliders { get; } = new(1);
+
+    /// <summary>A number unique to the body for the process; pairs of bodies are keyed by it.</summary>
+    public int Serial { get; }
+
+    /// <summary>How many parents the owner has; poses are written back parents first.</summary>
+    public int Depth { get; }
+
+    public bool IsStatic => Rigidbody is null && Controller is null;
+
+    public bool IsKinematic => Controller is not null || (Rigidbody is not null && Rigidbody.IsKinematic);
+
+    public bool IsDynamic => Rigidbody is not null && !Rigidbody.IsKinematic;
+
+    /// <summary>A controller's capsule stays upright whatever the object's rotation.</summary>
+    public bool Upright => Controller is not null;
+
+    public int OwnerVersion { get; set; }
+
+    public Vector3 ComLocal { get; set; }
+
+    public bool ShapesDirty { get; set; }
+
+    /// <summary>A kinematic target set by MovePosition / MoveRotation for the next step.</summary>
+    public Vector3? MoveTargetPosition { get; set; }
+
+    public Quaternion? MoveTargetRotation { get; set; }
+
+    /// <summary>Joints that use this body, either end.</summary>
+    public List<Joint> Joints { get; } = new(0);
+
+    public Quaternion OwnerRotation => Upright ? Quaternion.Identity : Owner.Rotation;
+
+    /// <summary>The pose the body should have for the owner's current transform.</summary>
+    public void PoseFromOwner(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = OwnerRotation;
+        position = Owner.Position + Vector3.Transform(ComLocal, rotation);
+    }
+
+    /// <summary>The owner's position for a body pose.</summary>
+    public Vector3 OwnerPositionFor(Vector3 bodyPosition, Quaternion bodyRotation) => bodyPosition - Vector3.Transform(ComLocal, bodyRotation);
+
+    public override string ToString() => $"body {Owner.Name} ({(IsStatic ? "static" : IsKinematic ? "kinematic" : "dynamic")})";
+}

@@ -1,0 +1,426 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Ray casts, sweeps and overlap tests. Rays against static solid boxes go through <see cref="StaticBoxIndex"/>;
+/// the rest of the world is searched through Jitter's tree only when the mask can reach something there.
+/// Filters are cached delegates reading the query's settings from fields, so queries allocate nothing.
+/// </summary>
+internal sealed partial class PhysicsWorld
+{
+    private readonly StaticBoxIndex _fastPath = new();
+    private readonly List<RaycastHit> _hitScratch = new();
+    private DynamicTree.RayCastFilterPre? _rayPre;
+    private DynamicTree.RayCastFilterPost? _rayPost;
+    private DynamicTree.RayCastFilterPre? _rayCollect;
+    private DynamicTree.SweepCastFilterPre? _sweepPre;
+    private DynamicTree.SweepCastFilterPost? _sweepPost;
+
+    // The settings of the query under way.
+    private int _queryMask;
+    private bool _queryTriggers;
+    private bool _querySkipFastPath;
+    private Collider? _queryIgnore;
+    private bool _queryStaticOnly;
+    private JVector _queryOrigin;
+    private JVector _queryDirection;
+    private float _queryMax;
+
+    // Layers holding colliders outside the fast path, solid and trigger; recounted when anything changes.
+    private bool _queryMasksDirty = true;
+    private int _slowSolidLayers;
+    private int _slowTriggerLayers;
+
+    /// <summary>Whether rays may use the static box index (switched off to compare it with the general path).</summary>
+    public bool UseFastPath { get; set; } = true;
+
+    public int FastPathCount => _fastPath.Count;
+
+    private void AddToFastPath(Collider c)
+    {
+        if (c is BoxCollider && !c.RegisteredTrigger && c.Body is { IsStatic: true })
+        {
+            _fastPath.Add(c);
+        }
+
+        _queryMasksDirty = true;
+    }
+
+    private void RemoveFromFastPath(Collider c)
+    {
+        if (c.FastPathSlot >= 0)
+        {
+            _fastPath.Remove(c);
+            _queryMasksDirty = true;
+        }
+    }
+
+    private void RefreshQueryMasks()
+    {
+        _queryMasksDirty = false;
+        int solid = 0, trigger = 0;
+        foreach (var b in _bodies)
+        {
+            foreach (var c in b.Colliders)
+            {
+                if (c.FastPathSlot >= 0)
+                {
+                    continue;
+                }
+
+                if (c.RegisteredTrigger)
+                {
+                    trigger |= 1 << c.RegisteredLayer;
+                }
+                else
+                {
+                    solid |= 1 << c.RegisteredLayer;
+                }
+            }
+        }
+
+        _slowSolidLayers = solid;
+        _slowTriggerLayers = trigger;
+    }
+
+    // ---------------------------------------------------------------- rays
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+
+        JVector o = origin;
+        JVector d = direction;
+        float best = maxDistance;
+        Collider? found = null;
+        JVector normal = JVector.Zero;
+        bool useFast = UseFastPath && _fastPath.Count > 0;
+        if (useFast && _fastPath.Raycast(o, d, best, mask, out int slot, out var n, out float t))
+        {
+            best = t;
+            normal = n;
+            found = _fastPath.Owner(slot);
+        }
+
+        if (_queryMasksDirty)
+        {
+            RefreshQueryMasks();
+        }
+
+        int reachable = useFast ? (_slowSolidLayers | (triggers ? _slowTriggerLayers : 0)) : -1;
+        if ((mask & reachable) != 0)
+        {
+            SetQuery(mask, triggers, skipFastPath: useFast);
+            _rayPre ??= RayPre;
+            _rayPost ??= RayPost;
+            if (_world.DynamicTree.RayCast(o, d, best, _rayPre, _rayPost, out var proxy, out var n2, out float t2)
+                && proxy is IColliderShape s)
+            {
+                best = t2;
+                normal = n2;
+                found = s.Owner;
+            }
+        }
+
+        if (found is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit
+        {
+            Point = origin + (direction * best),
+            Normal = normal,
+            Distance = best,
+            Collider = found,
+        };
+        return true;
+    }
+
+    /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, List<RaycastHit> results)
+    {
+        results.Clear();
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return;
+        }
+
+        SetQuery(mask, triggers, skipFastPath: false);
+        _queryOrigin = origin;
+        _queryDirection = direction;
+        _queryMax = maxDistance;
+        _hitScratch.Clear();
+        _rayCollect ??= RayCollect;
+        _world.DynamicTree.RayCast(_queryOrigin, _queryDirection, maxDistance, _rayCollect, null, out _, out _, out _);
+        _hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        results.AddRange(_hitScratch);
+        _hitScratch.Clear();
+    }
+
+    /// <summary>The nearest hits along the ray into a caller's array; returns how many were written.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, bool triggers)
+    {
+        if (!PrepareRay(ref direction, ref maxDistance) || results.Length == 0)
+        {
+            return 0;
+        }
+
+        SetQuery(mask, triggers, skipFastPath: false);
+        _queryOrigin = origin;
+        _queryDirection = direction;
+        _queryMax = maxDistance;
+        _hitScratch.Clear();
+        _rayCollect ??= RayCollect;
+        _world.DynamicTree.RayCast(_queryOrigin, _queryDirection, maxDistance, _rayCollect, null, out _, out _, out _);
+        _hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        int n = Math.Min(results.Length, _hitScratch.Count);
+        _hitScratch.CopyTo(0, results, 0, n);
+        _hitScratch.Clear();
+        return n;
+    }
+
+    private bool PrepareRay(ref Vector3 direction, ref float maxDistance)
+    {
+        if (_disposed || !(maxDistance > 0f))
+        {
+            return false;
+        }
+
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length))
+        {
+            return false;
+        }
+
+        direction /= length;
+        if (!float.IsFinite(maxDistance))
+        {
+            maxDistance = float.MaxValue;
+        }
+
+        if (Physics3D.AutoSyncTransforms)
+        {
+            SyncTransforms();
+        }
+
+        return true;
+    }
+
+    private void SetQuery(int mask, bool triggers, bool skipFastPath, Collider? ignore = null, bool staticOnly = false)
+    {
+        _queryMask = mask;
+        _queryTriggers = triggers;
+        _querySkipFastPath = skipFastPath;
+        _queryIgnore = ignore;
+        _queryStaticOnly = staticOnly;
+    }
+
+    private bool Accepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s)
+        {
+            return false;
+        }
+
+        var c = s.Owner;
+        if ((_queryMask & (1 << c.RegisteredLayer)) == 0 || (c.RegisteredTrigger && !_queryTriggers))
+        {
+            return false;
+        }
+
+        if (_querySkipFastPath && c.FastPathSlot >= 0)
+        {
+            return false;
+        }
+
+        if (_queryIgnore is not null && (c == _queryIgnore || CollisionIgnores.Contains(c, _queryIgnore)))
+        {
+            return false;
+        }
+
+        return !_queryStaticOnly || c.Body is { IsStatic: true };
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy) => Accepts(proxy);
+
+    // A ray that starts inside a shape reports it at distance zero with no normal: such hits do not count.
+    private static bool RayPost(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
+
+    private bool RayCollect(IDynamicTreeProxy proxy)
+    {
+        if (Accepts(proxy) && proxy is RigidBodyShape shape
+            && shape.RayCast(_queryOrigin, _queryDirection, out var normal, out float lambda)
+            && lambda < _queryMax && normal.LengthSquared() > 0f)
+        {
+            _hitScratch.Add(new RaycastHit
+            {
+                Point = (Vector3)_queryOrigin + ((Vector3)_queryDirection * lambda),
+                Normal = normal,
+                Distance = lambda,
+                Collider = ((IColliderShape)proxy).Owner,
+            });
+        }
+
+        return false;
+    }
+
+    // ---------------------------------------------------------------- sweeps
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool triggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (!(radius > 0f) || !PrepareRay(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+
+        SetQuery(mask, triggers, skipFastPath: false);
+        _sweepPre ??= Accepts;
+        _sweepPost ??= SweepPost;
+        if (!_world.DynamicTree.SweepCastSphere(radius, origin, direction, maxDistance, _sweepPre, _sweepPost,
+                out var proxy, out _, out var onHit, out var normal, out float lambda) || proxy is not IColliderShape s)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit
+        {
+            Point = onHit,
+            Normal = -MathUtil.NormalizedOrZero(normal),
+            Distance = lambda,
+            Collider = s.Owner,
+        };
+        return true;
+    }
+
+    // A sweep that starts touching something reports it at zero: the shape was already there, it did not hit it.
+    private static bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+
+    /// <summary>
+    /// Sweeps an upright capsule against static solid colliders that <paramref name="self"/> collides with; used
+    /// by the character controller.
+    /// </summary>
+    internal bool SweepControllerCapsule(CharacterController self, float radius, float halfLength, Vector3 centre, Vector3 direction, float distance, out Vector3 surfaceNormal, out float travel)
+    {
+        surfaceNormal = default;
+        travel = distance;
+        SetQuery(Layers.GetCollisionMask(self.RegisteredLayer), triggers: false, skipFastPath: false, ignore: self, staticOnly: true);
+        _sweepPre ??= Accepts;
+        _sweepPost ??= SweepPost;
+        bool hit = _world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, direction, distance,
+            _sweepPre, _sweepPost, out _, out _, out _, out var normal, out float lambda);
+        if (!hit)
+        {
+            return false;
+        }
+
+        surfaceNormal = -MathUtil.NormalizedOrZero(normal);
+        travel = lambda;
+        return true;
+    }
+
+    // ---------------------------------------------------------------- overlaps
+
+    /// <summary>Colliders touching a sphere, in a stable order, into <paramref name="results"/>; returns how many.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, Span<Collider> results, int mask, bool triggers, List<Collider>? all = null)
+    {
+        if (_disposed || !(radius >= 0f) || !float.IsFinite(radius))
+        {
+            return 0;
+        }
+
+        if (Physics3D.AutoSyncTransforms)
+        {
+            SyncTransforms();
+        }
+
+        SetQuery(mask, triggers, skipFastPath: false);
+        JVector c = centre;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _scratchProxies.Clear();
+        _world.DynamicTree.Query(_scratchProxies, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        int n = 0;
+        foreach (var proxy in _scratchProxies)
+        {
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } j)
+            {
+                continue;
+            }
+
+            if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, j.Orientation, c, j.Position))
+            {
+                continue;
+            }
+
+            var owner = ((IColliderShape)proxy).Owner;
+            all?.Add(owner);
+            if (n < results.Length)
+            {
+                results[n] = owner;
+            }
+
+            n++;
+            if (all is null && n >= results.Length)
+            {
+                break;
+            }
+        }
+
+        _scratchProxies.Clear();
+        return Math.Min(n, results.Length);
+    }
+
+    /// <summary>Pushes a capsule out of the static solid colliders it overlaps; returns the correction.</summary>
+    internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 centre, float margin)
+    {
+        SetQuery(Layers.GetCollisionMask(self.RegisteredLayer), triggers: false, skipFastPath: false, ignore: self, staticOnly: true);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        var total = Vector3.Zero;
+        for (int iteration = 0; iteration < 4; iteration++)
+        {
+            JVector c = centre + total;
+            var reach = new JVector(radius + margin, radius + halfLength + margin, radius + margin);
+            _scratchProxies.Clear();
+            _world.DynamicTree.Query(_scratchProxies, new JBoundingBox(c - reach, c + reach));
+            var push = Vector3.Zero;
+            foreach (var proxy in _scratchProxies)
+            {
+                if (!Accepts(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } j)
+                {
+                    continue;
+                }
+
+                if (NarrowPhase.Collision(capsule, shape, JQuaternion.Identity, j.Orientation, c, j.Position,
+                        out _, out _, out var normal, out float penetration) && penetration > 0f)
+                {
+                    // The normal points from the capsule into the shape.
+                    var away = -(Vector3)normal * (penetration + margin);
+                    if (away.LengthSquared() > push.LengthSquared())
+                    {
+                        push = away;
+                    }
+                }
+            }
+
+            _scratchProxies.Clear();
+            if (push == Vector3.Zero)
+            {
+                break;
+            }
+
+            total += push;
+        }
+
+        return total;
+    }
+}

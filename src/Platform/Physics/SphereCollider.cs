@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Platform.Physics;
+
+/// <summary>A sphere collider. A non-uniform scale uses its largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius != value)
+            {
+                _radius = value;
+                GeometryChanged();
+            }
+        }
+    }
+
+    internal override ColliderGeometry ComputeGeometry(Vector3 absoluteScale) =>
+        ColliderGeometry.Sphere(_radius * MathF.Max(absoluteScale.X, MathF.Max(absoluteScale.Y, absoluteScale.Z)));
+}
