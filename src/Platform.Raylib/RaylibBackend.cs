@@ -31,6 +31,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
+        AddOverlayPass(new CanvasOverlayPass());
     }
 
     public string Name => "raylib";
@@ -108,6 +109,10 @@ public sealed class RaylibBackend : IBackend
         _textures = new GpuTextureCache();
         _scene = new SceneRenderer(_meshes, _textures, _options.ShadowMapSize);
         _draw = new Draw2D(_textures);
+        if (Platform.UI.UiFont.Default.Atlas is null)
+        {
+            Platform.UI.UiFont.Default.Atlas = new RaylibGlyphAtlas(Platform.UI.UiFont.Default.Font);
+        }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         if (_options.Audio)
         {
