@@ -28,4 +28,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Saves the last drawn frame as a PNG; false when the backend cannot.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Where the mixed sound goes; null when the backend has no sound (the game then runs silent).</summary>
+    Audio.IAudioDevice? AudioDevice => null;
 }

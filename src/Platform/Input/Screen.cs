@@ -12,6 +12,9 @@ public static class Screen
 
     public static bool FullScreen { get; internal set; }
 
+    /// <summary>Asks the platform to keep the display from dimming or sleeping while the game runs.</summary>
+    public static bool KeepAwake { get; set; }
+
     /// <summary>Set by the backend when the window changes size.</summary>
     public static void SetSize(int width, int height, Rect? safeArea = null)
     {

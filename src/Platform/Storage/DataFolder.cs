@@ -21,7 +21,14 @@ public static class DataFolder
     }
 
     /// <summary>Uses an explicit folder (the command line, a test's temporary folder).</summary>
-    public static void Set(string path) => s_path = System.IO.Path.GetFullPath(path);
+    public static void Set(string path)
+    {
+        s_path = System.IO.Path.GetFullPath(path);
+        Generation++;
+    }
+
+    /// <summary>Changes each time the folder is set, so holders of files in it know to look again.</summary>
+    internal static int Generation { get; private set; }
 
     /// <summary>Applies the rule: explicit, then the environment variable, then the XDG data home.</summary>
     public static string Resolve(string? explicitPath)

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Engine;
+using Platform.Storage;
+
+namespace Main.Content;
+
+/// <summary>
+/// The authored data assets read from the content folder, each read once and then shared for the
+/// whole process, as engine assets are: every scene load sees the same objects (and so the same
+/// stored values they hold).
+/// </summary>
+public static class ContentAssets
+{
+    private static readonly Dictionary<string, object> s_assets = new(StringComparer.Ordinal);
+    private static bool s_tracked;
+
+    /// <summary>
+    /// The asset in <paramref name="relativePath"/> (relative to the content folder), read with
+    /// <paramref name="read"/> the first time. A fault throws <see cref="ContentException"/> whose
+    /// message starts with the path.
+    /// </summary>
+    public static T Load<T>(string relativePath, Func<JsonElement, T> read)
+        where T : class
+    {
+        if (!s_tracked)
+        {
+            // A test that starts the game afresh also forgets what was read, like a new process.
+            GameStatics.Track(Clear);
+            s_tracked = true;
+        }
+
+        if (s_assets.TryGetValue(relativePath, out var cached))
+        {
+            return cached as T ?? throw new InvalidOperationException($"{relativePath} was read as {cached.GetType().Name}, not {typeof(T).Name}");
+        }
+
+        T asset;
+        try
+        {
+            asset = ContentJson.ReadFile(ContentFolder.GetPath(relativePath), read);
+        }
+        catch (ContentException ex)
+        {
+            throw new ContentException($"{relativePath}: {ex.Message}", ex);
+        }
+
+        s_assets[relativePath] = asset;
+        return asset;
+    }
+
+    /// <summary>Forgets every asset read so far.</summary>
+    internal static void Clear() => s_assets.Clear();
+}

@@ -1,0 +1,6 @@
+namespace VE_Vurovo.HC_Money;
+
+/// <summary>Marks the money module.</summary>
+public class HCMoneyDefiner
+{
+}

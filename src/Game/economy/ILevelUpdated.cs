@@ -1,0 +1,6 @@
+namespace Engine.Upgrade;
+
+public interface ILevelUpdated
+{
+    void OnUpdated(int newLevel, int stepsAmount, string name);
+}

@@ -1,0 +1,6 @@
+namespace VE_Vurovo.HC_Money;
+
+public interface IMoneyUpdated
+{
+    void OnMoneyUpdated(ParametersUpdate parameters);
+}

@@ -1,0 +1,7 @@
+namespace VE_Vurovo.HC_Money;
+
+public enum OperationType
+{
+    Add = 0,
+    Minus = 1,
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Told when the level is won.</summary>
+public interface ILevelCompleted
+{
+    void LevelCompleted();
+}

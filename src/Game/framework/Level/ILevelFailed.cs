@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Told when the level is lost.</summary>
+public interface ILevelFailed
+{
+    void LevelFailed();
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Told when the level starts.</summary>
+public interface ILevelStarted
+{
+    void LevelStarted();
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Wins the level.</summary>
+public interface IMakeCompleted
+{
+    void MakeCompleted();
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Loses the level.</summary>
+public interface IMakeFailed
+{
+    void MakeFailed(int progress, string reason);
+}

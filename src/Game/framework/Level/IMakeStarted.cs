@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Starts the level.</summary>
+public interface IMakeStarted
+{
+    void MakeStarted();
+}

@@ -1,0 +1,6 @@
+namespace Main.Level;
+
+public interface ILevel
+{
+    LevelInfoSO levelInfo { get; }
+}

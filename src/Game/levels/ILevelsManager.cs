@@ -1,0 +1,12 @@
+namespace Main.Level;
+
+public interface ILevelsManager
+{
+    bool isLevelLoaded { get; }
+
+    int totalLevels { get; }
+
+    Level level { get; }
+
+    LevelInfoSO? levelInfo { get; }
+}

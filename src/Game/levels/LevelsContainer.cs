@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Main.Content;
+using Platform;
+
+namespace Main.Level;
+
+/// <summary>
+/// The authored level lists (content/data/LevelsContainer.json): groups of layout files in play order.
+/// Each layout is read and checked when the container is read; a broken one is reported in one line
+/// naming its file and left out, so the list plays on with the next layout.
+/// </summary>
+public sealed class LevelsContainer
+{
+    public const string Path = "data/LevelsContainer.json";
+
+    public LevelsContainer(LevelsGroup[] levelsGroup) => LevelsGroup = levelsGroup ?? [];
+
+    public LevelsGroup[] LevelsGroup { get; }
+
+    /// <summary>The shipped container, read once per process.</summary>
+    public static LevelsContainer Load() => ContentAssets.Load(Path, Read);
+
+    public static LevelsContainer Read(JsonElement root)
+    {
+        ContentJson.CheckFields(root, string.Empty, "LevelsGroup");
+        var groups = new List<LevelsGroup>();
+        foreach (var (group, where) in ContentJson.Array(root, "LevelsGroup", string.Empty, required: true))
+        {
+            ContentJson.CheckFields(group, where, "levels");
+            var files = ContentJson.Array(group, "levels", where, required: true).Select(f =>
+                f.Item.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(f.Item.GetString())
+                    ? f.Item.GetString()!
+                    : throw new ContentException($"{f.Where} must be a layout's file name"));
+            groups.Add(new LevelsGroup(LoadLayouts(files)));
+        }
+
+        return new LevelsContainer(groups.ToArray());
+    }
+
+    /// <summary>The templates of the layouts that read cleanly, in the given order; the others are reported.</summary>
+    public static LevelTemplate[] LoadLayouts(IEnumerable<string> fileNames)
+    {
+        var templates = new List<LevelTemplate>();
+        foreach (var file in fileNames)
+        {
+            try
+            {
+                templates.Add(new LevelTemplate(LevelLayoutReader.Load(file)));
+            }
+            catch (ContentException ex)
+            {
+                Log.Error($"{ex.Message}; the level is left out");
+            }
+        }
+
+        return templates.ToArray();
+    }
+}

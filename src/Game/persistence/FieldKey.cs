@@ -1,0 +1,82 @@
+using Platform.Storage;
+
+namespace Engine.Data;
+
+/// <summary>
+/// One persisted value under a key in a named JSON file of the data folder. Creating it costs
+/// nothing: the file is read on the first read of <see cref="value"/> and never again by this
+/// object. With auto-save on, every change is written at once.
+/// </summary>
+/// <remarks>
+/// A write before the first read is what the key holds from then on: it is stored (with auto-save)
+/// and later reads return it, even when it equals the default or the file held something else.
+/// A read that fails (an unreadable key, a disk error) raises and is tried again on the next read,
+/// so a later write never replaces the stored value with a default it was never compared to.
+/// </remarks>
+public class FieldKey<T> : IField<T>
+{
+    protected bool m_AutoSave;
+    protected string m_FileName;
+    protected string m_Key;
+    protected T m_Value;
+
+    public FieldKey(string key, string fileName, T value, bool autoSave)
+    {
+        m_AutoSave = autoSave;
+        m_FileName = fileName ?? throw new ArgumentNullException(nameof(fileName), "The path file has a null value!.");
+        m_Key = key;
+        m_Value = value;
+    }
+
+    /// <summary>The value has been read from the file (or written) and is held from now on.</summary>
+    public bool IsLoaded { get; protected set; }
+
+    public virtual bool hasValue => SaveFiles.KeyExists(m_Key, FilePath(m_FileName));
+
+    public virtual string fileName => m_FileName;
+
+    public virtual T value
+    {
+        get
+        {
+            if (!IsLoaded)
+            {
+                m_Value = SaveFiles.Load(m_Key, FilePath(m_FileName), m_Value);
+                IsLoaded = true;
+            }
+
+            return m_Value;
+        }
+
+        set
+        {
+            // A held null never counts as equal, so writing over it always stores.
+            if (IsLoaded && m_Value is not null && EqualityComparer<T>.Default.Equals(m_Value, value))
+            {
+                return;
+            }
+
+            m_Value = value;
+            IsLoaded = true;
+            if (m_AutoSave)
+            {
+                Save();
+            }
+        }
+    }
+
+    public string Key => m_Key;
+
+    /// <summary>Writes the held value under the key, whatever has been read or auto-saved before.</summary>
+    public void Save() => SaveFiles.Save(m_Key, m_Value, FilePath(m_FileName));
+
+    /// <summary>The file for <paramref name="fileName"/>: the data folder's "data" folder (made when missing), the name, ".json".</summary>
+    public static string FilePath(string fileName)
+    {
+        string folder = Path.Combine(DataFolder.Path, "data");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, fileName + ".json");
+    }
+
+    public override string ToString() => $"{m_FileName}/{m_Key}";
+}

@@ -1,0 +1,16 @@
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace Platform.Audio;
+
+/// <summary>
+/// The ears of the scene, usually on the main camera. Positional sources are heard from here: quieter
+/// with distance and panned by which side of the listener they are on. The first active listener counts;
+/// with none, every source plays as if it were beside the player.
+/// </summary>
+public sealed class AudioListener : Behaviour
+{
+    protected override void OnEnable() => GameHost.Current?.GetSystem<AudioSystem>().AddListener(this);
+
+    protected override void OnDisable() => GameHost.Current?.FindSystem<AudioSystem>()?.RemoveListener(this);
+}

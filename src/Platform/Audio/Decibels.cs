@@ -1,0 +1,15 @@
+namespace Platform.Audio;
+
+/// <summary>Converts between decibels and linear gain the way the mixer does.</summary>
+public static class Decibels
+{
+    /// <summary>At or below this level a group is silent.</summary>
+    public const float Silence = -80f;
+
+    /// <summary>The loudest a group may be set.</summary>
+    public const float Max = 20f;
+
+    public static float ToGain(float decibels) => decibels <= Silence ? 0f : MathF.Pow(10f, MathF.Min(decibels, Max) / 20f);
+
+    public static float FromGain(float gain) => gain <= 0.0001f ? Silence : MathF.Max(Silence, 20f * MathF.Log10(gain));
+}

@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+
+namespace Platform.Audio;
+
+/// <summary>Writes clips as 16-bit PCM WAV files, for listening to made sounds outside the game.</summary>
+public static class WavFile
+{
+    /// <summary>Writes <paramref name="clip"/> to <paramref name="path"/>; samples beyond ±1 are clipped.</summary>
+    public static void Write(AudioClip clip, string path)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        using var stream = File.Create(path);
+        Write(clip, stream);
+    }
+
+    public static void Write(AudioClip clip, Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(stream);
+        var data = clip.Data;
+        int dataBytes = data.Length * 2;
+        var header = new byte[44];
+        var h = header.AsSpan();
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteInt32LittleEndian(h[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(h[8..]);
+        "fmt "u8.CopyTo(h[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(h[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(h[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(h[22..], (short)clip.Channels);
+        BinaryPrimitives.WriteInt32LittleEndian(h[24..], clip.Frequency);
+        BinaryPrimitives.WriteInt32LittleEndian(h[28..], clip.Frequency * clip.Channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(h[32..], (short)(clip.Channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(h[34..], 16);
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(h[40..], dataBytes);
+        stream.Write(header);
+
+        var block = new byte[8192];
+        int at = 0;
+        while (at < data.Length)
+        {
+            int n = Math.Min(block.Length / 2, data.Length - at);
+            for (int i = 0; i < n; i++)
+            {
+                float s = Math.Clamp(data[at + i], -1f, 1f);
+                BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(i * 2), (short)MathF.Round(s * short.MaxValue));
+            }
+
+            stream.Write(block, 0, n * 2);
+            at += n;
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Triangles to draw: positions, normals, texture coordinates, colours and indices. A triangle
+/// (a, b, c) faces the side from which it runs clockwise, so Cross(b - a, c - a) is its outward normal.
+/// </summary>
+/// <remarks>
+/// A mesh rebuilt every frame keeps its arrays: call <see cref="Resize"/> (which only grows the
+/// storage), write through the spans, then <see cref="MarkChanged"/>. The backend uploads a mesh
+/// again only when its <see cref="Version"/> moved.
+/// </remarks>
+public sealed class Mesh
+{
+    /// <summary>Most vertices one mesh may have (16-bit indices).</summary>
+    public const int MaxVertices = 65535;
+
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private Color[] _colors = [];
+    private int[] _indices = [];
+
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    public int TriangleCount => IndexCount / 3;
+
+    /// <summary>Bumped by every change; the backend compares it with what it uploaded.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A hint that the mesh changes often (the backend keeps room to update it in place).</summary>
+    public bool IsDynamic { get; set; }
+
+    /// <summary>Whether the vertex colours are used (white otherwise).</summary>
+    public bool HasColors { get; set; }
+
+    /// <summary>The box around the positions, in the mesh's own space.</summary>
+    public Bounds Bounds { get; private set; }
+
+    public Span<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
+    public Span<Vector3> Normals => _normals.AsSpan(0, VertexCount);
+
+    public Span<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
+
+    public Span<Color> Colors => _colors.AsSpan(0, VertexCount);
+
+    public Span<int> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>
+    /// Sets the vertex and index counts. Storage only grows, so a mesh rebuilt each frame stops
+    /// allocating once it reached its largest size. Existing values up to the new counts are kept.
+    /// </summary>
+    public void Resize(int vertexCount, int indexCount)
+    {
+        if (vertexCount < 0 || vertexCount > MaxVertices)
+        {
+            throw new ArgumentOutOfRangeException(nameof(vertexCount), $"a mesh holds 0 to {MaxVertices} vertices, not {vertexCount}");
+        }
+
+        if (indexCount < 0 || indexCount % 3 != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(indexCount), $"the index count must be a multiple of 3, not {indexCount}");
+        }
+
+        if (vertexCount > _positions.Length)
+        {
+            int cap = Math.Min(MaxVertices, Math.Max(vertexCount, _positions.Length * 2));
+            Array.Resize(ref _positions, cap);
+            Array.Resize(ref _normals, cap);
+            Array.Resize(ref _uvs, cap);
+            Array.Resize(ref _colors, cap);
+        }
+
+        if (indexCount > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(indexCount, _indices.Length * 2));
+        }
+
+        VertexCount = vertexCount;
+        IndexCount = indexCount;
+    }
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// Replaces the positions and sets the vertex count; set the indices afterwards when the count
+    /// shrank (the backend skips triangles that name missing vertices).
+    /// </summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        Resize(positions.Length, IndexCount);
+        positions.CopyTo(_positions);
+        MarkChanged();
+    }
+
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        CheckLength(normals.Length);
+        normals.CopyTo(_normals);
+        MarkChanged();
+    }
+
+    public void SetUvs(ReadOnlySpan<Vector2> uvs)
+    {
+        CheckLength(uvs.Length);
+        uvs.CopyTo(_uvs);
+        MarkChanged();
+    }
+
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        CheckLength(colors.Length);
+        colors.CopyTo(_colors);
+        HasColors = true;
+        MarkChanged();
+    }
+
+    /// <summary>Replaces the triangles; every index must name an existing vertex.</summary>
+    public void SetIndices(ReadOnlySpan<int> indices)
+    {
+        foreach (int i in indices)
+        {
+            if ((uint)i >= (uint)VertexCount)
+            {
+                throw new ArgumentOutOfRangeException(nameof(indices), $"index {i} is outside the {VertexCount} vertices");
+            }
+        }
+
+        Resize(VertexCount, indices.Length);
+        indices.CopyTo(_indices);
+        MarkChanged();
+    }
+
+    /// <summary>Call after writing through the spans: refreshes the bounds and the version.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (VertexCount == 0)
+        {
+            Bounds = default;
+            return;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>Smooth normals from the triangles, weighted by their areas.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = Normals;
+        normals.Clear();
+        var pos = Positions;
+        var idx = Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            int a = idx[t], b = idx[t + 1], c = idx[t + 2];
+            var n = Vector3.Cross(pos[b] - pos[a], pos[c] - pos[a]);
+            normals[a] += n;
+            normals[b] += n;
+            normals[c] += n;
+        }
+
+        for (int i = 0; i < normals.Length; i++)
+        {
+            normals[i] = MathUtil.NormalizedOrZero(normals[i]);
+        }
+
+        Version++;
+    }
+
+    private void CheckLength(int length)
+    {
+        if (length != VertexCount)
+        {
+            throw new ArgumentException($"expected {VertexCount} values (one a vertex), got {length}");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Platform.Scenes;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// A behaviour that puts itself on the render list while it is active and enabled, so the backend
+/// draws from flat lists and never walks the scene tree.
+/// </summary>
+public abstract class RenderComponent : Behaviour
+{
+    private RenderList? _list;
+
+    /// <summary>Position in its render set; owned by the set.</summary>
+    internal int RenderSlot = -1;
+
+    protected override void OnEnable()
+    {
+        _list = RenderList.Current;
+        _list.Register(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _list?.Unregister(this);
+        _list = null;
+    }
+}

@@ -1,0 +1,78 @@
+namespace Platform.Storage;
+
+/// <summary>
+/// Replaces a file so that an interrupted write never loses it: the new bytes go to
+/// <c>&lt;file&gt;.tmp</c> and are flushed to disk, then moved over the file, the previous file passing
+/// through <c>&lt;file&gt;.tmp.bak</c> on the way.
+/// </summary>
+internal static class AtomicFile
+{
+    public static string TempPath(string path) => path + ".tmp";
+
+    public static string BackupPath(string path) => path + ".tmp.bak";
+
+    /// <summary>Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        string tmp = TempPath(path);
+        string bak = BackupPath(path);
+        try
+        {
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(path))
+            {
+                File.Replace(tmp, path, bak, ignoreMetadataErrors: true);
+                File.Delete(bak);
+            }
+            else
+            {
+                File.Move(tmp, path);
+            }
+        }
+        catch
+        {
+            CleanUpAfterFailure(path, tmp, bak);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Puts the previous file back when a replace stopped half way (the file gone, its backup left);
+    /// called before a file is read.
+    /// </summary>
+    public static void RecoverInterruptedReplace(string path)
+    {
+        string bak = BackupPath(path);
+        if (!File.Exists(path) && File.Exists(bak))
+        {
+            File.Move(bak, path);
+            Log.Warning($"save file '{path}' was restored from the backup of an interrupted save");
+        }
+    }
+
+    private static void CleanUpAfterFailure(string path, string tmp, string bak)
+    {
+        try
+        {
+            if (!File.Exists(path) && File.Exists(bak))
+            {
+                File.Move(bak, path);
+            }
+
+            if (File.Exists(tmp))
+            {
+                File.Delete(tmp);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The original error is the one worth reporting; the leftovers are harmless and the
+            // next save or read deals with them.
+        }
+    }
+}

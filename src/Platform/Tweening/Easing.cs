@@ -1,0 +1,123 @@
+namespace Platform.Tweening;
+
+/// <summary>The ease curves: progress 0..1 in, eased progress out (0 at 0 and 1 at 1; some overshoot between).</summary>
+public static class Easing
+{
+    /// <summary>The overshoot of the Back eases unless a tween sets its own.</summary>
+    public const float DefaultOvershoot = 1.70158f;
+
+    private const float HalfPi = MathF.PI / 2f;
+    private const float ElasticPeriod = 2f * MathF.PI / 3f;
+    private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
+
+    /// <summary>Evaluates <paramref name="ease"/> at <paramref name="t"/> (clamped to 0..1).</summary>
+    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot)
+    {
+        if (t <= 0f)
+        {
+            return 0f;
+        }
+
+        if (t >= 1f)
+        {
+            return 1f;
+        }
+
+        switch (ease)
+        {
+            case Ease.Linear:
+                return t;
+            case Ease.InSine:
+                return 1f - MathF.Cos(t * HalfPi);
+            case Ease.OutSine:
+                return MathF.Sin(t * HalfPi);
+            case Ease.InOutSine:
+                return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            case Ease.InQuad:
+                return t * t;
+            case Ease.OutQuad:
+                return 1f - ((1f - t) * (1f - t));
+            case Ease.InOutQuad:
+                return t < 0.5f ? 2f * t * t : 1f - (Pow2(-2f * t + 2f) / 2f);
+            case Ease.InCubic:
+                return t * t * t;
+            case Ease.OutCubic:
+                return 1f - Pow3(1f - t);
+            case Ease.InOutCubic:
+                return t < 0.5f ? 4f * t * t * t : 1f - (Pow3(-2f * t + 2f) / 2f);
+            case Ease.InQuart:
+                return Pow2(t * t);
+            case Ease.OutQuart:
+                return 1f - Pow2(Pow2(1f - t));
+            case Ease.InOutQuart:
+                return t < 0.5f ? 8f * Pow2(t * t) : 1f - (Pow2(Pow2(-2f * t + 2f)) / 2f);
+            case Ease.InExpo:
+                return MathF.Pow(2f, (10f * t) - 10f);
+            case Ease.OutExpo:
+                return 1f - MathF.Pow(2f, -10f * t);
+            case Ease.InOutExpo:
+                return t < 0.5f ? MathF.Pow(2f, (20f * t) - 10f) / 2f : (2f - MathF.Pow(2f, (-20f * t) + 10f)) / 2f;
+            case Ease.InBack:
+                return ((overshoot + 1f) * t * t * t) - (overshoot * t * t);
+            case Ease.OutBack:
+            {
+                float u = t - 1f;
+                return 1f + ((overshoot + 1f) * u * u * u) + (overshoot * u * u);
+            }
+
+            case Ease.InOutBack:
+            {
+                float c = overshoot * 1.525f;
+                return t < 0.5f
+                    ? Pow2(2f * t) * (((c + 1f) * 2f * t) - c) / 2f
+                    : ((Pow2((2f * t) - 2f) * (((c + 1f) * ((t * 2f) - 2f)) + c)) + 2f) / 2f;
+            }
+
+            case Ease.InElastic:
+                return -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * ElasticPeriod);
+            case Ease.OutElastic:
+                return (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * ElasticPeriod)) + 1f;
+            case Ease.InOutElastic:
+                return t < 0.5f
+                    ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod)) / 2f
+                    : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod) / 2f) + 1f;
+            case Ease.InBounce:
+                return 1f - OutBounce(1f - t);
+            case Ease.OutBounce:
+                return OutBounce(t);
+            case Ease.InOutBounce:
+                return t < 0.5f ? (1f - OutBounce(1f - (2f * t))) / 2f : (1f + OutBounce((2f * t) - 1f)) / 2f;
+            default:
+                return t;
+        }
+    }
+
+    private static float Pow2(float v) => v * v;
+
+    private static float Pow3(float v) => v * v * v;
+
+    private static float OutBounce(float t)
+    {
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1f / d)
+        {
+            return n * t * t;
+        }
+
+        if (t < 2f / d)
+        {
+            t -= 1.5f / d;
+            return (n * t * t) + 0.75f;
+        }
+
+        if (t < 2.5f / d)
+        {
+            t -= 2.25f / d;
+            return (n * t * t) + 0.9375f;
+        }
+
+        t -= 2.625f / d;
+        return (n * t * t) + 0.984375f;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Platform.Scenes;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Scales a screen canvas with the window so a layout authored at the reference resolution holds
+/// on any window. With a match of 0 the width decides, 1 the height, 0.5 blends both
+/// logarithmically, so portrait phones and landscape desktops both stay readable.
+/// </summary>
+public sealed class CanvasScaler : Behaviour
+{
+    private CanvasScaleMode _mode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _referenceResolution = new(1080f, 1920f);
+    private float _match = 0.5f;
+    private float _constantScale = 1f;
+
+    public CanvasScaleMode Mode
+    {
+        get => _mode;
+        set => Set(ref _mode, value);
+    }
+
+    /// <summary>The resolution the layout was authored at (1080 x 1920 unless set).</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set => Set(ref _referenceResolution, Vector2.Max(value, Vector2.One));
+    }
+
+    /// <summary>0: match the width; 1: match the height; between: a logarithmic blend.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => Set(ref _match, MathUtil.Clamp01(value));
+    }
+
+    /// <summary>Pixels per unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ConstantScale
+    {
+        get => _constantScale;
+        set => Set(ref _constantScale, MathF.Max(value, 0.01f));
+    }
+
+    /// <summary>The scale for a window of the given size.</summary>
+    public float ComputeScale(int width, int height)
+    {
+        if (_mode == CanvasScaleMode.ConstantPixelSize)
+        {
+            return _constantScale;
+        }
+
+        float logW = MathF.Log2(Math.Max(width, 1) / _referenceResolution.X);
+        float logH = MathF.Log2(Math.Max(height, 1) / _referenceResolution.Y);
+        return MathF.Pow(2f, MathUtil.LerpUnclamped(logW, logH, _match));
+    }
+
+    private static void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            UiLayout.MarkChanged();
+        }
+    }
+}

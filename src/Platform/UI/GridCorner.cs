@@ -1,0 +1,10 @@
+namespace Platform.UI;
+
+/// <summary>The corner a grid fills from.</summary>
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

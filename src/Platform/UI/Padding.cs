@@ -1,0 +1,11 @@
+namespace Platform.UI;
+
+/// <summary>Space kept free inside a layout group's rectangle, in units.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public static Padding All(float p) => new(p, p, p, p);
+
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+}

@@ -1,0 +1,54 @@
+namespace Platform.UI;
+
+/// <summary>A list of callbacks with one argument (a slider's value, a toggle's state).</summary>
+public sealed class UiEvent<T>
+{
+    private readonly List<Action<T>> _listeners = new();
+    private Action<T>[] _snapshot = [];
+    private bool _changed;
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
+        _changed = true;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        if (_listeners.Remove(listener))
+        {
+            _changed = true;
+        }
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _changed = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (_changed)
+        {
+            _snapshot = _listeners.ToArray();
+            _changed = false;
+        }
+
+        var run = _snapshot;
+        for (int i = 0; i < run.Length; i++)
+        {
+            try
+            {
+                run[i](value);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "interface event");
+            }
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Platform.Hosting;
+using Platform.Storage;
+
+// The game's statics (registry, level flags, subscriber lists) are process-wide by design.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Game.Tests.Support;
+
+internal static class TestSetup
+{
+    /// <summary>Every headless runner starts the game from nothing, and no test ever saves into the user's own data folder.</summary>
+    [ModuleInitializer]
+    internal static void Initialize()
+    {
+        HeadlessRunner.StaticResetters.Add(GameStatics.ResetAll);
+        DataFolder.Set(Path.Combine(Path.GetTempPath(), "grabline-tests", "game-" + Environment.ProcessId));
+    }
+}

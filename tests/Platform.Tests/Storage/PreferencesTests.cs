@@ -1,0 +1,147 @@
+using System.Text.Json;
+using Platform.Hosting;
+using Platform.Scenes;
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+
+    public PreferencesTests()
+    {
+        Log.Output = TextWriter.Null;
+        DataFolder.Set(_dir.Path);
+        Preferences.Reload();
+    }
+
+    private string FilePath => _dir.File(Preferences.FileName);
+
+    public void Dispose()
+    {
+        Preferences.Reload();
+        Log.Output = Console.Error;
+        _dir.Dispose();
+    }
+
+    private static void Restart() => Preferences.Reload();
+
+    [Fact]
+    public void Values_survive_a_restart_by_type_and_a_wrong_type_reads_the_default()
+    {
+        Preferences.SetInt("count", 3);
+        Preferences.SetFloat("volume", -12.5f);
+        Preferences.SetString("login", "2026-01-02");
+        Preferences.SetString("empty", null);
+        Restart();
+
+        Assert.Equal(3, Preferences.GetInt("count"));
+        Assert.Equal(-12.5f, Preferences.GetFloat("volume"));
+        Assert.Equal("2026-01-02", Preferences.GetString("login"));
+        Assert.Equal("", Preferences.GetString("empty", "x"));
+        Assert.Equal(7, Preferences.GetInt("volume", 7));
+        Assert.Equal(1.5f, Preferences.GetFloat("count", 1.5f));
+        Assert.Equal("d", Preferences.GetString("missing", "d"));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        var count = doc.RootElement.GetProperty("count");
+        Assert.Equal(new[] { "__type", "value" }, count.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("int", count.GetProperty("__type").GetString());
+    }
+
+    [Fact]
+    public void Deleting_keys_is_saved_too()
+    {
+        Preferences.SetInt("a", 1);
+        Preferences.SetInt("b", 2);
+        Preferences.DeleteKey("a");
+        Restart();
+        Assert.False(Preferences.HasKey("a"));
+        Assert.True(Preferences.HasKey("b"));
+
+        Preferences.DeleteAll();
+        Restart();
+        Assert.False(Preferences.HasKey("b"));
+    }
+
+    private sealed class SetsInUpdate : Behaviour
+    {
+        public bool WrittenBeforeFrameEnd = true;
+        public string Path = "";
+
+        protected override void Update() => Preferences.SetInt("hint", 1);
+
+        protected override void LateUpdate() => WrittenBeforeFrameEnd = File.Exists(Path);
+    }
+
+    [Fact]
+    public void With_a_host_changes_are_written_at_the_end_of_their_frame_and_on_quit()
+    {
+        using (var run = new HeadlessRunner())
+        {
+            DataFolder.Set(_dir.Path);
+            var probe = new GameObject("probe").AddComponent<SetsInUpdate>();
+            probe.Path = FilePath;
+            run.RunFrames(1);
+            Assert.False(probe.WrittenBeforeFrameEnd);
+            Assert.Contains("\"hint\"", File.ReadAllText(FilePath));
+            probe.Enabled = false;
+
+            Preferences.SetInt("late", 5);
+            Assert.DoesNotContain("\"late\"", File.ReadAllText(FilePath));
+        }
+
+        Assert.Contains("\"late\"", File.ReadAllText(FilePath));
+        Restart();
+        Assert.Equal(5, Preferences.GetInt("late"));
+    }
+
+    [Fact]
+    public void Save_writes_at_once()
+    {
+        using var run = new HeadlessRunner();
+        DataFolder.Set(_dir.Path);
+        Preferences.SetFloat("t", 2f);
+        Assert.False(File.Exists(FilePath));
+        Preferences.Save();
+        Assert.Contains("\"t\"", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void A_corrupt_file_is_kept_aside_and_play_goes_on_with_defaults()
+    {
+        var errors = new List<string>();
+        Log.MessageLogged += (level, m) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(m);
+            }
+        };
+        File.WriteAllText(FilePath, "{\"count\": {\"__type\":");
+        Restart();
+
+        Assert.Equal(0, Preferences.GetInt("count"));
+        Assert.Single(errors);
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".corrupt-*"));
+        Preferences.SetInt("count", 1);
+        Assert.Equal("{\"count\": {\"__type\":", File.ReadAllText(aside));
+        Restart();
+        Assert.Equal(1, Preferences.GetInt("count"));
+        Log.Reset();
+    }
+
+    [Fact]
+    public void Moving_the_data_folder_reads_the_new_folder()
+    {
+        Preferences.SetInt("where", 1);
+        using var other = new TempFolder();
+        DataFolder.Set(other.Path);
+        Assert.False(Preferences.HasKey("where"));
+        Preferences.SetInt("where", 2);
+
+        DataFolder.Set(_dir.Path);
+        Assert.Equal(1, Preferences.GetInt("where"));
+    }
+}

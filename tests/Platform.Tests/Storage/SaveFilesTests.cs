@@ -1,0 +1,216 @@
+using System.Text.Json;
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+public sealed class SaveFilesTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly List<string> _errors = new();
+
+    public SaveFilesTests()
+    {
+        SaveFiles.ClearCache();
+        Log.Reset();
+        Log.Output = TextWriter.Null;
+        Log.MessageLogged += (level, message) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                _errors.Add(message);
+            }
+        };
+    }
+
+    public void Dispose()
+    {
+        SaveFiles.ClearCache();
+        Log.Reset();
+        Log.Output = Console.Error;
+        _dir.Dispose();
+    }
+
+    public sealed class Record
+    {
+        public string Name = "";
+        public int Count;
+        public List<string> Tags { get; set; } = new();
+    }
+
+    private string FilePath => _dir.File("MoneySave.json");
+
+    [Fact]
+    public void File_holds_one_member_per_key_with_type_then_value()
+    {
+        SaveFiles.Save("coins", 12, FilePath);
+        SaveFiles.Save("ratio", 0.25f, FilePath);
+        SaveFiles.Save("on", true, FilePath);
+        SaveFiles.Save("name", "Ann", FilePath);
+        SaveFiles.Save("list", new List<string> { "a", "b" }, FilePath);
+        SaveFiles.Save("rec", new Record { Name = "x", Count = 2, Tags = { "t" } }, FilePath);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        var members = doc.RootElement.EnumerateObject().ToList();
+        Assert.Equal(new[] { "coins", "ratio", "on", "name", "list", "rec" }, members.Select(m => m.Name));
+        foreach (var m in members)
+        {
+            Assert.Equal(new[] { "__type", "value" }, m.Value.EnumerateObject().Select(p => p.Name));
+        }
+
+        string Type(string key) => doc.RootElement.GetProperty(key).GetProperty("__type").GetString()!;
+        JsonElement Value(string key) => doc.RootElement.GetProperty(key).GetProperty("value");
+        Assert.Equal(("int", 12), (Type("coins"), Value("coins").GetInt32()));
+        Assert.Equal(("float", 0.25), (Type("ratio"), Value("ratio").GetDouble()));
+        Assert.Equal(("bool", JsonValueKind.True), (Type("on"), Value("on").ValueKind));
+        Assert.Equal(("string", "Ann"), (Type("name"), Value("name").GetString()));
+        Assert.StartsWith("System.Collections.Generic.List`1[[System.String", Type("list"));
+        Assert.EndsWith(",System.Private.CoreLib", Type("list"));
+        Assert.Equal(new[] { "a", "b" }, Value("list").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(typeof(Record).FullName + ",Platform.Tests", Type("rec"));
+        Assert.Equal("x", Value("rec").GetProperty("Name").GetString());
+        Assert.Equal(2, Value("rec").GetProperty("Count").GetInt32());
+        Assert.Equal("t", Value("rec").GetProperty("Tags")[0].GetString());
+    }
+
+    [Fact]
+    public void Values_round_trip_and_saving_one_key_keeps_the_others()
+    {
+        SaveFiles.Save("a", 1, FilePath);
+        SaveFiles.Save("b", new Record { Name = "n", Count = 3, Tags = { "p", "q" } }, FilePath);
+        SaveFiles.Save("a", 5, FilePath);
+        SaveFiles.Save("nan", float.NaN, FilePath);
+        SaveFiles.Save<string?>("none", null, FilePath);
+        SaveFiles.ClearCache();
+
+        Assert.Equal(5, SaveFiles.Load("a", FilePath, 0));
+        var rec = SaveFiles.Load<Record?>("b", FilePath, null)!;
+        Assert.Equal(("n", 3), (rec.Name, rec.Count));
+        Assert.Equal(new[] { "p", "q" }, rec.Tags);
+        Assert.True(float.IsNaN(SaveFiles.Load("nan", FilePath, 0f)));
+        Assert.Null(SaveFiles.Load<string?>("none", FilePath, "default"));
+        Assert.True(SaveFiles.KeyExists("none", FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.False(File.Exists(FilePath + ".tmp.bak"));
+    }
+
+    [Fact]
+    public void Missing_file_or_key_gives_the_default_and_creates_nothing()
+    {
+        Assert.False(SaveFiles.KeyExists("a", FilePath));
+        Assert.Equal(7, SaveFiles.Load("a", FilePath, 7));
+        Assert.False(File.Exists(FilePath));
+
+        SaveFiles.Save("b", 1, FilePath);
+        Assert.Equal("d", SaveFiles.Load("a", FilePath, "d"));
+        Assert.False(SaveFiles.KeyExists("a", FilePath));
+    }
+
+    [Fact]
+    public void Reads_hand_written_files_with_any_whitespace_and_extra_members()
+    {
+        File.WriteAllText(FilePath, "{\"k\":{\"value\":3,\"__type\":\"int\"},\n\n  \"s\" : { \"__type\" : \"string\" , \"value\" : \"x\" } }");
+        Assert.Equal(3, SaveFiles.Load("k", FilePath, 0));
+        Assert.Equal("x", SaveFiles.Load("s", FilePath, ""));
+    }
+
+    [Theory]
+    [InlineData("{\"k\":{\"__type\":\"int\"}}", "has no \"value\" member")]
+    [InlineData("{\"k\":5}", "has no \"value\" member")]
+    [InlineData("{\"k\":{\"__type\":\"int\",\"value\":\"many\"}}", "cannot be read as int")]
+    [InlineData("{\"k\":{\"__type\":\"int\",\"value\":null}}", "cannot be read as int")]
+    public void A_key_that_cannot_be_read_raises_one_line_naming_the_file_and_key(string content, string why)
+    {
+        File.WriteAllText(FilePath, content);
+        var ex = Assert.Throws<SaveFileException>(() => SaveFiles.Load("k", FilePath, 0));
+        Assert.Contains(FilePath, ex.Message);
+        Assert.Contains("'k'", ex.Message);
+        Assert.Contains(why, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+        Assert.True(SaveFiles.KeyExists("k", FilePath));
+
+        // The broken key can be written over, and nothing else in the file is harmed.
+        SaveFiles.Save("other", 1, FilePath);
+        Assert.Contains("\"k\"", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{\"coins\":{\"__type\":\"int\",\"value\":1")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("\"text\"")]
+    public void A_corrupt_file_is_moved_aside_with_one_logged_line_and_reads_as_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        Assert.Equal(9, SaveFiles.Load("coins", FilePath, 9));
+
+        var aside = Directory.GetFiles(_dir.Path, "MoneySave.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.False(File.Exists(FilePath));
+        var line = Assert.Single(_errors);
+        Assert.Contains(FilePath, line);
+        Assert.DoesNotContain('\n', line);
+
+        SaveFiles.Save("coins", 4, FilePath);
+        Assert.Equal(4, SaveFiles.Load("coins", FilePath, 0));
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_previous_file_and_the_next_read_sees_it()
+    {
+        SaveFiles.Save("coins", 10, FilePath);
+        SaveFiles.Save("gems", 2, FilePath);
+        string before = File.ReadAllText(FilePath);
+
+        // A directory where the temporary file must go makes the write fail before anything is moved.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        var ex = Assert.Throws<SaveFileException>(() => SaveFiles.Save("coins", 99, FilePath));
+        Assert.Contains(FilePath, ex.Message);
+
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Equal(10, SaveFiles.Load("coins", FilePath, 0));
+
+        Directory.Delete(FilePath + ".tmp");
+        SaveFiles.Save("coins", 99, FilePath);
+        SaveFiles.ClearCache();
+        Assert.Equal((99, 2), (SaveFiles.Load("coins", FilePath, 0), SaveFiles.Load("gems", FilePath, 0)));
+    }
+
+    [Fact]
+    public void Leftovers_of_an_interrupted_save_are_handled()
+    {
+        // A torn temporary file from a crash is simply replaced by the next save.
+        SaveFiles.Save("coins", 1, FilePath);
+        File.WriteAllText(FilePath + ".tmp", "{\"coi");
+        SaveFiles.Save("coins", 2, FilePath);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+
+        // A replace stopped after the old file became the backup: the backup is the save.
+        SaveFiles.ClearCache();
+        File.Move(FilePath, FilePath + ".tmp.bak");
+        Assert.Equal(2, SaveFiles.Load("coins", FilePath, 0));
+        Assert.True(File.Exists(FilePath));
+        Assert.False(File.Exists(FilePath + ".tmp.bak"));
+    }
+
+    [Fact]
+    public void Loads_come_from_memory_until_the_cache_is_cleared()
+    {
+        SaveFiles.Save("coins", 1, FilePath);
+        File.WriteAllText(FilePath, "{\"coins\":{\"__type\":\"int\",\"value\":50}}");
+        Assert.Equal(1, SaveFiles.Load("coins", FilePath, 0));
+
+        SaveFiles.ClearCache();
+        Assert.Equal(50, SaveFiles.Load("coins", FilePath, 0));
+    }
+
+    [Fact]
+    public void Loaded_lists_and_records_are_copies()
+    {
+        SaveFiles.Save("list", new List<string> { "a" }, FilePath);
+        SaveFiles.Load("list", FilePath, new List<string>()).Add("b");
+        Assert.Equal(new[] { "a" }, SaveFiles.Load("list", FilePath, new List<string>()));
+    }
+}
