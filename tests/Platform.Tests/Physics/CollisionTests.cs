@@ -114,10 +114,15 @@ public sealed class CollisionTests : IDisposable
         Assert.Equal(3f, ball.Transform.Position.X, 3);
         Assert.True(ball.Velocity.Y < fallSpeed, "teleporting keeps the velocity");
 
+        // A kept object moves into the next scene's world with its body; the rest go.
+        var kept = StaticBox("Kept", new Vector3(0f, 1f, 8f), Vector3.One);
+        Object.DontDestroyOnLoad(kept);
         var before = PhysicsWorld.Current;
         SceneManager.LoadNow(new SceneDefinition("Next", _ => Floor()));
         Assert.NotSame(before, PhysicsWorld.Current);
         Assert.True(before.IsDisposed);
-        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        Assert.True(Physics3D.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Same(kept, hit.Collider.GameObject);
     }
 }
