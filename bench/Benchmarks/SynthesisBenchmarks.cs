@@ -27,11 +27,11 @@ public class SynthesisBenchmarks
     [Arguments("noise")]
     public float OneSecondOfOneVoice(string wave)
     {
-        var voice = new VoiceSpec
+        var voice = new VoiceRecipe
         {
             Wave = Enum.Parse<Waveform>(wave, true),
             Frequency = 220f,
-            Envelope = new EnvelopeSpec(0.01f, 0.8f, 0.19f, 0f, 0.5f),
+            Envelope = new Envelope(0.01f, 0.8f, 0.19f, 0f, 0.5f),
             LowPass = 2000f,
             VibratoDepth = 0.1f,
             VibratoRate = 5f,

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Platform;
 using Platform.Hosting;
 using Platform.Scenes;
 
@@ -30,23 +28,4 @@ internal static class Boot
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
-}
-
-/// <summary>A small moving scene for runs before the game's own scenes exist.</summary>
-internal static class TestScene
-{
-    public static void Build(Scene scene)
-    {
-        for (int i = 0; i < 10; i++)
-        {
-            var go = new GameObject($"Spinner {i}");
-            go.Transform.Position = new Vector3(i - 5, 0.5f, 0);
-            go.AddComponent<Spinner>();
-        }
-    }
-
-    private sealed class Spinner : Behaviour
-    {
-        protected override void Update() => Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0));
-    }
 }

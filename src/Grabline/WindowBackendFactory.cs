@@ -1,4 +1,5 @@
 using Platform.Hosting;
+using Platform.Raylib;
 
 namespace Grabline;
 
@@ -7,8 +8,24 @@ internal static class WindowBackendFactory
 {
     public static IBackend? TryCreate(LaunchOptions options, out string? why)
     {
-        // The window backend arrives with the renderer; until then a window run explains itself.
-        why = "no window backend yet: run with --headless";
-        return null;
+        // Without a reachable X display the native window code would crash the process.
+        if (!DisplayProbe.CanOpenWindow(out _))
+        {
+            why = DisplayProbe.NoDisplayMessage;
+            return null;
+        }
+
+        why = null;
+        var backend = new RaylibBackend(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            FullScreen = options.FullScreen,
+            VerboseNativeLog = options.Verbose,
+        });
+        RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
+        RunReport.AddField("drawCalls", () => backend.LastDrawCalls);
+        RunReport.AddField("audioReady", () => backend.Audio.IsReady);
+        return backend;
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Physics;
 using Platform.Scenes;
 
 /// <summary>The vision-cone settings authored on an enemy spawn point.</summary>
@@ -9,8 +10,8 @@ public sealed class FieldOfViewGizmos : Behaviour
     public float viewRadiusPeripheralVision = 10f;
     public int edgeResolveIterations = 1;
     public float edgeDstThreshold;
-    public int targetMask;
-    public int obstacleMask;
+    public LayerMask targetMask;
+    public LayerMask obstacleMask;
     public bool visualizeFieldOfView = true;
     public int meshResolution = 10;
     public int rayResolution = 1;

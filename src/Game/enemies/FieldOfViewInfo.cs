@@ -1,3 +1,5 @@
+using Platform.Physics;
+
 /// <summary>The vision-cone settings a spawn point hands to the enemy it creates.</summary>
 public readonly record struct FieldOfViewInfo(
     float ViewRadius,
@@ -6,8 +8,8 @@ public readonly record struct FieldOfViewInfo(
     float ViewRadiusPeripheralVision,
     int EdgeResolveIterations,
     float EdgeDstThreshold,
-    int TargetMask,
-    int ObstacleMask,
+    LayerMask TargetMask,
+    LayerMask ObstacleMask,
     bool VisualizeFieldOfView,
     int MeshResolution,
     int RayResolution,

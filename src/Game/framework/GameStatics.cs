@@ -26,7 +26,10 @@ public static class GameStatics
         GameManager.isCompleted = false;
         GameManager.isFailed = false;
         Timer.StartLevelTime = 0f;
-        ControllerInputs.s_EnableInputs = false;
+        ControllerInputs.ResetForTests();
+        InputEvents.ResetForTests();
+        EventsLogger.ClearEvents();
+        ADSManager.ResetForTests();
         AppsIntegration.ResetForTests();
         SaveFiles.ClearCache();
         Preferences.Reload();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -6,7 +7,7 @@ namespace Main.Level;
 
 /// <summary>
 /// Makes the static boxes of a layout: the floor, its border and the walls. Each box is one object
-/// placed at its centre; the collider and the mesh that make it solid and visible are given here too.
+/// placed at its centre, made solid by a box collider and visible by a mesh.
 /// </summary>
 internal static class LevelGeometry
 {
@@ -47,10 +48,11 @@ internal static class LevelGeometry
     private static readonly Dictionary<Vector3, Mesh> s_meshes = new();
     private static readonly Dictionary<Platform.Color, Material> s_materials = new();
 
-    // The look of a box, and the one place its body goes: the box collider joins here when the
-    // physics layer lands (LevelWall and LevelFloor carry the size it needs).
+    // A static box: a collider without a rigid body, and its mesh.
     private static void AddSolidBox(GameObject go, Vector3 size, Platform.Color color)
     {
+        go.AddComponent<BoxCollider>().Size = size;
+
         if (!s_meshes.TryGetValue(size, out var mesh))
         {
             mesh = Primitives.Box(size);

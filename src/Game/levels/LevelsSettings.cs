@@ -51,6 +51,17 @@ public sealed class LevelsSettings : IAsset
 
     public int StartRandomLevel => _startRandomLevel;
 
+    /// <summary>
+    /// Plays the layout at <paramref name="indexLevel"/> for the rest of this run, keeping the stored player
+    /// level (the executable's <c>--level</c>). Nothing is stored; the counters still advance on a win.
+    /// </summary>
+    public void UseTestingLevel(int indexLevel)
+    {
+        _isTestingMode = true;
+        _testIndexLevel = indexLevel;
+        _testPlayerLevel = playerLevel.value;
+    }
+
     /// <summary>The shipped settings, read once per process.</summary>
     public static LevelsSettings Load() => ContentAssets.Load(Path, Read);
 

@@ -126,6 +126,11 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        if (_playing && Registered && GainPrimed && !_paused)
+        {
+            GameHost.Current?.FindSystem<AudioSystem>()?.Release(this);
+        }
+
         _playing = true;
         _paused = false;
         Position = 0;
@@ -161,6 +166,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops the clip and every one-shot; the next <see cref="Play"/> starts from the beginning.</summary>
     public void Stop()
     {
+        if (Registered && GainPrimed && !_paused)
+        {
+            // Cut off mid-wave a sound clicks: the mixer lets what was playing die away over a few milliseconds.
+            GameHost.Current?.FindSystem<AudioSystem>()?.Release(this);
+        }
+
         _playing = false;
         _paused = false;
         Position = 0;

@@ -18,6 +18,13 @@ public sealed class AudioSystem : IFrameSystem
     // Never pan a positional sound fully into one ear.
     private const float MaxPan = 0.7f;
 
+    // A stopped sound fades out over this long instead of ending with a click.
+    private const float ReleaseSeconds = 0.006f;
+    private const int MaxReleases = 32;
+
+    private readonly Fade[] _releases = new Fade[MaxReleases];
+    private int _releaseCount;
+
     private readonly List<AudioSource> _sources = new(64);
     private readonly List<AudioListener> _listeners = new(2);
     private float[] _mix = new float[2 * 8192];
@@ -82,6 +89,7 @@ public sealed class AudioSystem : IFrameSystem
 
     void IFrameSystem.Shutdown()
     {
+        _releaseCount = 0;
         _sources.Clear();
         _listeners.Clear();
     }
@@ -91,6 +99,28 @@ public sealed class AudioSystem : IFrameSystem
         source.Registered = true;
         source.GainPrimed = false;
         _sources.Add(source);
+    }
+
+    /// <summary>Keeps what a stopping source was playing sounding for a moment, fading to silence.</summary>
+    internal void Release(AudioSource source)
+    {
+        if (_device is null)
+        {
+            return;
+        }
+
+        int frames = Math.Max(1, (int)(ReleaseSeconds * SampleRate));
+        if (source.MainVoicePlaying && source.Clip is { } clip)
+        {
+            AddRelease(new Fade(clip, source.Position, (double)clip.Frequency / SampleRate * source.Pitch, source.Loop, source.GainLeft, source.GainRight, frames));
+        }
+
+        for (int k = 0; k < source.OneShotCount; k++)
+        {
+            ref var shot = ref source.OneShots[k];
+            float v = shot.VolumeScale;
+            AddRelease(new Fade(shot.Clip, shot.Position, (double)shot.Clip.Frequency / SampleRate * source.Pitch, false, source.GainLeft * v, source.GainRight * v, frames));
+        }
     }
 
     internal void AddListener(AudioListener listener)
@@ -157,6 +187,7 @@ public sealed class AudioSystem : IFrameSystem
 
         if (render)
         {
+            MixReleases(mix, frames);
             Limit(mix);
             device!.Submit(mix);
         }
@@ -213,6 +244,36 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
+    private void AddRelease(in Fade release)
+    {
+        if (_releaseCount < MaxReleases && (release.Left != 0f || release.Right != 0f))
+        {
+            _releases[_releaseCount++] = release;
+        }
+    }
+
+    private void MixReleases(Span<float> mix, int frames)
+    {
+        int kept = 0;
+        for (int i = 0; i < _releaseCount; i++)
+        {
+            ref var r = ref _releases[i];
+            int n = Math.Min(frames, r.FramesLeft);
+            float fraction = (r.FramesLeft - n) / (float)r.FramesLeft;
+            VoiceMixer.Render(r.Clip, r.Position, r.Step, r.Loop, mix[..(n * 2)], n, r.Left, r.Right, r.Left * fraction, r.Right * fraction);
+            r.FramesLeft -= n;
+            r.Left *= fraction;
+            r.Right *= fraction;
+            if (r.FramesLeft > 0 && VoiceMixer.Advance(ref r.Position, r.Step, n, r.Clip.Samples, r.Loop))
+            {
+                _releases[kept++] = r;
+            }
+        }
+
+        Array.Clear(_releases, kept, _releaseCount - kept);
+        _releaseCount = kept;
+    }
+
     private void Gains(AudioSource source, bool hasListener, Vector3 listenerPosition, Vector3 listenerRight, out float left, out float right)
     {
         left = right = 0f;
@@ -254,6 +315,17 @@ public sealed class AudioSystem : IFrameSystem
             AudioRolloffMode.Linear => max <= min ? (distance <= min ? 1f : 0f) : 1f - Math.Clamp((distance - min) / (max - min), 0f, 1f),
             _ => min / Math.Clamp(distance, min, max),
         };
+    }
+
+    private struct Fade(AudioClip clip, double position, double step, bool loop, float left, float right, int frames)
+    {
+        public readonly AudioClip Clip = clip;
+        public readonly double Step = step;
+        public readonly bool Loop = loop;
+        public double Position = position;
+        public float Left = left;
+        public float Right = right;
+        public int FramesLeft = frames;
     }
 
     // Many loud sounds at once would clip the device: above the knee, bend the peaks smoothly under 1.

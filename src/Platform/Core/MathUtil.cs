@@ -54,6 +54,11 @@ public static class MathUtil
     /// <summary>Critically damped spring toward target, as the mainstream engines' SmoothDamp.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        if (!(deltaTime > 0f))
+        {
+            return current; // a paused frame: nothing moves, and the velocity is not divided by zero
+        }
+
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

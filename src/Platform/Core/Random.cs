@@ -7,9 +7,15 @@ namespace Platform;
 /// </summary>
 public static class Random
 {
-    private static System.Random s_random = new(Environment.TickCount);
+    private static System.Random s_random;
 
-    /// <summary>The seed of the current sequence.</summary>
+    static Random()
+    {
+        Seed = Environment.TickCount;
+        s_random = new System.Random(Seed);
+    }
+
+    /// <summary>The seed of the current sequence (the start-up clock until <see cref="InitState"/>).</summary>
     public static int Seed { get; private set; }
 
     /// <summary>Restarts the sequence from a seed.</summary>
@@ -23,15 +29,25 @@ public static class Random
     public static int Range(int min, int max) => max <= min ? min : s_random.Next(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max)
-    {
-        // Next(int.MaxValue) / (int.MaxValue - 1) reaches exactly 1 at the top, so both ends can come up.
-        float t = s_random.Next(int.MaxValue) / (float)(int.MaxValue - 1);
-        return min + ((max - min) * MathF.Min(t, 1f));
-    }
+    public static float Range(float min, float max) => Map(min, max, s_random.Next(FloatSteps + 1));
 
     /// <summary>A float in [0, 1].</summary>
     public static float Value => Range(0f, 1f);
+
+    // Floats come from an even grid of 2^24 + 1 points, as fine as a float's mantissa, ends included.
+    internal const int FloatSteps = 1 << 24;
+
+    internal static float Map(float min, float max, int step)
+    {
+        if (step >= FloatSteps)
+        {
+            return max;
+        }
+
+        // Rounding must not step past the far end.
+        float v = min + ((max - min) * (step / (float)FloatSteps));
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>A point inside the unit circle, uniformly spread over its area.</summary>
     public static Vector2 InsideUnitCircle

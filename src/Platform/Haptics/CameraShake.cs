@@ -16,7 +16,7 @@ public sealed class CameraShake : IHapticDevice
     private float _phase;
 
     /// <summary>The offset, in world units, of a full-strength shake at its start.</summary>
-    public float Scale { get; set; } = 0.08f;
+    public float Scale { get; set; } = 0.12f;
 
     /// <summary>The current view offset along the camera's right (X) and up (Y) axes.</summary>
     public Vector3 Offset { get; private set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Hosting;
+using Platform.Rendering;
 
 namespace Platform.Haptics;
 
@@ -9,6 +10,8 @@ namespace Platform.Haptics;
 /// </summary>
 public sealed class HapticsSystem : IFrameSystem
 {
+    private Camera? _shaken;
+
     /// <summary>The platform's vibration motor; null on a desktop.</summary>
     public IHapticDevice? Motor { get; set; }
 
@@ -28,7 +31,35 @@ public sealed class HapticsSystem : IFrameSystem
 
     public void Stop() => Device.Stop();
 
+    /// <summary>After the cameras have been placed for the frame.</summary>
+    public int Order => 900;
+
     void IFrameSystem.Tick(float deltaTime, float unscaledDeltaTime) => Shake.Advance(unscaledDeltaTime);
+
+    void IFrameSystem.PreRender()
+    {
+        var offset = ShakeOffset;
+        var camera = Camera.Main;
+        if (_shaken is not null && (_shaken != camera || offset == Vector3.Zero))
+        {
+            // Leave the camera as it was once the shake is over (or has moved to another camera).
+            if (Scenes.EngineObject.IsAlive(_shaken))
+            {
+                _shaken.ShakeOffset = Vector3.Zero;
+            }
+
+            _shaken = null;
+        }
+
+        if (offset == Vector3.Zero || camera is null)
+        {
+            return;
+        }
+
+        var t = camera.Transform;
+        camera.ShakeOffset = (t.Right * offset.X) + (t.Up * offset.Y);
+        _shaken = camera;
+    }
 
     void IFrameSystem.Shutdown() => Device.Stop();
 }

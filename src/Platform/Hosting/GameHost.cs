@@ -16,6 +16,10 @@ public sealed class GameHost : IDisposable
     private static GameHost? s_current;
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, IFrameSystem> _systemsByType = new();
+
+    // The phases walk this copy: a system made during a phase (a callback's first GetSystem) joins from
+    // the next phase on, instead of shifting the list under the walk and running a neighbour twice.
+    private IFrameSystem[] _systemArray = [];
     private readonly Stopwatch _clock = new();
     private float _accumulator;
     private bool _quit;
@@ -79,9 +83,15 @@ public sealed class GameHost : IDisposable
     public T? FindSystem<T>()
         where T : class, IFrameSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Registers a system; a second system of the same type is refused.</summary>
     public void AddSystem(IFrameSystem system)
     {
-        _systemsByType[system.GetType()] = system;
+        ArgumentNullException.ThrowIfNull(system);
+        if (!_systemsByType.TryAdd(system.GetType(), system))
+        {
+            throw new ArgumentException($"The host already has a {system.GetType().Name}.", nameof(system));
+        }
+
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= system.Order)
         {
@@ -89,6 +99,7 @@ public sealed class GameHost : IDisposable
         }
 
         _systems.Insert(i, system);
+        _systemArray = _systems.ToArray();
     }
 
     /// <summary>Runs frames until a quit, the window closing, or <paramref name="maxFrames"/> (negative: no limit).</summary>
@@ -130,9 +141,10 @@ public sealed class GameHost : IDisposable
         Runtime.RunUpdates();
         Runtime.Sequences.Step();
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
-        for (int i = 0; i < _systems.Count; i++)
+        var systems = _systemArray;
+        for (int i = 0; i < systems.Length; i++)
         {
-            var system = _systems[i];
+            var system = systems[i];
             try
             {
                 system.Tick(dt, udt);
@@ -146,13 +158,22 @@ public sealed class GameHost : IDisposable
         Runtime.RunLateUpdates();
         Runtime.FlushDestroyQueue();
         Runtime.ProcessSceneLoad();
-        for (int i = 0; i < _systems.Count; i++)
+        systems = _systemArray;
+        for (int i = 0; i < systems.Length; i++)
         {
-            GuardSystem(_systems[i], static s => s.PreRender());
+            GuardSystem(systems[i], static s => s.PreRender());
         }
 
         Backend.Render(this);
-        FrameEnded?.Invoke();
+        try
+        {
+            FrameEnded?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "frame end");
+        }
+
         FrameCount++;
 
         double ms = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
@@ -164,9 +185,10 @@ public sealed class GameHost : IDisposable
     {
         Time.BeginFixedStep();
         Runtime.RunFixedUpdates();
-        for (int i = 0; i < _systems.Count; i++)
+        var systems = _systemArray;
+        for (int i = 0; i < systems.Length; i++)
         {
-            var system = _systems[i];
+            var system = systems[i];
             try
             {
                 system.FixedStep(fixedDt);
@@ -178,9 +200,10 @@ public sealed class GameHost : IDisposable
         }
 
         Runtime.Sequences.StepFixed();
-        for (int i = 0; i < _systems.Count; i++)
+        systems = _systemArray;
+        for (int i = 0; i < systems.Length; i++)
         {
-            GuardSystem(_systems[i], static s => s.AfterFixedStep());
+            GuardSystem(systems[i], static s => s.AfterFixedStep());
         }
 
         Time.EndFixedStep();
@@ -188,9 +211,10 @@ public sealed class GameHost : IDisposable
 
     private void OnSceneUnloading(Scene scene)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        var systems = _systemArray;
+        for (int i = 0; i < systems.Length; i++)
         {
-            var system = _systems[i];
+            var system = systems[i];
             try
             {
                 system.SceneUnloading(scene);
@@ -232,7 +256,7 @@ public sealed class GameHost : IDisposable
             Log.Exception(ex, "quitting");
         }
 
-        foreach (var system in _systems)
+        foreach (var system in _systemArray)
         {
             GuardSystem(system, static s => s.Shutdown());
         }

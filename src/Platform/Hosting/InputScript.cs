@@ -82,7 +82,8 @@ public sealed class InputScript
                     script.Add(frame, new InputEvent(InputEventKind.PointerUp, last));
                     break;
                 case "key":
-                    if (parts.Length < 3 || !Enum.TryParse<Key>(parts[2], true, out var key))
+                    // TryParse takes any number too; only named keys are keys.
+                    if (parts.Length < 3 || !Enum.TryParse<Key>(parts[2], true, out var key) || !Enum.IsDefined(key) || key == Key.None)
                     {
                         throw new FormatException($"line {lineNo}: unknown key '{(parts.Length > 2 ? parts[2] : string.Empty)}'");
                     }

@@ -16,35 +16,37 @@ public static class Input
     private static readonly bool[] s_held = new bool[ButtonCount];
     private static readonly bool[] s_down = new bool[ButtonCount];
     private static readonly bool[] s_up = new bool[ButtonCount];
-    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int s_keyCount = MaxKey() + 1;
     private static readonly bool[] s_keyHeld = new bool[s_keyCount];
     private static readonly bool[] s_keyDown = new bool[s_keyCount];
     private static readonly bool[] s_keyUp = new bool[s_keyCount];
     private static readonly Queue<InputEvent> s_queue = new();
+    private static float s_scroll;
+    private static bool s_anyDown;
 
     /// <summary>The pointer's position this frame.</summary>
     public static Vector2 MousePosition { get; private set; }
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
-    public static float ScrollDelta { get; private set; }
+    public static float ScrollDelta => Enabled ? s_scroll : 0f;
 
     /// <summary>True in the frame a key or button went down.</summary>
-    public static bool AnyDown { get; private set; }
+    public static bool AnyDown => Enabled && s_anyDown;
 
     /// <summary>When false, the game sees no input at all (the host's input switch).</summary>
     public static bool Enabled { get; set; } = true;
 
-    public static bool GetMouseButton(int button) => Valid(button) && s_held[button];
+    public static bool GetMouseButton(int button) => Enabled && IsButton(button) && s_held[button];
 
-    public static bool GetMouseButtonDown(int button) => Valid(button) && s_down[button];
+    public static bool GetMouseButtonDown(int button) => Enabled && IsButton(button) && s_down[button];
 
-    public static bool GetMouseButtonUp(int button) => Valid(button) && s_up[button];
+    public static bool GetMouseButtonUp(int button) => Enabled && IsButton(button) && s_up[button];
 
-    public static bool GetKey(Key key) => s_keyHeld[(int)key];
+    public static bool GetKey(Key key) => Enabled && IsKey(key) && s_keyHeld[(int)key];
 
-    public static bool GetKeyDown(Key key) => s_keyDown[(int)key];
+    public static bool GetKeyDown(Key key) => Enabled && IsKey(key) && s_keyDown[(int)key];
 
-    public static bool GetKeyUp(Key key) => s_keyUp[(int)key];
+    public static bool GetKeyUp(Key key) => Enabled && IsKey(key) && s_keyUp[(int)key];
 
     /// <summary>Queues a raw event; the backend (or a script, or a test) calls this between frames.</summary>
     public static void Enqueue(in InputEvent e) => s_queue.Enqueue(e);
@@ -53,14 +55,16 @@ public static class Input
     public static int PendingEvents => s_queue.Count;
 
     /// <summary>Applies the queued events for this frame.</summary>
+    /// <remarks>The state follows every event even while input is switched off, so a button released
+    /// meanwhile is not still held when input comes back; the switch only hides it from the game.</remarks>
     internal static void BeginFrame()
     {
         Array.Clear(s_down);
         Array.Clear(s_up);
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
-        ScrollDelta = 0f;
-        AnyDown = false;
+        s_scroll = 0f;
+        s_anyDown = false;
 
         while (s_queue.Count > 0)
         {
@@ -70,7 +74,7 @@ public static class Input
                 case InputEventKind.PointerMove:
                     MousePosition = e.Position;
                     break;
-                case InputEventKind.PointerDown when Valid(e.Button):
+                case InputEventKind.PointerDown when IsButton(e.Button):
                     if (s_down[e.Button] || s_up[e.Button])
                     {
                         return; // a second transition of this button waits for the next frame
@@ -81,11 +85,11 @@ public static class Input
                     {
                         s_held[e.Button] = true;
                         s_down[e.Button] = true;
-                        AnyDown = true;
+                        s_anyDown = true;
                     }
 
                     break;
-                case InputEventKind.PointerUp when Valid(e.Button):
+                case InputEventKind.PointerUp when IsButton(e.Button):
                     if (s_down[e.Button] || s_up[e.Button])
                     {
                         return;
@@ -99,7 +103,7 @@ public static class Input
                     }
 
                     break;
-                case InputEventKind.KeyDown:
+                case InputEventKind.KeyDown when IsKey(e.Key):
                     if (s_keyDown[(int)e.Key] || s_keyUp[(int)e.Key])
                     {
                         return;
@@ -109,11 +113,11 @@ public static class Input
                     {
                         s_keyHeld[(int)e.Key] = true;
                         s_keyDown[(int)e.Key] = true;
-                        AnyDown = true;
+                        s_anyDown = true;
                     }
 
                     break;
-                case InputEventKind.KeyUp:
+                case InputEventKind.KeyUp when IsKey(e.Key):
                     if (s_keyDown[(int)e.Key] || s_keyUp[(int)e.Key])
                     {
                         return;
@@ -127,7 +131,7 @@ public static class Input
 
                     break;
                 case InputEventKind.Scroll:
-                    ScrollDelta += e.Scroll;
+                    s_scroll += e.Scroll;
                     break;
             }
 
@@ -145,10 +149,24 @@ public static class Input
         Array.Clear(s_keyUp);
         s_queue.Clear();
         MousePosition = Vector2.Zero;
-        ScrollDelta = 0f;
-        AnyDown = false;
+        s_scroll = 0f;
+        s_anyDown = false;
         Enabled = true;
     }
 
-    private static bool Valid(int button) => Enabled && (uint)button < ButtonCount;
+    private static bool IsButton(int button) => (uint)button < ButtonCount;
+
+    // Backends map native key codes; a code outside the enum is dropped rather than indexing past the tables.
+    private static bool IsKey(Key key) => (uint)key < (uint)s_keyCount;
+
+    private static int MaxKey()
+    {
+        int max = 0;
+        foreach (var k in Enum.GetValues<Key>())
+        {
+            max = Math.Max(max, (int)k);
+        }
+
+        return max;
+    }
 }

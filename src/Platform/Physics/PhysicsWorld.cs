@@ -216,6 +216,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         {
             EndTriggerPairsOf(c);
             c.RegisteredTrigger = c.IsTrigger;
+            RemoveFromFastPath(c);
             _queryMasksDirty = true;
         }
 

@@ -183,7 +183,10 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => Jitter?.SetActivationState(true);
 
-    /// <summary>Pushes the body at its centre of mass. Kinematic bodies ignore forces.</summary>
+    /// <summary>
+    /// Pushes the body at its centre of mass. A force or acceleration acts over one physics step and adds up
+    /// with others until the step; an impulse or velocity change acts at once. Kinematic bodies ignore forces.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!CheckFinite(force))
@@ -193,34 +196,13 @@ public sealed class Rigidbody : Component
 
         if (Jitter is not { } j)
         {
-            if (mode is ForceMode.Impulse or ForceMode.VelocityChange)
-            {
-                _pendingVelocity += mode == ForceMode.Impulse ? force / _mass : force;
-            }
-
+            _pendingVelocity += force * VelocityPerUnit(mode);
             return;
         }
 
-        if (_isKinematic)
+        if (!_isKinematic)
         {
-            return;
-        }
-
-        JVector f = force;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                j.AddForce(f);
-                break;
-            case ForceMode.Acceleration:
-                j.AddForce(f * _mass);
-                break;
-            case ForceMode.Impulse:
-                j.ApplyImpulse(f);
-                break;
-            default:
-                j.ApplyImpulse(f * _mass);
-                break;
+            j.ApplyImpulse((JVector)(force * ImpulsePerUnit(mode)));
         }
     }
 
@@ -238,27 +220,9 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        if (_isKinematic)
+        if (!_isKinematic)
         {
-            return;
-        }
-
-        JVector f = force;
-        JVector p = position;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                j.AddForce(f, p);
-                break;
-            case ForceMode.Acceleration:
-                j.AddForce(f * _mass, p);
-                break;
-            case ForceMode.Impulse:
-                j.ApplyImpulse(f, p);
-                break;
-            default:
-                j.ApplyImpulse(f * _mass, p);
-                break;
+            j.ApplyImpulse((JVector)(force * ImpulsePerUnit(mode)), (JVector)position);
         }
     }
 
@@ -270,22 +234,31 @@ public sealed class Rigidbody : Component
             return;
         }
 
-        switch (mode)
+        float dt = Time.FixedDeltaTime;
+        JVector change = mode switch
         {
-            case ForceMode.Force:
-                j.Torque += torque;
-                break;
-            case ForceMode.Acceleration:
-                j.AngularVelocity += (JVector)(torque * Time.FixedDeltaTime);
-                break;
-            case ForceMode.Impulse:
-                j.AngularVelocity += JVector.Transform((JVector)torque, j.Data.InverseInertiaWorld);
-                break;
-            default:
-                j.AngularVelocity += (JVector)torque;
-                break;
+            ForceMode.Force => JVector.Transform((JVector)(torque * dt), j.Data.InverseInertiaWorld),
+            ForceMode.Acceleration => torque * dt,
+            ForceMode.Impulse => JVector.Transform((JVector)torque, j.Data.InverseInertiaWorld),
+            _ => torque,
+        };
+        Vector3 w = j.AngularVelocity + change;
+        if ((_constraints & RigidbodyConstraints.FreezeRotationX) != 0)
+        {
+            w.X = 0f;
         }
 
+        if ((_constraints & RigidbodyConstraints.FreezeRotationY) != 0)
+        {
+            w.Y = 0f;
+        }
+
+        if ((_constraints & RigidbodyConstraints.FreezeRotationZ) != 0)
+        {
+            w.Z = 0f;
+        }
+
+        j.AngularVelocity = w;
         j.SetActivationState(true);
     }
 
@@ -381,6 +354,17 @@ public sealed class Rigidbody : Component
 
         return (Vector3)j.Velocity + Vector3.Cross(j.AngularVelocity, worldPoint - (Vector3)j.Position);
     }
+
+    /// <summary>The impulse one unit of <paramref name="mode"/> stands for; forces act over one fixed step.</summary>
+    private float ImpulsePerUnit(ForceMode mode) => mode switch
+    {
+        ForceMode.Force => Time.FixedDeltaTime,
+        ForceMode.Acceleration => _mass * Time.FixedDeltaTime,
+        ForceMode.Impulse => 1f,
+        _ => _mass,
+    };
+
+    private float VelocityPerUnit(ForceMode mode) => ImpulsePerUnit(mode) / _mass;
 
     internal void TakePendingVelocity(out Vector3 velocity, out Vector3 angularVelocity)
     {

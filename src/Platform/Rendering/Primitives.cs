@@ -50,7 +50,7 @@ public static class Primitives
         return b.End();
     }
 
-    public static Mesh CreateSphere(float radius, int segments = 20, int rings = 12)
+    public static Mesh CreateSphere(float radius, int segments = 16, int rings = 10)
     {
         var b = new MeshBuilder(new Mesh("Sphere")).Begin();
         Lathe(b, rings + 1, segments, r =>
@@ -61,7 +61,7 @@ public static class Primitives
         return b.End();
     }
 
-    public static Mesh CreateCapsule(float radius, float height, int segments = 20, int capRings = 6)
+    public static Mesh CreateCapsule(float radius, float height, int segments = 16, int capRings = 5)
     {
         var b = new MeshBuilder(new Mesh("Capsule")).Begin();
         float half = MathF.Max(0f, (height * 0.5f) - radius);
@@ -76,7 +76,7 @@ public static class Primitives
         return b.End();
     }
 
-    public static Mesh CreateCylinder(float radius, float height, int segments = 20)
+    public static Mesh CreateCylinder(float radius, float height, int segments = 16)
     {
         var b = new MeshBuilder(new Mesh("Cylinder")).Begin();
         float h = height * 0.5f;
@@ -86,7 +86,7 @@ public static class Primitives
         return b.End();
     }
 
-    public static Mesh CreateCone(float radius, float height, int segments = 20)
+    public static Mesh CreateCone(float radius, float height, int segments = 16)
     {
         var b = new MeshBuilder(new Mesh("Cone")).Begin();
         float slope = radius / height;

@@ -42,9 +42,19 @@ public abstract class Behaviour : Component
     /// Starts a timed sequence: it runs at once up to its first wait, then resumes after Update each
     /// frame. It ends when it finishes, is stopped, or this object is deactivated or destroyed.
     /// </summary>
+    /// <remarks>On an inactive object nothing runs: the sequence comes back already stopped and a warning
+    /// names the object, since deactivation would have ended it anyway.</remarks>
     public TimedSequence StartSequence(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Log.Warning($"{GetType().Name} on '{Name}' cannot start a timed sequence while its object is inactive.");
+            var stopped = new TimedSequence(this, routine);
+            stopped.Stop();
+            return stopped;
+        }
+
         return SceneRuntime.Current.Sequences.Start(this, routine);
     }
 

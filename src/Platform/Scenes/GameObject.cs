@@ -126,6 +126,13 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         ComponentList.Add(c);
+        if (IsDestroyed)
+        {
+            // Added to an object on its way out: it goes with it and never wakes.
+            c.IsDestroyed = true;
+            return c;
+        }
+
         SceneRuntime.Current.OnComponentAdded(c);
         return c;
     }

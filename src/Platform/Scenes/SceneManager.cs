@@ -117,6 +117,13 @@ public sealed class SceneLoadOperation
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "scene load completed");
+        }
     }
 }

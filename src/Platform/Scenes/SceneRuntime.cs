@@ -18,7 +18,7 @@ internal sealed class SceneRuntime
     private readonly MomentList _lateUpdates = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
-    private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
+    private readonly List<(EngineObject Target, double At)> _delayedDestroys = new();
     private readonly List<Component> _constructionPending = new();
     private readonly List<GameObject> _scratchRoots = new();
     private int _constructionDepth;
@@ -147,6 +147,12 @@ internal sealed class SceneRuntime
 
     public void Deactivate(Component c, bool objectDeactivated)
     {
+        // A deactivated object runs no timed sequences, even those of a behaviour disabled earlier.
+        if (objectDeactivated && c is Behaviour behaviour && Sequences.Count > 0)
+        {
+            Sequences.StopAll(behaviour);
+        }
+
         if (!c.EnabledCalled)
         {
             return;
@@ -167,11 +173,6 @@ internal sealed class SceneRuntime
         if (info.HasLateUpdate)
         {
             _lateUpdates.Remove(c);
-        }
-
-        if (objectDeactivated && c is Behaviour b)
-        {
-            Sequences.StopAll(b);
         }
 
         Guard(c, static x => x.InvokeOnDisable());
@@ -216,9 +217,15 @@ internal sealed class SceneRuntime
             return;
         }
 
+        // Refused here, not when a delay runs out at the end of some later frame where nobody could catch it.
+        if (obj is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+        }
+
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, Time.GameTime + delay));
+            _delayedDestroys.Add((obj, Time.GameTimeExact + delay));
             return;
         }
 
@@ -227,8 +234,6 @@ internal sealed class SceneRuntime
             case GameObject go:
                 go.MarkDestroyedRecursive();
                 break;
-            case Transform:
-                throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
             default:
                 obj.IsDestroyed = true;
                 break;
@@ -242,7 +247,7 @@ internal sealed class SceneRuntime
     {
         if (_delayedDestroys.Count > 0)
         {
-            float now = Time.GameTime;
+            double now = Time.GameTimeExact;
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
                 if (_delayedDestroys[i].At <= now)
@@ -385,7 +390,7 @@ internal sealed class SceneRuntime
     public Scene LoadNow(SceneDefinition definition, int buildIndex)
     {
         var old = ActiveScene;
-        SceneUnloading?.Invoke(old);
+        Raise(SceneUnloading, old, "scene unloading");
         _scratchRoots.Clear();
         _scratchRoots.AddRange(old.Roots);
         foreach (var root in _scratchRoots)
@@ -410,13 +415,39 @@ internal sealed class SceneRuntime
         {
             definition.Build(scene);
         }
+        catch (Exception ex)
+        {
+            // What was built stays; the error names the scene, and the game goes on.
+            Log.Exception(ex, $"building scene '{definition.Name}'");
+        }
         finally
         {
             EndConstruction();
         }
 
-        SceneLoaded?.Invoke(scene);
+        Raise(SceneLoaded, scene, "scene loaded");
         return scene;
+    }
+
+    // Each listener on its own, so one that throws neither stops the load nor silences the others.
+    private static void Raise(Action<Scene>? handlers, Scene scene, string what)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)handler)(scene);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{what} '{scene.Name}'");
+            }
+        }
     }
 
     // ---------------------------------------------------------------- finding

@@ -227,7 +227,7 @@ public sealed class Transform : Component
         Parent = parent;
         if (parent is null)
         {
-            go.Scene = SceneRuntime.Current.ActiveScene;
+            // A root stays in the scene of the tree it left (a child of a persistent object stays persistent).
             go.Scene.AddRoot(go);
         }
         else

@@ -3,7 +3,8 @@ namespace Platform.Storage;
 /// <summary>
 /// The folder the authored content (levels, curves, prices, settings) is read from: <c>content/</c> next
 /// to the executable, where the build copies it; failing that, the nearest <c>content/</c> found walking
-/// up from there, which is the repository's own folder when tests run from their build output.
+/// up from there, which is the repository's own folder when tests run from their build output. A
+/// folder with no files in it (left over in a build output) does not count.
 /// </summary>
 public static class ContentFolder
 {
@@ -22,13 +23,13 @@ public static class ContentFolder
     /// <summary>The full path of a file given relative to the content folder, e.g. "levels/level_01.json".</summary>
     public static string GetPath(string relativePath) => System.IO.Path.Combine(Path, relativePath);
 
-    /// <summary>The first <c>content/</c> folder at <paramref name="start"/> or above it, or null.</summary>
+    /// <summary>The first <c>content/</c> folder holding any file at <paramref name="start"/> or above it, or null.</summary>
     public static string? Resolve(string start)
     {
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var candidate = System.IO.Path.Combine(dir.FullName, FolderName);
-            if (Directory.Exists(candidate))
+            if (Directory.Exists(candidate) && Directory.EnumerateFiles(candidate, "*", SearchOption.AllDirectories).Any())
             {
                 return candidate;
             }

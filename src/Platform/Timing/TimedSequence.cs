@@ -20,7 +20,8 @@ public sealed class TimedSequence
     public bool IsRunning { get; internal set; } = true;
 
     // What the sequence waits on now.
-    internal float WaitUntilTime = float.NegativeInfinity;
+    // Deadlines are kept on the exact clock: rounded to float, a wait of six frames could take seven.
+    internal double WaitUntilTime = double.NegativeInfinity;
     internal bool WaitReal;
     internal WaitCondition? WaitCondition;
     internal TimedSequence? WaitSequence;
@@ -150,7 +151,7 @@ internal sealed class SequenceRunner
 
         if (s.WaitCondition is not null)
         {
-            if (!s.WaitCondition.Done)
+            if (!IsDone(s, s.WaitCondition))
             {
                 return true;
             }
@@ -158,8 +159,23 @@ internal sealed class SequenceRunner
             s.WaitCondition = null;
         }
 
-        float now = s.WaitReal ? Time.UnscaledTime : Time.GameTime;
+        double now = s.WaitReal ? Time.UnscaledTimeExact : Time.GameTimeExact;
         return now < s.WaitUntilTime;
+    }
+
+    // A condition that throws is the sequence's fault: log it, stop the sequence, keep the frame going.
+    private static bool IsDone(TimedSequence s, WaitCondition c)
+    {
+        try
+        {
+            return c.Done;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"wait condition of {s.Owner.GetType().Name} on '{s.Owner.Name}'");
+            s.Stop();
+            return false;
+        }
     }
 
     private static void Advance(TimedSequence s)
@@ -193,18 +209,23 @@ internal sealed class SequenceRunner
             switch (top.Current)
             {
                 case null:
-                    s.WaitUntilTime = float.NegativeInfinity;
+                    s.WaitUntilTime = double.NegativeInfinity;
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
                 case WaitSeconds w:
                     s.WaitReal = w.Real;
-                    s.WaitUntilTime = (w.Real ? Time.UnscaledTime : Time.GameTime) + w.Seconds;
+                    s.WaitUntilTime = (w.Real ? Time.UnscaledTimeExact : Time.GameTimeExact) + w.Seconds;
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
                 case WaitCondition c:
-                    if (c.Done)
+                    if (IsDone(s, c))
                     {
                         continue;
+                    }
+
+                    if (!s.IsRunning)
+                    {
+                        return;
                     }
 
                     s.WaitCondition = c;
@@ -224,7 +245,7 @@ internal sealed class SequenceRunner
                     s.WaitSequence = other;
                     return;
                 default:
-                    s.WaitUntilTime = float.NegativeInfinity;
+                    s.WaitUntilTime = double.NegativeInfinity;
                     s.ResumeFrame = Time.FrameCount + 1;
                     return;
             }

@@ -68,6 +68,7 @@ internal sealed class OscillationTweener : Tweener<Vector3>
     {
         if (IsLinkDead())
         {
+            StopForDeadTarget();
             return;
         }
 

@@ -102,23 +102,19 @@ public sealed class Sequence : Tween
             return; // the playhead turns round where it is
         }
 
-        // Rewind the last-started first, so each value ends where its earliest tween began.
-        for (int i = _items.Count - 1; i >= 0; i--)
-        {
-            var child = _items[i].Tween;
-            if (child is not null && child.SequenceTime >= 0f)
-            {
-                child.SeekInSequence(0f);
-            }
-        }
-
-        _playhead = -1f;
+        Rewind();
     }
 
     internal override void RenderLoop(int loop, float local, bool silent)
     {
         float to = LoopKind == LoopType.Yoyo && (loop & 1) == 1 ? Duration - local : local;
         float from = _playhead;
+        if (silent && to <= 0f)
+        {
+            Rewind(); // sought back to the start (a parent's new pass or a backward pass)
+            return;
+        }
+
         if (to >= from)
         {
             RenderForward(from, to, silent);
@@ -130,9 +126,25 @@ public sealed class Sequence : Tween
 
         if (IsActive)
         {
-            // Rewound to the start without callbacks: the next forward pass runs what sits at 0 again.
-            _playhead = silent && to <= 0f ? -1f : to;
+            _playhead = to;
         }
+    }
+
+    // Back to the start of a pass with nothing played yet, down through nested sequences: the next
+    // forward pass runs every callback and every tween again, even those of no length. The last-started
+    // rewinds first, so each value ends where its earliest tween began.
+    private void Rewind()
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var child = _items[i].Tween;
+            if (child is not null && child.SequenceTime >= 0f)
+            {
+                child.RewindInSequence();
+            }
+        }
+
+        _playhead = -1f;
     }
 
     private void RenderForward(float from, float to, bool silent)

@@ -16,12 +16,15 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenMove(this Transform transform, Vector3 end, float duration) =>
         Tween.To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
 
+    /// <summary>Moves only the X of the world position; the other axes stay free for others to move.</summary>
     public static Tweener<float> TweenMoveX(this Transform transform, float x, float duration) =>
         Tween.To(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, x, duration).SetTarget(transform);
 
+    /// <summary>Moves only the Y of the world position; the other axes stay free for others to move.</summary>
     public static Tweener<float> TweenMoveY(this Transform transform, float y, float duration) =>
         Tween.To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, y, duration).SetTarget(transform);
 
+    /// <summary>Moves only the Z of the world position; the other axes stay free for others to move.</summary>
     public static Tweener<float> TweenMoveZ(this Transform transform, float z, float duration) =>
         Tween.To(() => transform.Position.Z, v => transform.Position = transform.Position with { Z = v }, z, duration).SetTarget(transform);
 
@@ -29,12 +32,15 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenLocalMove(this Transform transform, Vector3 end, float duration) =>
         Tween.To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
 
+    /// <summary>Moves only the X of the position relative to the parent; the other axes stay free for others to move.</summary>
     public static Tweener<float> TweenLocalMoveX(this Transform transform, float x, float duration) =>
         Tween.To(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, x, duration).SetTarget(transform);
 
+    /// <summary>Moves only the Y of the position relative to the parent; the other axes stay free for others to move.</summary>
     public static Tweener<float> TweenLocalMoveY(this Transform transform, float y, float duration) =>
         Tween.To(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, y, duration).SetTarget(transform);
 
+    /// <summary>Moves only the Z of the position relative to the parent; the other axes stay free for others to move.</summary>
     public static Tweener<float> TweenLocalMoveZ(this Transform transform, float z, float duration) =>
         Tween.To(() => transform.LocalPosition.Z, v => transform.LocalPosition = transform.LocalPosition with { Z = v }, z, duration).SetTarget(transform);
 

@@ -365,6 +365,13 @@ public abstract class Tween
         RenderLoop(loop, e - (loop * d), silent: true);
     }
 
+    /// <summary>The parent starts a new pass: show the start, and count as not yet reached in this pass.</summary>
+    internal void RewindInSequence()
+    {
+        SeekInSequence(0f);
+        SequenceTime = -1f; // so even a zero-length tween plays again when the playhead comes back to it
+    }
+
     private float FullDurationInSequence => Duration * EffectiveLoops;
 
     // Plays forward to `target` seconds (delay excluded), running every pass boundary's callbacks in turn.
@@ -475,6 +482,20 @@ public abstract class Tween
     /// <summary>A new pass <paramref name="loop"/> is about to play.</summary>
     internal virtual void BeginLoop(int loop)
     {
+    }
+
+    /// <summary>
+    /// The target died under a tween: it never writes there again, and the tween ends (inside a sequence,
+    /// the whole sequence ends, so a looping sequence does not run on for an object that is gone).
+    /// </summary>
+    private protected void StopForDeadTarget()
+    {
+        var root = Root;
+        if (!root._killed)
+        {
+            root._killed = true;
+            Invoke(root.KillCallback);
+        }
     }
 
     private protected static void Invoke(Action? callback)

@@ -64,7 +64,8 @@ internal sealed class ValueTweener<T, TMath> : Tweener<T>
     {
         if (IsLinkDead())
         {
-            return; // never write into a destroyed object
+            StopForDeadTarget();
+            return;
         }
 
         if (LoopKind == LoopType.Incremental && loop != _passIndex)

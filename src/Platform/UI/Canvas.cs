@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Hosting;
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Platform.UI;
@@ -18,9 +18,6 @@ public sealed class Canvas : Behaviour
     private bool _overrideSorting;
     private RectTransform? _rect;
     private CanvasBatch? _batch;
-
-    /// <summary>Raised whenever a camera is needed for world canvases and none is set; the renderer answers with the main camera.</summary>
-    public static Func<IUiCamera?>? DefaultCamera { get; set; }
 
     public CanvasRenderMode RenderMode
     {
@@ -49,8 +46,8 @@ public sealed class Canvas : Behaviour
         set => _overrideSorting = value;
     }
 
-    /// <summary>Camera for a world canvas; null uses <see cref="DefaultCamera"/>.</summary>
-    public IUiCamera? WorldCamera { get; set; }
+    /// <summary>Camera for a world canvas; null uses the main camera.</summary>
+    public Camera? WorldCamera { get; set; }
 
     /// <summary>A world canvas turns each frame to face its camera (billboard labels).</summary>
     public bool FaceCamera { get; set; }
@@ -106,7 +103,7 @@ public sealed class Canvas : Behaviour
     internal float DrawDistance { get; set; }
 
     /// <summary>The camera a world canvas is seen through, or null.</summary>
-    public IUiCamera? Camera => WorldCamera ?? DefaultCamera?.Invoke();
+    public Camera? Camera => EngineObject.IsAlive(WorldCamera) ? WorldCamera : Camera.Main;
 
     /// <summary>Lays out every canvas now instead of before drawing (for code that reads rectangles at once).</summary>
     public static void ForceUpdateCanvases() => UiSystem.Current.UpdateCanvases(forDrawing: false);

@@ -21,6 +21,7 @@ internal sealed class CanvasBatch
     private int _layoutStamp = -1;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
+    private float _cameraFov;
     private Vector2 _screenSize;
 
     public CanvasBatch(Canvas canvas) => _canvas = canvas;
@@ -56,10 +57,13 @@ internal sealed class CanvasBatch
                 return;
             }
 
-            if (cam.Position != _cameraPosition || cam.Rotation != _cameraRotation)
+            var camPosition = cam.Transform.Position;
+            var camRotation = cam.Transform.Rotation;
+            if (camPosition != _cameraPosition || camRotation != _cameraRotation || cam.FieldOfView != _cameraFov)
             {
-                _cameraPosition = cam.Position;
-                _cameraRotation = cam.Rotation;
+                _cameraPosition = camPosition;
+                _cameraRotation = camRotation;
+                _cameraFov = cam.FieldOfView;
                 _dirty = true;
             }
         }
@@ -165,6 +169,7 @@ internal sealed class CanvasBatch
 
     private void Rebuild(in CanvasProjection projection)
     {
+        Span<Vector2> quad = stackalloc Vector2[4];
         _list.Begin();
         for (int i = 0; i < _count; i++)
         {
@@ -174,6 +179,15 @@ internal sealed class CanvasBatch
             if (mesh.IndexCount == 0)
             {
                 continue;
+            }
+
+            if (projection.IsWorld)
+            {
+                // Anything reaching behind the camera would project mirrored: leave it out.
+                if (!UiGeometry.TryGetScreenQuad(g.RectTransform, g.RectTransform.Rect, projection, quad))
+                {
+                    continue;
+                }
             }
 
             var texture = g.MainTexture;

@@ -94,7 +94,7 @@ public sealed class GraphicRaycaster : Behaviour
                 float distance = 0f;
                 if (projection.IsWorld)
                 {
-                    distance = Vector3.Distance(projection.Camera!.Position, rt.Transform.Position);
+                    distance = Vector3.Distance(projection.Camera!.Transform.Position, rt.Transform.Position);
                 }
 
                 results.Add(new RaycastResult

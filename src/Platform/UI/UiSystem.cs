@@ -65,9 +65,10 @@ public sealed class UiSystem : IFrameSystem
             else if (c.FaceCamera && c.Camera is { } cam)
             {
                 var t = c.Transform;
-                if (MathF.Abs(System.Numerics.Quaternion.Dot(t.Rotation, cam.Rotation)) < 0.9999999f)
+                var rotation = cam.Transform.Rotation;
+                if (MathF.Abs(System.Numerics.Quaternion.Dot(t.Rotation, rotation)) < 0.9999999f)
                 {
-                    t.Rotation = cam.Rotation;
+                    t.Rotation = rotation;
                 }
             }
         }
@@ -134,7 +135,7 @@ public sealed class UiSystem : IFrameSystem
             if (c.IsActiveAndEnabled && c.IsRootCanvas)
             {
                 c.DrawDistance = c.RenderMode == CanvasRenderMode.WorldSpace && c.Camera is { } cam
-                    ? System.Numerics.Vector3.Distance(cam.Position, c.Transform.Position)
+                    ? System.Numerics.Vector3.Distance(cam.Transform.Position, c.Transform.Position)
                     : 0f;
                 list.Add(c);
             }

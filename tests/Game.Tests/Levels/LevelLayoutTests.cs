@@ -68,6 +68,7 @@ public sealed class LevelLayoutTests : IDisposable
         var wall = level.FindById("w")!.GetComponent<LevelWall>()!;
         Assert.Equal(Platform.Color.FromHex("#112233"), wall.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
         Assert.Equal(6, root.GetComponentsInChildren<MeshRenderer>().Count);
+        Assert.Equal(new System.Numerics.Vector3(4, 1.5f, 0.5f), wall.GetComponent<Platform.Physics.BoxCollider>()!.Size);
 
         var sw = level.FindById("switch")!.GetComponent<TestSwitch>()!;
         Assert.Equal(2.5f, sw.Radius);

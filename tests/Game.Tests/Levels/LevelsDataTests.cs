@@ -163,6 +163,18 @@ public sealed class LevelsDataTests : IDisposable
     }
 
     [Fact]
+    public void A_run_can_be_told_to_play_one_layout_without_storing_anything()
+    {
+        var data = Data(10, setup: s =>
+        {
+            Store(s, 1, 7, 0);
+            s.UseTestingLevel(5);
+        });
+        Assert.Equal((5, 7), (data.idLevel, data.playerLevel));
+        Assert.False(data.LevelsSettings.DebugIsTestingMode.hasValue);
+    }
+
+    [Fact]
     public void Completing_without_a_level_list_fails()
     {
         var data = new LevelsData(new LevelsSettings("LevelsTest"));

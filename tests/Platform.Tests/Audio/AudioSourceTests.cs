@@ -171,6 +171,26 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_sound_dies_away_in_a_few_milliseconds_instead_of_clicking()
+    {
+        var device = new CaptureDevice();
+        System.Device = device;
+        var source = Source(Constant(0.5f, 1f));
+        source.Play();
+        _run.RunFrames(3);
+        source.Stop();
+        _run.RunFrames(1);
+
+        var block = device.Last;
+        Assert.Equal(0.5f, block[0], 2); // still sounding as the block starts
+        Assert.InRange(block[2 * 100], 0.05f, 0.45f); // about 2 ms in: on its way down
+        Assert.Equal(0f, block[2 * 400]); // about 9 ms in: silent
+        Assert.False(source.IsPlaying); // the source itself stopped at once
+        _run.RunFrames(1);
+        Assert.All(device.Last, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
     public void Many_loud_sounds_stay_under_full_scale()
     {
         var device = new CaptureDevice();

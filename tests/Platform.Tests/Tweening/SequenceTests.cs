@@ -92,6 +92,21 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void Zero_length_items_run_again_on_every_lap()
+    {
+        var s = new Sequence()
+            .Append(A(1f, 0.1f))
+            .Append(Tween.Virtual(0f, 1f, 0f, _ => { }).OnComplete(Note("instant")))
+            .Append(new Sequence().AppendCallback(Note("nested")).Append(new Sequence().AppendCallback(Note("deep"))))
+            .AppendInterval(0.1f)
+            .SetLoops(3);
+        _run.RunFrames(40);
+        var lap = new[] { "instant", "nested", "deep" };
+        Assert.Equal(new[] { 6, 18, 30 }.SelectMany(f => lap.Select(n => $"{n}@{f}")), _log);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_plays_back_to_its_start()
     {
         var s = new Sequence().Append(A(10f, 0.25f)).Append(B(10f, 0.25f)).SetLoops(2, LoopType.Yoyo);
@@ -150,6 +165,73 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(5f, _b);
     }
 
+    public static TheoryData<string, string, string> ReentrantCases()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var owner in new[] { "sequence", "inner" })
+        {
+            foreach (var moment in new[] { "start", "update", "step", "complete" })
+            {
+                foreach (var action in new[] { "kill", "kill-complete", "complete" })
+                {
+                    data.Add(owner, moment, action);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ReentrantCases))]
+    public void Any_callback_may_kill_or_complete_the_sequence_it_runs_in(string owner, string moment, string action)
+    {
+        Sequence? s = null;
+        int kills = 0, completes = 0, calls = 0;
+        void Act()
+        {
+            if (calls++ > 0)
+            {
+                return;
+            }
+
+            switch (action)
+            {
+                case "kill": s!.Kill(); break;
+                case "kill-complete": s!.Kill(complete: true); break;
+                default: s!.Complete(); break;
+            }
+        }
+
+        var inner = A(10f, 0.2f).SetLoops(2);
+        s = new Sequence().Append(inner).AppendCallback(Note("after")).Append(B(5f, 0.2f)).SetLoops(-1);
+        Tween host = owner == "sequence" ? s : inner;
+        _ = moment switch
+        {
+            "start" => host.OnStart(Act),
+            "update" => host.OnUpdate(Act),
+            "step" => host.OnStepComplete(Act),
+            _ => host.OnComplete(Act),
+        };
+        s.OnKill(() => kills++).OnComplete(() => completes++);
+
+        _run.RunFrames(120);
+        bool reached = calls > 0;
+        if (owner == "sequence" && moment == "complete")
+        {
+            Assert.False(reached); // a sequence looping for ever never completes by itself
+            s.Kill();
+        }
+
+        Assert.False(s.IsActive);
+        Assert.Equal(1, kills);
+        Assert.Equal(action == "kill" || !reached ? 0 : 1, completes);
+        if (action != "kill" && reached)
+        {
+            Assert.Equal((10f, 5f), (_a, _b));
+        }
+    }
+
     [Fact]
     public void Building_mistakes_fail_with_a_clear_error_and_nested_tweens_ignore_control()
     {
@@ -179,16 +261,28 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(new[] { "done@1" }, _log);
     }
 
-    [Fact]
-    public void A_sequence_of_transform_tweens_with_a_destroyed_target_stops_writing_to_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_sequence_ends_when_a_tween_inside_finds_its_target_destroyed_or_its_link_dies(bool linked)
     {
         var go = new GameObject("E");
-        var s = new Sequence().Append(go.Transform.TweenMove(new Vector3(5, 0, 0), 1f)).SetLink(go);
+        var s = new Sequence()
+            .Append(go.Transform.TweenMove(new Vector3(5, 0, 0), 0.5f))
+            .AppendCallback(Note("lap"))
+            .SetLoops(-1)
+            .OnKill(Note("killed"));
+        if (linked)
+        {
+            s.SetLink(go);
+        }
+
         _run.RunFrames(10);
         Object.Destroy(go);
         var at = go.Transform.Position;
-        _run.RunFrames(5);
+        _run.RunFrames(60);
         Assert.False(s.IsActive);
         Assert.Equal(at, go.Transform.Position);
+        Assert.Equal(new[] { "killed@11" }, _log);
     }
 }

@@ -14,7 +14,7 @@ internal struct EnvelopeCursor
     private float _held;
     private int _frame;
 
-    public EnvelopeCursor(EnvelopeSpec envelope, int sampleRate)
+    public EnvelopeCursor(Envelope envelope, int sampleRate)
     {
         _attackEnd = (int)MathF.Round(envelope.Attack * sampleRate);
         _sustainEnd = _attackEnd + (int)MathF.Round(envelope.Sustain * sampleRate);

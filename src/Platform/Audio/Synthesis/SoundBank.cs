@@ -26,6 +26,7 @@ public sealed class SoundBank
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly List<string> _errors = new();
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
 
     private SoundBank(string source)
     {
@@ -42,6 +43,9 @@ public sealed class SoundBank
 
     /// <summary>One line for each problem found; the sounds they name are missing.</summary>
     public IReadOnlyList<string> Errors => _errors;
+
+    /// <summary>Sounds the file describes that could not be made (each has a line in <see cref="Errors"/>).</summary>
+    public IReadOnlyCollection<string> FailedNames => _failed;
 
     /// <summary>How long the synthesis took (parsing excluded).</summary>
     public TimeSpan SynthesisTime { get; private set; }
@@ -74,14 +78,14 @@ public sealed class SoundBank
     public static SoundBank FromJson(string json, string source)
     {
         var bank = new SoundBank(source);
-        var specs = bank.Parse(json);
-        bank.Synthesize(specs);
+        var recipes = bank.Parse(json);
+        bank.Synthesize(recipes);
         return bank;
     }
 
-    private List<SoundSpec> Parse(string json)
+    private List<SoundRecipe> Parse(string json)
     {
-        var specs = new List<SoundSpec>();
+        var recipes = new List<SoundRecipe>();
         JsonDocument doc;
         try
         {
@@ -92,7 +96,7 @@ public sealed class SoundBank
             string line = ex.LineNumber is long n ? $"line {n + 1}: " : string.Empty;
             string reason = ex.Message.Split(". ", 2)[0].TrimEnd('.');
             Report($"{Source}: {line}not valid JSON ({reason}); no sounds loaded");
-            return specs;
+            return recipes;
         }
 
         using (doc)
@@ -101,7 +105,7 @@ public sealed class SoundBank
             JsonElement sounds;
             try
             {
-                var top = new SpecReader(root, string.Empty, "sampleRate", "sounds");
+                var top = new RecipeReader(root, string.Empty, "sampleRate", "sounds");
                 SampleRate = top.Integer("sampleRate", DefaultSampleRate, 8000, 96000);
                 if (!root.TryGetProperty("sounds", out sounds) || sounds.ValueKind != JsonValueKind.Object)
                 {
@@ -111,7 +115,7 @@ public sealed class SoundBank
             catch (SoundFormatException ex)
             {
                 Report($"{Source}: {ex.Message}; no sounds loaded");
-                return specs;
+                return recipes;
             }
 
             var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -125,38 +129,40 @@ public sealed class SoundBank
 
                 try
                 {
-                    specs.Add(SoundSpecParser.Parse(property.Name, property.Value));
+                    recipes.Add(SoundRecipeParser.Parse(property.Name, property.Value));
                 }
                 catch (SoundFormatException ex)
                 {
+                    _failed.Add(property.Name);
                     Report($"{Source}: sound \"{property.Name}\": {ex.Message}");
                 }
             }
         }
 
-        return specs;
+        return recipes;
     }
 
-    private void Synthesize(List<SoundSpec> specs)
+    private void Synthesize(List<SoundRecipe> recipes)
     {
         var started = Stopwatch.GetTimestamp();
-        var results = new float[specs.Count][];
+        var results = new float[recipes.Count][];
 
         // The biggest sounds first, so the long tunes do not start last and hold everyone up.
-        var order = Enumerable.Range(0, specs.Count).OrderByDescending(i => Synthesizer.Duration(specs[i]) * Math.Max(1, specs[i].Layers.Count)).ToArray();
-        Parallel.ForEach(order, i => results[i] = Synthesizer.Render(specs[i], SampleRate));
+        var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => Synthesizer.Duration(recipes[i]) * Math.Max(1, recipes[i].Layers.Count)).ToArray();
+        Parallel.ForEach(order, i => results[i] = Synthesizer.Render(recipes[i], SampleRate));
         SynthesisTime = Stopwatch.GetElapsedTime(started);
 
-        for (int i = 0; i < specs.Count; i++)
+        for (int i = 0; i < recipes.Count; i++)
         {
             var samples = results[i];
             if (Array.Exists(samples, static s => !float.IsFinite(s)))
             {
-                Report($"{Source}: sound \"{specs[i].Name}\": the synthesis produced invalid samples");
+                _failed.Add(recipes[i].Name);
+                Report($"{Source}: sound \"{recipes[i].Name}\": the synthesis produced invalid samples");
                 continue;
             }
 
-            _clips[specs[i].Name] = new AudioClip(specs[i].Name, samples, 1, SampleRate);
+            _clips[recipes[i].Name] = new AudioClip(recipes[i].Name, samples, 1, SampleRate);
         }
     }
 

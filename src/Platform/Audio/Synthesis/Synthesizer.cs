@@ -9,11 +9,11 @@ internal static class Synthesizer
     /// <summary>How many buffers a tune's notes are spread over while rendering.</summary>
     private const int MusicParts = 8;
 
-    public static float[] Render(SoundSpec spec, int sampleRate)
+    public static float[] Render(SoundRecipe recipe, int sampleRate)
     {
-        float[] samples = spec.Music is { } music ? RenderMusic(spec, music, sampleRate) : RenderLayers(spec, sampleRate);
-        Normalise(samples, spec.Peak);
-        if (!spec.Loop && spec.Music is null)
+        float[] samples = recipe.Music is { } music ? RenderMusic(recipe, music, sampleRate) : RenderLayers(recipe, sampleRate);
+        Normalise(samples, recipe.Peak);
+        if (!recipe.Loop && recipe.Music is null)
         {
             FadeEdges(samples, sampleRate);
         }
@@ -22,20 +22,20 @@ internal static class Synthesizer
     }
 
     /// <summary>The clip's length in seconds before synthesis.</summary>
-    public static float Duration(SoundSpec spec)
+    public static float Duration(SoundRecipe recipe)
     {
-        if (spec.Music is { } music)
+        if (recipe.Music is { } music)
         {
             return music.Steps * music.StepSeconds;
         }
 
-        if (spec.Duration > 0f)
+        if (recipe.Duration > 0f)
         {
-            return spec.Duration;
+            return recipe.Duration;
         }
 
         float longest = 0f;
-        foreach (var layer in spec.Layers)
+        foreach (var layer in recipe.Layers)
         {
             longest = MathF.Max(longest, layer.Start + layer.Envelope.Length);
         }
@@ -43,36 +43,36 @@ internal static class Synthesizer
         return longest;
     }
 
-    private static float[] RenderLayers(SoundSpec spec, int sampleRate)
+    private static float[] RenderLayers(SoundRecipe recipe, int sampleRate)
     {
-        float duration = Duration(spec);
+        float duration = Duration(recipe);
         int frames = Math.Max(1, (int)MathF.Round(duration * sampleRate));
-        int fade = spec.Loop ? Math.Min((int)(LoopFadeSeconds * sampleRate), frames / 4) : 0;
+        int fade = recipe.Loop ? Math.Min((int)(LoopFadeSeconds * sampleRate), frames / 4) : 0;
         var buffer = new float[frames + fade];
         bool anyNoise = false;
-        for (int i = 0; i < spec.Layers.Count; i++)
+        for (int i = 0; i < recipe.Layers.Count; i++)
         {
-            var layer = spec.Layers[i];
+            var layer = recipe.Layers[i];
             anyNoise |= !layer.IsTonal;
-            if (spec.Loop)
+            if (recipe.Loop)
             {
                 layer = FitToLoop(layer, frames / (float)sampleRate);
             }
 
-            VoiceRenderer.Render(layer, buffer, (int)MathF.Round(layer.Start * sampleRate), sampleRate, wrap: false, Seed(spec, i, 0));
+            VoiceRenderer.Render(layer, buffer, (int)MathF.Round(layer.Start * sampleRate), sampleRate, wrap: false, Seed(recipe, i, 0));
         }
 
-        return spec.Loop ? CloseLoop(buffer, frames, fade, equalPower: anyNoise) : buffer;
+        return recipe.Loop ? CloseLoop(buffer, frames, fade, equalPower: anyNoise) : buffer;
     }
 
-    private static float[] RenderMusic(SoundSpec spec, MusicSpec music, int sampleRate)
+    private static float[] RenderMusic(SoundRecipe recipe, TuneRecipe music, int sampleRate)
     {
         int songSteps = music.Steps;
         double stepFrames = music.StepSeconds * (double)sampleRate;
         int frames = Math.Max(1, (int)Math.Round(songSteps * stepFrames));
 
         // Every note of every track, with what it costs to render (its voices times its length).
-        var notes = new List<(TrackSpec Track, NoteEvent Note, int Start, float Gate, uint Seed, float Cost)>();
+        var notes = new List<(TrackRecipe Track, NoteEvent Note, int Start, float Gate, uint Seed, float Cost)>();
         for (int t = 0; t < music.Tracks.Count; t++)
         {
             var track = music.Tracks[t];
@@ -89,7 +89,7 @@ internal static class Synthesizer
 
                     float gate = e.Length * music.StepSeconds;
                     int voices = track.ArpeggiateChords ? 1 : e.Intervals.Length;
-                    notes.Add((track, e, (int)Math.Round(step * stepFrames), gate, Seed(spec, t, ++count), voices * (gate + track.Release)));
+                    notes.Add((track, e, (int)Math.Round(step * stepFrames), gate, Seed(recipe, t, ++count), voices * (gate + track.Release)));
                 }
             }
         }
@@ -158,7 +158,7 @@ internal static class Synthesizer
         return song;
     }
 
-    private static void RenderNote(TrackSpec track, NoteEvent e, float gate, float[] buffer, int start, int sampleRate, uint seed)
+    private static void RenderNote(TrackRecipe track, NoteEvent e, float gate, float[] buffer, int start, int sampleRate, uint seed)
     {
         var env = track.Voice.Envelope;
         var shaped = env with { Sustain = MathF.Max(0f, gate - env.Attack), Decay = track.Release };
@@ -183,7 +183,7 @@ internal static class Synthesizer
     }
 
     // A looped tone must fit a whole number of cycles into the loop, or it would jump at the seam.
-    private static VoiceSpec FitToLoop(VoiceSpec layer, float loopSeconds)
+    private static VoiceRecipe FitToLoop(VoiceRecipe layer, float loopSeconds)
     {
         static float Fit(float hz, float seconds) => hz <= 0f ? hz : MathF.Max(1f, MathF.Round(hz * seconds)) / seconds;
         return layer with
@@ -245,8 +245,8 @@ internal static class Synthesizer
         }
     }
 
-    private static uint Seed(SoundSpec spec, int layer, int note) =>
-        (spec.Seed * 2654435761u) ^ ((uint)layer * 40503u) ^ ((uint)note * 2246822519u) ^ StableHash(spec.Name);
+    private static uint Seed(SoundRecipe recipe, int layer, int note) =>
+        (recipe.Seed * 2654435761u) ^ ((uint)layer * 40503u) ^ ((uint)note * 2246822519u) ^ StableHash(recipe.Name);
 
     private static uint StableHash(string text)
     {

@@ -1,0 +1,7 @@
+namespace Engine.InputSystem;
+
+/// <summary>A dragging press was released.</summary>
+public interface IEndDrag
+{
+    void OnEndDrag(InputInfo data);
+}

@@ -1,0 +1,319 @@
+using System.Diagnostics;
+using Platform.Hosting;
+using Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, polls input into the engine's queue, draws the render list through
+/// its cameras, then the overlay passes, presents at the target frame rate, and saves screenshots.
+/// </summary>
+/// <remarks>Check <see cref="DisplayProbe.CanOpenWindow"/> first: without a display the native window code crashes the process.</remarks>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly WindowOptions _options;
+    private readonly List<IOverlayPass> _overlays = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly Stopwatch _clock = new();
+    private readonly RaylibInput _input = new();
+    private GpuMeshCache? _meshes;
+    private GpuTextureCache? _textures;
+    private SceneRenderer? _scene;
+    private Draw2D? _draw;
+    private GameHost? _host;
+    private RaylibAudioDevice? _mix;
+    private int _frame;
+    private int _targetFps = int.MinValue;
+    private bool _open;
+    private bool _drawing;
+
+    public RaylibBackend(WindowOptions? options = null)
+    {
+        _options = options ?? new WindowOptions();
+    }
+
+    public string Name => "raylib";
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => _open && WindowShouldClose();
+
+    /// <summary>The sound output, opened with the window when <see cref="WindowOptions.Audio"/> is set.</summary>
+    public AudioDevice Audio { get; } = new();
+
+    /// <summary>Where the engine's mixer plays: a stream on the sound output, or null when there is none.</summary>
+    Platform.Audio.IAudioDevice? IBackend.AudioDevice => _mix;
+
+    /// <summary>The 2D drawing the overlay passes receive.</summary>
+    public Draw2D? Draw2D => _draw;
+
+    /// <summary>Milliseconds from the process start to the first frame on screen (-1 before it).</summary>
+    public double FirstFrameMs { get; private set; } = -1;
+
+    /// <summary>Draw calls of the last frame's world.</summary>
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Adds a pass drawn over the world every frame, in order of <see cref="IOverlayPass.Order"/>.</summary>
+    public void AddOverlayPass(IOverlayPass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        int i = 0;
+        while (i < _overlays.Count && _overlays[i].Order <= pass.Order)
+        {
+            i++;
+        }
+
+        _overlays.Insert(i, pass);
+    }
+
+    public bool RemoveOverlayPass(IOverlayPass pass) => _overlays.Remove(pass);
+
+    public void Initialize(GameHost host)
+    {
+        _host = host;
+        SetTraceLogLevel(_options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (_options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened");
+        }
+
+        _open = true;
+        SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a way out
+        SetWindowMinSize(200, 200);
+        if (_options.FullScreen)
+        {
+            ToggleFullScreen();
+        }
+
+        _meshes = new GpuMeshCache();
+        _textures = new GpuTextureCache();
+        _scene = new SceneRenderer(_meshes, _textures, _options.ShadowMapSize);
+        _draw = new Draw2D(_textures);
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        if (_options.Audio)
+        {
+            Audio.Open();
+            _mix = Audio.IsReady ? RaylibAudioDevice.Attach(out _) : null;
+        }
+
+        _clock.Start();
+    }
+
+    public double BeginFrame()
+    {
+        double dt = _clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        if (RaylibInput.Pressed(Key.F11))
+        {
+            ToggleFullScreen();
+        }
+
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (w != Screen.Width || h != Screen.Height)
+        {
+            Screen.SetSize(w, h);
+        }
+
+        _input.Poll();
+        return _frame == 0 ? 1.0 / 60.0 : dt;
+    }
+
+    public void Render(GameHost host)
+    {
+        _host = host;
+        _frame++;
+        BeginDrawing();
+        _drawing = true;
+        DrawFrame(host, GetScreenWidth(), GetScreenHeight(), 0);
+        if ((_frame & 127) == 0)
+        {
+            _meshes!.EvictUnused(_frame);
+            _textures!.EvictUnused(_frame);
+        }
+    }
+
+    public void EndFrame(int targetFrameRate)
+    {
+        int fps = targetFrameRate <= 0 ? 0 : targetFrameRate;
+        if (fps != _targetFps)
+        {
+            _targetFps = fps;
+            SetTargetFPS(fps);
+        }
+
+        if (!_drawing)
+        {
+            BeginDrawing();
+        }
+
+        EndDrawing();
+        _drawing = false;
+        if (FirstFrameMs < 0)
+        {
+            FirstFrameMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds, 1);
+        }
+    }
+
+    /// <summary>
+    /// Draws the last frame again into an offscreen picture of the window's size and saves it as
+    /// PNG (RGB), so it works with a hidden window too.
+    /// </summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open || _host is null)
+        {
+            return false;
+        }
+
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        var target = LoadRenderTexture(w, h);
+        try
+        {
+            BeginTextureMode(target);
+            DrawFrame(_host, w, h, target.Id);
+            EndTextureMode();
+            var image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                ImageFlipVertical(ref image);
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+                string full = Path.GetFullPath(path);
+                string? dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+
+                // The native exporter picks the format from the name: write a .png, then move it into place.
+                string temp = Path.Combine(dir ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp.png");
+                if (!ExportImage(image, temp))
+                {
+                    return false;
+                }
+
+                File.Move(temp, full, overwrite: true);
+                return true;
+            }
+            finally
+            {
+                UnloadImage(image);
+            }
+        }
+        catch (IOException ex)
+        {
+            Log.Warning($"screenshot {path}: {ex.Message}");
+            return false;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Log.Warning($"screenshot {path}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        if (_drawing)
+        {
+            EndDrawing();
+            _drawing = false;
+        }
+
+        _draw?.Dispose();
+        _scene?.Dispose();
+        _textures?.Dispose();
+        _meshes?.Dispose();
+        _mix?.Dispose();
+        Audio.Dispose();
+        CloseWindow();
+        _open = false;
+    }
+
+    private static void ToggleFullScreen()
+    {
+        ToggleBorderlessWindowed();
+        Screen.FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    // The world through every camera (offscreen cameras first), then the overlays.
+    private void DrawFrame(GameHost host, int width, int height, uint targetFbo)
+    {
+        var list = RenderList.Current;
+        _cameras.Clear();
+        foreach (var c in list.Cameras.Items)
+        {
+            _cameras.Add(c);
+        }
+
+        _cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.InstanceId.CompareTo(b.InstanceId));
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is { } rt)
+            {
+                var gpu = _textures!.GetTarget(rt, _frame);
+                BeginTextureMode(gpu);
+                _scene!.Render(list, cam, rt.Width, rt.Height, gpu.Id, clear: true, _frame);
+                EndTextureMode();
+                if (targetFbo != 0)
+                {
+                    BeginTextureMode(new RenderTexture2D { Id = targetFbo, Texture = new Raylib_cs.Texture2D { Width = width, Height = height } });
+                }
+            }
+        }
+
+        bool cleared = false;
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture is null)
+            {
+                _scene!.Render(list, cam, width, height, targetFbo, clear: !cleared, _frame);
+                cleared = true;
+            }
+        }
+
+        if (!cleared)
+        {
+            ClearBackground(new Raylib_cs.Color(40, 44, 52, 255));
+        }
+
+        var draw = _draw!;
+        draw.Begin(width, height, _frame);
+        foreach (var pass in _overlays)
+        {
+            try
+            {
+                pass.Draw(draw, host);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, pass.GetType().Name);
+            }
+        }
+
+        draw.End();
+    }
+}

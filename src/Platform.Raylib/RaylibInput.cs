@@ -1,0 +1,157 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Turns the window's mouse, touch and keyboard state into the engine's input events, once a frame.
+/// A press and release seen within one frame are both queued, in order.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (Key Key, int Code)[] s_keys = BuildKeyMap();
+    private readonly bool[] _keyHeld = new bool[s_keys.Length];
+    private readonly Dictionary<int, int> _keyIndexByCode = new();
+    private bool _pointerHeld;
+    private Vector2 _lastPointer = new(float.NaN);
+
+    public RaylibInput()
+    {
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            _keyIndexByCode[s_keys[i].Code] = i;
+        }
+    }
+
+    public void Poll()
+    {
+        PollPointer();
+        PollKeys();
+    }
+
+    private void PollPointer()
+    {
+        bool touch = GetTouchPointCount() > 0;
+        var pos = touch ? GetTouchPosition(0) : GetMousePosition();
+        if (pos != _lastPointer)
+        {
+            _lastPointer = pos;
+            Input.Enqueue(new InputEvent(InputEventKind.PointerMove, pos));
+        }
+
+        bool down = touch || IsMouseButtonDown(MouseButton.Left);
+        bool pressed = IsMouseButtonPressed(MouseButton.Left);
+        bool released = IsMouseButtonReleased(MouseButton.Left);
+        if (down != _pointerHeld)
+        {
+            Input.Enqueue(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, pos, 0));
+        }
+        else if (!down && pressed)
+        {
+            // Pressed and released between two polls: the game still gets the click.
+            Input.Enqueue(new InputEvent(InputEventKind.PointerDown, pos, 0));
+            Input.Enqueue(new InputEvent(InputEventKind.PointerUp, pos, 0));
+        }
+        else if (down && released)
+        {
+            Input.Enqueue(new InputEvent(InputEventKind.PointerUp, pos, 0));
+            Input.Enqueue(new InputEvent(InputEventKind.PointerDown, pos, 0));
+        }
+
+        _pointerHeld = down;
+        PollButton(MouseButton.Right, 1);
+        PollButton(MouseButton.Middle, 2);
+
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            Input.Enqueue(new InputEvent(InputEventKind.Scroll, pos, Scroll: wheel));
+        }
+    }
+
+    private void PollButton(MouseButton button, int index)
+    {
+        var pos = _lastPointer;
+        if (IsMouseButtonPressed(button))
+        {
+            Input.Enqueue(new InputEvent(InputEventKind.PointerDown, pos, index));
+        }
+
+        if (IsMouseButtonReleased(button))
+        {
+            Input.Enqueue(new InputEvent(InputEventKind.PointerUp, pos, index));
+        }
+    }
+
+    private void PollKeys()
+    {
+        // Keys pressed since the last poll, even those already let go again.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+        {
+            if (_keyIndexByCode.TryGetValue(code, out int i) && !_keyHeld[i])
+            {
+                Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: s_keys[i].Key));
+                _keyHeld[i] = true;
+            }
+        }
+
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            bool down = IsKeyDown((KeyboardKey)s_keys[i].Code);
+            if (down && !_keyHeld[i])
+            {
+                Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: s_keys[i].Key));
+                _keyHeld[i] = true;
+            }
+            else if (!down && _keyHeld[i])
+            {
+                Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: s_keys[i].Key));
+                _keyHeld[i] = false;
+            }
+        }
+    }
+
+    /// <summary>True when the key went down since the last poll.</summary>
+    public static bool Pressed(Key key)
+    {
+        foreach (var (k, code) in s_keys)
+        {
+            if (k == key)
+            {
+                return IsKeyPressed((KeyboardKey)code);
+            }
+        }
+
+        return false;
+    }
+
+    // Window key codes (the GLFW numbering raylib uses) for each engine key.
+    private static (Key, int)[] BuildKeyMap()
+    {
+        var map = new List<(Key, int)>();
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, 65 + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, 48 + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, 290 + i));
+        }
+
+        map.AddRange([
+            (Key.Space, 32), (Key.Enter, 257), (Key.Escape, 256), (Key.Backspace, 259), (Key.Tab, 258), (Key.Delete, 261),
+            (Key.Right, 262), (Key.Left, 263), (Key.Down, 264), (Key.Up, 265),
+            (Key.LeftShift, 340), (Key.LeftControl, 341), (Key.LeftAlt, 342),
+            (Key.RightShift, 344), (Key.RightControl, 345), (Key.RightAlt, 346),
+            (Key.Minus, 45), (Key.Equals, 61), (Key.Comma, 44), (Key.Period, 46),
+        ]);
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,187 @@
+namespace Platform.Raylib;
+
+/// <summary>
+/// The GLSL 330 sources of the world's shaders. Matrices are the engine's row-vector matrices, so
+/// vectors multiply from the left (<c>v * m</c>).
+/// </summary>
+internal static class Shaders
+{
+    public const string WorldVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0) * matModel;
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragLight = (world * lightVP).xyz * 0.5 + 0.5;
+            gl_Position = vec4(vertexPosition, 1.0) * mvp;
+        }
+        """;
+
+    // Opaque meshes are drawn instanced: each instance brings the three columns of its model
+    // matrix (world = (p, 1) dotted with each) and its colour.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        layout(location = 10) in vec4 instanceX;
+        layout(location = 11) in vec4 instanceY;
+        layout(location = 12) in vec4 instanceZ;
+        layout(location = 13) in vec4 instanceColor;
+        uniform mat4 viewProj;
+        uniform vec4 uvTransform;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 world = vec4(dot(p, instanceX), dot(p, instanceY), dot(p, instanceZ), 1.0);
+            fragWorld = world.xyz;
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor * instanceColor;
+            gl_Position = world * viewProj;
+        }
+        """;
+
+    public const string InstancedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in vec4 instanceX;
+        layout(location = 11) in vec4 instanceY;
+        layout(location = 12) in vec4 instanceZ;
+        uniform mat4 lightVP;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            gl_Position = vec4(dot(p, instanceX), dot(p, instanceY), dot(p, instanceZ), 1.0) * lightVP;
+        }
+        """;
+
+    // Flat shading: the face normal comes from the screen-space change of the world position, so
+    // every triangle reads as one clean facet whatever normals the mesh carries.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2DShadow shadowMap;
+        uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec4 shadowInfo; // on, strength, texel size, bias
+        out vec4 finalColor;
+
+        float Shadow(float ndl)
+        {
+            vec3 fragLight = (vec4(fragWorld, 1.0) * lightVP).xyz * 0.5 + 0.5;
+            if (shadowInfo.x < 0.5 || fragLight.z > 1.0 || fragLight.x < 0.0 || fragLight.x > 1.0 || fragLight.y < 0.0 || fragLight.y > 1.0)
+            {
+                return 1.0;
+            }
+
+            float depth = fragLight.z - shadowInfo.w * (1.0 + 3.0 * (1.0 - ndl));
+            vec2 o = vec2(shadowInfo.z * 0.9);
+            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o.x, -o.y), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o.x, -o.y), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(-o.x, o.y), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o.x, o.y), depth));
+            return mix(1.0 - shadowInfo.y, 1.0, lit * 0.25);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            vec3 toEye = viewPos - fragWorld;
+            if (dot(n, toEye) < 0.0) n = -n;
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec3 l = -lightDir;
+            float ndl = max(dot(n, l), 0.0);
+            float shade = ndl > 0.0 ? Shadow(ndl) : 1.0;
+            float sky = 0.5 + 0.5 * n.y;
+            vec3 ambient = ambientColor * mix(0.45, 0.68, sky);
+            vec3 direct = lightColor * ndl * shade * 0.62;
+            float rim = pow(1.0 - max(dot(n, normalize(toEye)), 0.0), 4.0) * 0.08;
+            vec3 color = base.rgb * (ambient + direct) + rim;
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragUv) * colDiffuse * fragColor;
+            if (c.a <= 0.004) discard;
+            finalColor = c;
+        }
+        """;
+
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 viewProj;
+        uniform vec3 outlineCenter;
+        uniform float outlineWidth;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0) * matModel;
+            vec3 away = (vec4(vertexPosition - outlineCenter, 0.0) * matModel).xyz;
+            float len = length(away);
+            vec3 push = len > 1e-5 ? away / len * outlineWidth : vec3(0.0);
+            gl_Position = vec4(world.xyz + push, 1.0) * viewProj;
+        }
+        """;
+
+    public const string SolidFragment = """
+        #version 330
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = colDiffuse;
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = vec4(vertexPosition, 1.0) * mvp;
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main()
+        {
+        }
+        """;
+}

@@ -1,0 +1,28 @@
+namespace Platform.Raylib;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Grabline";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Open without showing the window (drawing and screenshots still work).</summary>
+    public bool Hidden { get; init; }
+
+    /// <summary>Smooth edges with 4x multisampling (off by default: it costs a third of the frame rate on software rendering).</summary>
+    public bool Antialiasing { get; init; }
+
+    /// <summary>Side of the square shadow map in pixels (0: no shadows).</summary>
+    public int ShadowMapSize { get; init; } = 1024;
+
+    /// <summary>Open the sound output.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Let the native library's information lines through to standard output.</summary>
+    public bool VerboseNativeLog { get; init; }
+}

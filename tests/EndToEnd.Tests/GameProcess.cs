@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Runs the built game executable and collects what it printed.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
+
+    /// <summary>The game's own build output (the same configuration as these tests).</summary>
+    public static string GameDll
+    {
+        get
+        {
+            var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+            string framework = testDir.Name;
+            string configuration = testDir.Parent!.Name;
+            for (var dir = testDir; dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Grabline.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "src", "Grabline", "bin", configuration, framework, "Grabline.dll");
+                }
+            }
+
+            throw new FileNotFoundException("cannot find the repository root above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>Runs the game with <paramref name="display"/> as DISPLAY (null: unset).</summary>
+    public static Result Run(IReadOnlyList<string> args, string? display, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(GameDll);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        if (display is null)
+        {
+            psi.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            psi.Environment["DISPLAY"] = display;
+        }
+
+        psi.Environment["GRABLINE_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "grabline-e2e-" + Guid.NewGuid().ToString("N"));
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+        {
+            psi.Environment[k] = v;
+        }
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds} s");
+        }
+
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
