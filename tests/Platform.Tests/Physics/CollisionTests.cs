@@ -130,6 +130,20 @@ public sealed class CollisionTests : IDisposable
     }
 
     [Fact]
+    public void A_body_asleep_on_a_static_collider_falls_when_the_collider_goes()
+    {
+        Floor();
+        var shelf = StaticBox("Shelf", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.2f, 2f));
+        var crate = DynamicBox("Crate", new Vector3(1.5f, 2.4f, 0f), 0.5f);
+        _run.RunSeconds(6);
+        Assert.True(crate.IsSleeping);
+
+        Object.Destroy(shelf);
+        _run.RunSeconds(1.5);
+        Assert.InRange(crate.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_by_code_teleports_it_and_a_new_world_comes_with_each_scene()
     {
         Floor();
