@@ -30,6 +30,7 @@ public sealed class AdSimulatorView : Behaviour
     private GameObject _banner = null!;
     private Text _heading = null!;
     private Text _countdown = null!;
+    private GameObject _countdownPill = null!;
     private Text _closeLabel = null!;
     private Button _close = null!;
     private AdShowing? _shown;
@@ -146,6 +147,7 @@ public sealed class AdSimulatorView : Behaviour
         countdown.RaycastTarget = false;
         _countdown = Label(countdown.RectTransform, string.Empty, 58, Color.White);
         _countdown.Wrap = false;
+        _countdownPill = countdown.GameObject;
         _overlay = overlay.GameObject;
         _overlay.SetActive(false);
         Refresh();
@@ -198,6 +200,12 @@ public sealed class AdSimulatorView : Behaviour
         {
             _countdown.Value = ad.Finished ? string.Empty : "You can close this in " + left;
             _closeLabel.Value = "Close";
+        }
+
+        bool counting = _countdown.Value.Length > 0;
+        if (_countdownPill.ActiveSelf != counting)
+        {
+            _countdownPill.SetActive(counting);
         }
 
         if (_close.GameObject.ActiveSelf != ad.CanClose)

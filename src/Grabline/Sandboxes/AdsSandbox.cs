@@ -75,7 +75,7 @@ internal static class AdsSandbox
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 3.5f, -7f);
-        cameraObject.Transform.LookAt(new Vector3(0f, -0.6f, 0f));
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.9f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = Color.FromHex("#9FD3FF");
         camera.FieldOfView = 50f;
