@@ -26,7 +26,7 @@ internal static class WindowBackendFactory
         backend.AddOverlayPass(new UiOverlayPass());
         RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
         RunReport.AddField("drawCalls", () => backend.LastDrawCalls);
-        RunReport.AddField("audioReady", () => backend.Audio.IsReady);
+        RunReport.AddField("audioReady", () => backend.IsAudioReady);
         return backend;
     }
 }
