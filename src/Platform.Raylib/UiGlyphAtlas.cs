@@ -40,76 +40,59 @@ internal sealed unsafe class UiGlyphAtlas : IGlyphAtlas
             }
         }
 
+        // Rasterising is the slow part of start-up here: split the glyphs over a few workers (each
+        // call is independent), then pack them in one fixed order.
         byte[] data = font.Data.ToArray();
         int[] list = codepoints.ToArray();
-        GlyphInfo* infos;
-        fixed (byte* d = data)
-        fixed (int* cps = list)
+        int parts = Math.Clamp(Environment.ProcessorCount, 1, 4);
+        var chunks = new (IntPtr Infos, int Count)[parts];
+        Parallel.For(0, parts, part =>
         {
-            infos = LoadFontData(d, data.Length, baseSize, cps, list.Length, FontType.Default);
-        }
+            int from = list.Length * part / parts, to = list.Length * (part + 1) / parts;
+            if (to <= from)
+            {
+                return;
+            }
 
-        if (infos is null)
-        {
-            throw new InvalidOperationException($"font '{font.Name}' could not be rasterised");
-        }
+            fixed (byte* d = data)
+            fixed (int* cps = &list[from])
+            {
+                chunks[part] = ((IntPtr)LoadFontData(d, data.Length, baseSize, cps, to - from, FontType.Default), to - from);
+            }
+        });
 
         try
         {
-            // Raylib scales by pixel height over hhea's ascender and descender, as the engine's font does.
-            float k = font.ScaleFor(baseSize);
-            int ascentPx = (int)(font.Ascender * k);
-            var order = Enumerable.Range(0, list.Length).OrderByDescending(i => infos[i].Image.Height).ToArray();
-            const int pad = 1;
-            byte[] rgba = [];
-            foreach (int i in order)
+            var all = new List<GlyphInfo>(list.Length);
+            foreach (var (infos, count) in chunks)
             {
-                var info = infos[i];
-                int w = info.Image.Width, h = info.Image.Height;
-                if (w <= 0 || h <= 0 || info.Image.Data is null)
+                if (count == 0)
                 {
                     continue;
                 }
 
-                int pw = w + (2 * pad), ph = h + (2 * pad);
-                if (!atlas.HasRoomFor(pw, ph))
+                if (infos == IntPtr.Zero)
                 {
-                    Log.Warning($"interface atlas full: {list.Length - _glyphs.Count} glyphs left out");
-                    break;
+                    throw new InvalidOperationException($"font '{font.Name}' could not be rasterised");
                 }
 
-                if (rgba.Length < pw * ph * 4)
+                for (int i = 0; i < count; i++)
                 {
-                    rgba = new byte[pw * ph * 4];
+                    all.Add(((GlyphInfo*)infos)[i]);
                 }
-
-                Array.Clear(rgba);
-                byte* gray = (byte*)info.Image.Data;
-                for (int y = 0; y < h; y++)
-                {
-                    for (int x = 0; x < w; x++)
-                    {
-                        int o = ((((y + pad) * pw) + x + pad)) * 4;
-                        rgba[o] = 255;
-                        rgba[o + 1] = 255;
-                        rgba[o + 2] = 255;
-                        rgba[o + 3] = gray[(y * w) + x];
-                    }
-                }
-
-                var sprite = atlas.AddPixels("Glyph." + info.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), pw, ph, rgba.AsSpan(0, pw * ph * 4));
-                var (uvMin, uvMax) = sprite.UvRect;
-
-                // The picture's top left is offset from the pen and the line's top; turn it into a box about the baseline, y up.
-                float left = (info.OffsetX - pad) / k;
-                float top = (ascentPx - (info.OffsetY - pad)) / k;
-                var box = new Vector4(left, top - (ph / k), left + (pw / k), top);
-                _glyphs[info.Value] = new Glyph(box, uvMin, uvMax);
             }
+
+            Pack(font, atlas, baseSize, all);
         }
         finally
         {
-            UnloadFontData(infos, list.Length);
+            foreach (var (infos, count) in chunks)
+            {
+                if (infos != IntPtr.Zero)
+                {
+                    UnloadFontData((GlyphInfo*)infos, count);
+                }
+            }
         }
     }
 
@@ -130,6 +113,58 @@ internal sealed unsafe class UiGlyphAtlas : IGlyphAtlas
         box = default;
         uvMin = uvMax = default;
         return false;
+    }
+
+    private void Pack(EngineFont font, SpriteAtlasBuilder atlas, int baseSize, List<GlyphInfo> infos)
+    {
+        // Raylib scales by pixel height over hhea's ascender and descender, as the engine's font does.
+        float k = font.ScaleFor(baseSize);
+        int ascentPx = (int)(font.Ascender * k);
+        const int pad = 1;
+        byte[] rgba = [];
+        foreach (var info in infos.OrderByDescending(g => g.Image.Height))
+        {
+            int w = info.Image.Width, h = info.Image.Height;
+            if (w <= 0 || h <= 0 || info.Image.Data is null)
+            {
+                continue;
+            }
+
+            int pw = w + (2 * pad), ph = h + (2 * pad);
+            if (!atlas.HasRoomFor(pw, ph))
+            {
+                Log.Warning($"interface atlas full: {infos.Count - _glyphs.Count} glyphs left out");
+                break;
+            }
+
+            if (rgba.Length < pw * ph * 4)
+            {
+                rgba = new byte[pw * ph * 4];
+            }
+
+            Array.Clear(rgba);
+            byte* gray = (byte*)info.Image.Data;
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int o = (((y + pad) * pw) + x + pad) * 4;
+                    rgba[o] = 255;
+                    rgba[o + 1] = 255;
+                    rgba[o + 2] = 255;
+                    rgba[o + 3] = gray[(y * w) + x];
+                }
+            }
+
+            var sprite = atlas.AddPixels("Glyph." + info.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), pw, ph, rgba.AsSpan(0, pw * ph * 4));
+            var (uvMin, uvMax) = sprite.UvRect;
+
+            // The picture's top left is offset from the pen and the line's top; turn it into a box about the baseline, y up.
+            float left = (info.OffsetX - pad) / k;
+            float top = (ascentPx - (info.OffsetY - pad)) / k;
+            var box = new Vector4(left, top - (ph / k), left + (pw / k), top);
+            _glyphs[info.Value] = new Glyph(box, uvMin, uvMax);
+        }
     }
 
     private readonly record struct Glyph(Vector4 Box, Vector2 UvMin, Vector2 UvMax);
