@@ -1,8 +1,8 @@
 namespace apps;
 
 /// <summary>
-/// An analytics service. The level progress records are what it receives so far; custom, session,
-/// error, purchase and advertising events join as their senders land.
+/// An analytics service. Every operation has an empty default, so a service takes only the events it
+/// cares about.
 /// </summary>
 public interface IEvent
 {
@@ -11,9 +11,36 @@ public interface IEvent
     {
     }
 
-    void ProgressStartedEvent(ProgressStartInfo info);
+    void SessionEvent(string sessionName, SessionStatue statue)
+    {
+    }
 
-    void ProgressFailedEvent(ProgressFailedInfo info);
+    void ProgressStartedEvent(ProgressStartInfo info)
+    {
+    }
 
-    void ProgressCompletedEvent(ProgressCompletedInfo info);
+    void ProgressFailedEvent(ProgressFailedInfo info)
+    {
+    }
+
+    void ProgressCompletedEvent(ProgressCompletedInfo info)
+    {
+    }
+
+    void ErrorEvent(ErrorSeverity severity, string message)
+    {
+    }
+
+    void IAPEvent(InAppInfo info)
+    {
+    }
+
+    /// <summary>What the advertising service knows about an advertisement just shown (its revenue).</summary>
+    void ADRevenueEvent(object impressionData)
+    {
+    }
+
+    void AdEvent(EventADSName eventADSName, AdType adType, string placement, EventADSResult result)
+    {
+    }
 }

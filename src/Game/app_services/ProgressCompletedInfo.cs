@@ -14,4 +14,12 @@ public class ProgressCompletedInfo : ProgressStartInfo
         this.progress = progress;
         this.continueValue = continueValue;
     }
+
+    protected override void AddOutcome(OrderedDictionary<string, object> map)
+    {
+        map["time"] = time;
+        map["result"] = "win";
+        map["progress"] = progress;
+        map["continue"] = continueValue;
+    }
 }

@@ -16,4 +16,13 @@ public class ProgressFailedInfo : ProgressStartInfo
         this.progress = progress;
         this.continueValue = continueValue;
     }
+
+    protected override void AddOutcome(OrderedDictionary<string, object> map)
+    {
+        map["time"] = time;
+        map["reason"] = reason;
+        map["result"] = "lose";
+        map["progress"] = progress;
+        map["continue"] = continueValue;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace apps;
 
 /// <summary>The analytics record sent when a level starts.</summary>
@@ -22,5 +24,35 @@ public class ProgressStartInfo
         this.isRandom = isRandom;
         this.levelType = levelType;
         this.gameMode = gameMode;
+    }
+
+    /// <summary>
+    /// The record as analytics services take it: "level_number" (the player level mapped to the play
+    /// time, e.g. {"3": "2min"}), "level_name", "level_count", "level_diff", "level_loop",
+    /// "level_random" (0 or 1), "level_type", "game_mode", then what the subclass adds, in that order.
+    /// </summary>
+    public OrderedDictionary<string, object> ToDictionary()
+    {
+        var map = new OrderedDictionary<string, object>(StringComparer.Ordinal)
+        {
+            ["level_number"] = new OrderedDictionary<string, object>(StringComparer.Ordinal)
+            {
+                [playerLevel.ToString(CultureInfo.InvariantCulture)] = PlayTimeCounter.rangeText,
+            },
+            ["level_name"] = levelName,
+            ["level_count"] = levelCount,
+            ["level_diff"] = difficulty,
+            ["level_loop"] = levelLoop,
+            ["level_random"] = isRandom ? 1 : 0,
+            ["level_type"] = levelType,
+            ["game_mode"] = gameMode,
+        };
+        AddOutcome(map);
+        return map;
+    }
+
+    /// <summary>The fields of a finished level, after the common ones.</summary>
+    protected virtual void AddOutcome(OrderedDictionary<string, object> map)
+    {
     }
 }

@@ -30,6 +30,7 @@ public static class GameStatics
         InputEvents.ResetForTests();
         EventsLogger.ClearEvents();
         ADSManager.ResetForTests();
+        AppsIntegration.ResetForTests();
         SaveFiles.ClearCache();
         Preferences.Reload();
     }

@@ -142,11 +142,78 @@ internal sealed class LevelListener : Behaviour, ILevelStarted, ILevelFailed, IL
     }
 }
 
+/// <summary>An advertising service whose answers a test sets and whose callbacks a test fires.</summary>
 internal sealed class FakeAds : IADS
 {
     public int Banners;
+    public int InterstitialLoads;
+    public int RewardedLoads;
+    public bool InterstitialReady = true;
+    public bool RewardedReady = true;
+    public bool ShowResult = true;
+    public readonly List<string> Shown = new();
+    public Action? LastOnClose;
+    public Action? LastOnCompleted;
+
+    public string adPlacement { get; set; } = string.Empty;
 
     public bool useBanner { get; set; } = true;
 
+    public bool useInterstitial { get; set; } = true;
+
+    public bool useRewardedVideo { get; set; } = true;
+
+    public event Action? CompletedRewardedVideo;
+
+    public event Action? ClosedInterstitial;
+
     public void DisplayBanner() => Banners++;
+
+    public void HideBanner()
+    {
+    }
+
+    public void DestroyBanner()
+    {
+    }
+
+    public void LoadInterstitial() => InterstitialLoads++;
+
+    public void LoadRewardedVideo() => RewardedLoads++;
+
+    public void LoadAds()
+    {
+    }
+
+    public bool IsInterstitialAvailable() => InterstitialReady;
+
+    public bool IsRewardedVideoAvailable() => RewardedReady;
+
+    public bool ShowInterstitial(string placementName, Action? onClose)
+    {
+        Shown.Add("interstitial " + placementName);
+        LastOnClose = onClose;
+        return ShowResult;
+    }
+
+    public bool ShowRewardedVideo(string placementName, Action? onCompleted, Action? onClose)
+    {
+        Shown.Add("rewarded " + placementName);
+        LastOnCompleted = onCompleted;
+        LastOnClose = onClose;
+        return ShowResult;
+    }
+
+    /// <summary>Reports the current rewarded video watched to the end.</summary>
+    public void CompleteRewarded()
+    {
+        CompletedRewardedVideo?.Invoke();
+        LastOnCompleted?.Invoke();
+    }
+
+    public void CloseInterstitial()
+    {
+        ClosedInterstitial?.Invoke();
+        LastOnClose?.Invoke();
+    }
 }

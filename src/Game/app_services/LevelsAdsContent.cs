@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Engine.Balance;
+using Main.Content;
+
+namespace Main.Apps;
+
+/// <summary>
+/// The level-dependent advertisement rules (content/data/LevelsAds.json): the lowest player level that
+/// sees interstitials after a level, and the seconds between paced interstitials by player level.
+/// </summary>
+public sealed class LevelsAdsContent
+{
+    public const string Path = "data/LevelsAds.json";
+
+    public LevelsAdsContent(float minLevelToShowAd, BalanceInfo adsTimer)
+    {
+        this.minLevelToShowAd = minLevelToShowAd;
+        this.adsTimer = adsTimer ?? throw new ArgumentNullException(nameof(adsTimer));
+    }
+
+    public float minLevelToShowAd { get; }
+
+    public BalanceInfo adsTimer { get; }
+
+    public static LevelsAdsContent Load() => ContentAssets.Load(Path, Read);
+
+    public static LevelsAdsContent Read(JsonElement root)
+    {
+        ContentJson.CheckFields(root, string.Empty, "minLevelToShowAd", "adsTimer");
+        return new LevelsAdsContent(
+            ContentJson.Float(root, "minLevelToShowAd", string.Empty, LevelsAds.DefaultMinLevelToShowAd),
+            BalanceInfoReader.Read(ContentJson.Required(root, "adsTimer", string.Empty), "adsTimer"));
+    }
+}

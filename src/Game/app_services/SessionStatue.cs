@@ -1,0 +1,8 @@
+namespace apps;
+
+/// <summary>Whether a named analytics session begins or ends.</summary>
+public enum SessionStatue
+{
+    Started = 0,
+    Completed = 1,
+}
