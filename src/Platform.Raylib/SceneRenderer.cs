@@ -9,8 +9,9 @@ using Mesh = Platform.Rendering.Mesh;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Draws the render list through one camera: shadows, the opaque world (grouped by material and
-/// mesh), outlines, then transparent meshes, sprites, lines, trails and particles from far to near.
+/// Draws the render list through one camera: shadows, the opaque world (small meshes merged into
+/// world-space batches of one look, larger ones instanced), outlines, then transparent meshes,
+/// sprites, lines, trails and particles from far to near.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (Y up, Z forward, X right) and so are its camera matrices,

@@ -31,8 +31,9 @@ internal static class Shaders
         }
         """;
 
-    // Opaque meshes are drawn instanced: each instance brings the three columns of its model
-    // matrix (world = (p, 1) dotted with each) and its colour.
+    // Larger opaque meshes are drawn instanced: each instance brings the three columns of its model
+    // matrix (world = (p, 1) dotted with each) and its colour. Small ones arrive merged, already in
+    // world space, through the world vertex shader.
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
