@@ -27,6 +27,7 @@ internal static class Boot
         "ui" => Sandboxes.UiSandbox.Scene(options, host),
         "sounds" => Sandboxes.SoundsSandbox.Scene(options, host),
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
+        "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }
