@@ -8,6 +8,7 @@ internal static class Boot
 {
     public static void Start(LaunchOptions options, GameHost host)
     {
+        apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
         GameModules.InputFolder.ScriptsFolder.AutoplayFolder.RunTally.Start();
         if (options.Autoplay)
         {
