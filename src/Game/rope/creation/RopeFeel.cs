@@ -9,7 +9,6 @@ public class RopeFeel
     public float Friction = 0.3f;
     public float MaxBodyPullSpeed = 25f;
     public float MaxContractionSpeed = 30f;
-    public int Substeps = 8;
 
     /// <summary>The pull of gravity on the arm; an arm sags less than a rope would.</summary>
     public float Gravity = 9.81f;
@@ -26,7 +25,6 @@ public class RopeFeel
         rope.Friction = Friction;
         rope.MaxBodyPullSpeed = MaxBodyPullSpeed;
         rope.MaxContractionSpeed = MaxContractionSpeed;
-        rope.Substeps = Substeps;
         rope.Gravity = new System.Numerics.Vector3(0f, -Gravity, 0f);
         rope.FloorHeight = FloorHeight;
         rope.CollisionLayerMask = CollisionLayerMask;
