@@ -12,6 +12,7 @@ internal static class Boot
 {
     public static void Start(LaunchOptions options, GameHost host)
     {
+        apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
         if (options.Sandbox is not null)
         {
             SceneManager.SetBuildList([SandboxScene(options, host)]);

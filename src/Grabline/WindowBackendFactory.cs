@@ -25,7 +25,7 @@ internal static class WindowBackendFactory
         });
         RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
         RunReport.AddField("drawCalls", () => backend.LastDrawCalls);
-        RunReport.AddField("audioReady", () => backend.Audio.IsReady);
+        RunReport.AddField("audioReady", () => backend.IsAudioReady);
         return backend;
     }
 }

@@ -77,6 +77,9 @@ public sealed class Draw2D : IDisposable
         DrawTexturePro(gpu, src, dst, origin, rotationDegrees, ToRl(tint));
     }
 
+    /// <summary>The GPU name of an engine texture, uploading it first when needed (for passes that batch their own triangles).</summary>
+    public uint TextureId(Texture texture) => _textures.Get(texture, Frame).Id;
+
     /// <summary>The whole texture into a rectangle.</summary>
     public void Texture(Texture texture, Rect dest, Color tint) => Texture(texture, dest, new Rect(0, 0, 1, 1), tint);
 

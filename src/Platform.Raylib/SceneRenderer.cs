@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullGlBack = 1;
     private static readonly Comparison<OpaqueItem> s_opaqueOrder = CompareOpaque;
     private static readonly Comparison<BlendItem> s_blendOrder = CompareBlend;
+    private static Platform.Rendering.Texture2D? s_dot;
     private static readonly Material s_defaultMaterial = new(ShaderKind.Lit, new Color(0.85f, 0.85f, 0.88f));
 
     private const int InstanceStride = 64; // three model columns and a colour, four floats each
@@ -579,10 +580,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var p = (ParticleSystem)item.Component;
                     var mesh = DynamicMesh(p);
                     BuildParticles(p, mesh);
-                    DrawWorldMesh(mesh, p.Material);
+                    if (p.Material is null)
+                    {
+                        Rlgl.EnableTexture(TextureId(Dot));
+                        DrawMesh(_unlit, mesh, Matrix4x4.Identity, Color.White, null, doubleSided: true);
+                    }
+                    else
+                    {
+                        DrawWorldMesh(mesh, p.Material);
+                    }
+
                     break;
                 }
         }
+    }
+
+    // Particles without a material are soft round dots.
+    private static Platform.Rendering.Texture2D Dot => s_dot ??= MakeDot();
+
+    private static Platform.Rendering.Texture2D MakeDot()
+    {
+        const int Size = 32;
+        var t = new Platform.Rendering.Texture2D(Size, Size) { Name = "Particle dot" };
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Size / 2f)) / (Size / 2f);
+                t.SetPixel(x, y, Color.White.WithAlpha(MathUtil.Clamp01((1f - d) * 3f)));
+            }
+        }
+
+        t.Apply();
+        return t;
     }
 
     private void DrawWorldMesh(Mesh mesh, Material? material)

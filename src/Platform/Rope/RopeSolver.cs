@@ -62,7 +62,7 @@ internal sealed class RopeSolver
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Share of velocity lost per second, through the air.</summary>
-    public float Damping { get; set; } = 3f;
+    public float Damping { get; set; } = 8f;
 
     public int Substeps { get; set; } = 8;
 
@@ -111,8 +111,6 @@ internal sealed class RopeSolver
     // Boxes are gathered this far round each particle, so the element to its neighbour is covered too.
     private float GatherReach => MathF.Max(0.1f, 1.5f * Spacing);
 
-    public Action<string>? Trace { get; set; }
-
     /// <summary>The boxes near the rope in the last step.</summary>
     public int NearbyBoxCount => _boxes.Count;
 
@@ -147,8 +145,25 @@ internal sealed class RopeSolver
 
     public void ClearPins() => _pinCount = 0;
 
-    /// <summary>True when the particle at <paramref name="index"/> was held by a pin in the last step.</summary>
-    public bool IsPinned(int index) => (uint)index < (uint)Particles.Count && _kind[index] != Free;
+    /// <summary>True when a pin holds the particle at <paramref name="index"/>.</summary>
+    public bool IsPinned(int index)
+    {
+        if ((uint)index >= (uint)Particles.Count)
+        {
+            return false;
+        }
+
+        int id = Particles.Id[index];
+        for (int k = 0; k < _pinCount; k++)
+        {
+            if (_pins[k].ParticleId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Advances the rope by <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
@@ -171,20 +186,16 @@ internal sealed class RopeSolver
         {
             float t = s / (float)substeps;
             Predict(h, t);
-            Trace?.Invoke("predict");
             Array.Clear(_lambda, 0, p.Count - 1);
             for (int it = 0; it < Math.Max(1, Iterations); it++)
             {
                 SolveDistances(h, t);
-                Trace?.Invoke("solve");
             }
 
             SolveBending(h);
-            Trace?.Invoke("bend");
             SolveSoftPins(h, t);
             LimitBodyPull(t, dt);
             Collide();
-            Trace?.Invoke("collide");
             FinishSubstep(h);
             MeasurePinForces(h);
         }
@@ -279,12 +290,14 @@ internal sealed class RopeSolver
 
         for (int i = 1; i + 1 < p.Count; i++)
         {
-            if (p.Grouped[i] || p.Rest[i - 1] + p.Rest[i] > spacing * 0.75f)
+            // Joined elements may reach one and a half spacings, or split halves could pair up unevenly
+            // and never join; stretched to the band's end that is still short of a split.
+            if (p.Grouped[i] || p.Rest[i - 1] + p.Rest[i] > spacing * 1.5f)
             {
                 continue;
             }
 
-            if (Vector3.DistanceSquared(p.Position[i - 1], p.Position[i + 1]) <= spacing * spacing)
+            if (Vector3.DistanceSquared(p.Position[i - 1], p.Position[i + 1]) <= 3f * spacing * spacing)
             {
                 p.RemoveAt(i, p.Rest[i - 1] + p.Rest[i]);
             }
@@ -744,8 +757,17 @@ internal sealed class RopeSolver
                 continue;
             }
 
+            // Only the part of the offset across the chord is a bend; along it, it is uneven spacing,
+            // which is the distance elements' business.
             var centre = (x[i - 1] + x[i] + x[i + 1]) * Third;
             var off = x[i] - centre;
+            var chord = x[i + 1] - x[i - 1];
+            float chord2 = chord.LengthSquared();
+            if (chord2 > 1e-12f)
+            {
+                off -= chord * (Vector3.Dot(off, chord) / chord2);
+            }
+
             float len = off.Length();
             float c = len - slack;
             if (c <= 0f)
@@ -1096,12 +1118,13 @@ internal sealed class RopeSolver
                 continue;
             }
 
-            // The rope moved the body's point by shift over the step: give the point that much velocity.
-            var dv = shift / dt;
+            // The rope moved the body's point by shift over the step. Move the body there and keep the
+            // motion as velocity, as the rope does with its own particles; a velocity alone would leave
+            // the body a step behind and set it bouncing.
             float w = body.InverseMassAt(pin.Target, shift / len);
             if (w > 0f)
             {
-                body.ApplyImpulse(dv / w, pin.Target);
+                body.ApplyCorrection(shift / w, pin.Target, dt);
             }
         }
     }

@@ -1,49 +1,15 @@
 using System.Runtime.InteropServices;
-using static Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
 /// <summary>
-/// The sound output. Opened with the window when the machine has one; without a sound card the game
-/// runs silent and otherwise the same.
+/// Keeps ALSA from flooding standard error on a machine without sound cards: before the sound
+/// output opens, ALSA is pointed at a silent sink (which also gives a working, silent device).
+/// Machines with a card are left alone.
 /// </summary>
-public sealed class AudioDevice : IDisposable
+internal static partial class QuietAlsa
 {
-    private bool _opened;
-
-    /// <summary>True once a device was opened and reports itself ready.</summary>
-    public bool IsReady { get; private set; }
-
-    /// <summary>True when opening was tried (ready or not).</summary>
-    public bool WasOpened => _opened;
-
-    /// <summary>Raised once after the device opened (ready or not); the audio layer plugs in here.</summary>
-    public event Action<AudioDevice>? Opened;
-
-    /// <summary>Opens the device. On a machine without sound cards ALSA is pointed at a silent sink first, so it does not flood standard error.</summary>
-    public void Open()
-    {
-        if (_opened)
-        {
-            return;
-        }
-
-        _opened = true;
-        QuietAlsaWithoutSoundCards();
-        InitAudioDevice();
-        IsReady = IsAudioDeviceReady();
-        Opened?.Invoke(this);
-    }
-
-    public void Dispose()
-    {
-        if (IsReady)
-        {
-            CloseAudioDevice();
-        }
-
-        IsReady = false;
-    }
+    public static void ApplyWhenNoSoundCard() => QuietAlsaWithoutSoundCards();
 
     private static void QuietAlsaWithoutSoundCards()
     {
@@ -54,8 +20,15 @@ public sealed class AudioDevice : IDisposable
 
         try
         {
-            string path = Path.Combine(Path.GetTempPath(), $"grabline-alsa-null-{Environment.ProcessId}.conf");
-            File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+            const string Config = "pcm.!default { type null }\n";
+            string path = Path.Combine(Path.GetTempPath(), "grabline-alsa-null.conf");
+            if (!File.Exists(path) || File.ReadAllText(path) != Config)
+            {
+                string temp = $"{path}.{Environment.ProcessId}.tmp";
+                File.WriteAllText(temp, Config);
+                File.Move(temp, path, overwrite: true);
+            }
+
             SetNativeEnvironment("ALSA_CONFIG_PATH", path);
         }
         catch (IOException)
@@ -91,7 +64,7 @@ public sealed class AudioDevice : IDisposable
         _ = NativeMethods.SetEnv(name, value, 1);
     }
 
-    private static partial class NativeMethods
+    private static class NativeMethods
     {
         [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
         public static extern int SetEnv(string name, string value, int overwrite);
