@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Platform;
 using Platform.Scenes;
-using Platform.UI;
+using Main.UI.Components;
 
 namespace GameModules.CoreFolder;
 
@@ -20,7 +20,7 @@ public class LoadingView : Behaviour
     public float _expectedSeconds = 0.5f;
 
     /// <summary>The filled bar (optional).</summary>
-    public Image? _progressBar;
+    public ProgressBar? _progressBar;
 
     /// <summary>The start-up work, run in order on a worker thread.</summary>
     public List<Action> _work = new();
@@ -74,7 +74,7 @@ public class LoadingView : Behaviour
         _shown = MathF.Max(_shown, value);
         if (_progressBar is not null)
         {
-            _progressBar.FillAmount = _shown;
+            _progressBar.Value = _shown;
         }
     }
 }

@@ -25,12 +25,12 @@ public static class LevelStripItemTemplate
         var info = go.AddComponent<LevelInfoUI>();
 
         var current = UiFactory.Create("Current", rt).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Disc + 34f, Disc + 34f));
-        var ring = UiFactory.CreateImage("Ring", current, UiSprites.Pill, UiTheme.Orange);
+        var ring = UiFactory.CreateImage("Ring", current, UiSprites.Pill, UiTheme.Orange).Capsule(Disc + 34f);
         ring.RectTransform.Fill();
         ring.RaycastTarget = false;
         current.GameObject.AddComponent<Pulse>()._amount = 0.05f;
 
-        var disc = UiFactory.CreateImage("Disc", rt, UiSprites.Pill, UiTheme.Card);
+        var disc = UiFactory.CreateImage("Disc", rt, UiSprites.Pill, UiTheme.Card).Capsule(Disc);
         disc.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Disc, Disc));
         disc.RaycastTarget = false;
 
@@ -38,7 +38,7 @@ public static class LevelStripItemTemplate
         number.RectTransform.Fill(0f, 4f, 0f, 0f);
         info.levelText = number;
 
-        var passed = UiFactory.CreateImage("Passed", rt, UiSprites.Pill, UiTheme.Green);
+        var passed = UiFactory.CreateImage("Passed", rt, UiSprites.Pill, UiTheme.Green).Capsule(Disc);
         passed.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Disc, Disc));
         passed.RaycastTarget = false;
         var tick = UiFactory.CreateImage("Tick", passed.RectTransform, GameIcons.Check);

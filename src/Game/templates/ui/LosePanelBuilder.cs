@@ -33,7 +33,7 @@ internal static class LosePanelBuilder
 
         var mark = UiFactory.Create("Mark", content).Place(new Vector2(0.5f), new Vector2(0f, 320f), new Vector2(250f, 250f));
         UiKit.ShadowUnder(mark, "Shadow");
-        var disc = UiFactory.CreateImage("Disc", mark, UiSprites.Pill, UiTheme.Pink);
+        var disc = UiFactory.CreateImage("Disc", mark, UiSprites.Pill, UiTheme.Pink).Capsule(250f);
         disc.RectTransform.Fill();
         disc.RaycastTarget = false;
         var cross = UiFactory.CreateImage("Cross", mark, GameIcons.Close);

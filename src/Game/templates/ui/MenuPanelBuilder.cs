@@ -44,7 +44,7 @@ internal static class MenuPanelBuilder
     {
         var pill = UiFactory.Create("Coins", parent).Place(anchor, position, new Vector2(300f, 104f), pivot);
         UiKit.ShadowUnder(pill, "Shadow", 14f, 8f);
-        var face = UiFactory.CreateImage("Face", pill, UiSprites.Pill, UiTheme.Card);
+        var face = UiFactory.CreateImage("Face", pill, UiSprites.Pill, UiTheme.Card).Capsule(104f);
         face.RectTransform.Fill();
         face.RaycastTarget = false;
         var coin = UiFactory.CreateImage("Coin", pill, GameIcons.Coin);
@@ -68,7 +68,7 @@ internal static class MenuPanelBuilder
         var strip = UiFactory.Create("LevelStrip", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(width, height), new Vector2(0.5f, 1f));
         var progress = strip.GameObject.AddComponent<LevelsProgress>();
 
-        var trackBack = UiFactory.CreateImage("Track", strip, UiSprites.Pill, UiTheme.Ink.WithAlpha(0.25f));
+        var trackBack = UiFactory.CreateImage("Track", strip, UiSprites.Pill, UiTheme.Ink.WithAlpha(0.25f)).Capsule(track + 12f);
         trackBack.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(width - 40f, track + 12f));
         trackBack.RaycastTarget = false;
         var fill = UiFactory.CreateImage("Fill", strip, UiSprites.White, UiTheme.Green, ImageType.Filled);

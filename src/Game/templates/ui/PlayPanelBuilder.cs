@@ -38,7 +38,7 @@ internal static class PlayPanelBuilder
         var combo = holder.GameObject.AddComponent<ComboCanvas>();
         var badge = UiFactory.Create("Badge", holder).Fill();
         UiKit.ShadowUnder(badge, "Shadow", 12f, 8f);
-        var face = UiFactory.CreateImage("Face", badge, UiSprites.Pill, UiTheme.Pink);
+        var face = UiFactory.CreateImage("Face", badge, UiSprites.Pill, UiTheme.Pink).Capsule(110f);
         face.RectTransform.Fill();
         face.RaycastTarget = false;
         var text = UiKit.Label(badge, "Text", ComboCanvas.Combo + "2", 60f, Color.White, 4f, UiTheme.PinkEdge);

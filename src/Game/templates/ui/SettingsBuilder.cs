@@ -26,7 +26,7 @@ internal static class SettingsBuilder
         const float rowStep = ButtonSize + 34f;
         var panel = UiFactory.Create("SettingsPanel", holder).Place(new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(ButtonSize + 44f, (rowStep * 3f) + 20f), new Vector2(0.5f, 1f));
         UiKit.ShadowUnder(panel, "Shadow");
-        var card = UiFactory.CreateImage("Card", panel, UiSprites.Pill, UiTheme.Card);
+        var card = UiFactory.CreateImage("Card", panel, UiSprites.Pill, UiTheme.Card).Capsule(ButtonSize + 44f);
         card.RectTransform.Fill();
         var close = UiKit.Round(panel, "SettingsCloseButton", new Vector2(0.5f, 1f), new Vector2(0f, -22f - (ButtonSize / 2f)), ButtonSize, UiTheme.Blue, UiTheme.BlueEdge, GameIcons.Settings);
         close.Button.OnClick.AddListener(view.SwitchPanel);

@@ -13,8 +13,12 @@ public static class SplashBuilder
 {
     public const string GameName = "Grabline";
 
-    /// <summary>Builds the splash's camera and canvas; returns the bar's fill.</summary>
-    public static Image Build(float progress)
+    private const float BarWidth = 660f;
+    private const float BarHeight = 64f;
+    private const float BarInset = 10f;
+
+    /// <summary>Builds the splash's camera and canvas; returns its progress bar.</summary>
+    public static ProgressBar Build(float progress)
     {
         var eyes = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         eyes.AddComponent<Camera>().ClearColor = UiTheme.Sky;
@@ -45,16 +49,17 @@ public static class SplashBuilder
         var tagline = UiKit.Label(column, "Tagline", "drag, grab, win!", 56f, Color.White, 4f);
         tagline.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -30f), new Vector2(900f, 80f));
 
-        var track = UiFactory.CreateImage("ProgressTrack", column, UiSprites.Pill, UiTheme.Ink.WithAlpha(0.3f));
-        track.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(660f, 64f));
+        var track = UiFactory.CreateImage("ProgressTrack", column, UiSprites.Pill, UiTheme.Ink.WithAlpha(0.3f)).Capsule(BarHeight);
+        track.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -300f), new Vector2(BarWidth, BarHeight));
         track.RaycastTarget = false;
-        var fill = UiFactory.CreateImage("ProgressFill", track.RectTransform, UiSprites.Pill, UiTheme.Gold, ImageType.Filled);
-        fill.RectTransform.Fill(10f, 10f, 10f, 10f);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = progress;
+        var inner = UiFactory.Create("Inner", track.RectTransform).Fill(BarInset, BarInset, BarInset, BarInset);
+        var fill = UiFactory.CreateImage("ProgressFill", inner, UiSprites.Pill, UiTheme.Gold).Capsule(BarHeight - (2f * BarInset));
         fill.RaycastTarget = false;
+        var bar = inner.GameObject.AddComponent<ProgressBar>();
+        bar._fill = fill.RectTransform;
+        bar.Value = progress;
         var loading = UiKit.Label(column, "Loading", "LOADING", 44f, Color.White, 3f);
         loading.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -380f), new Vector2(600f, 60f));
-        return fill;
+        return bar;
     }
 }

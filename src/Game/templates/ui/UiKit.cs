@@ -10,6 +10,9 @@ namespace Main.Templates.UI;
 /// </summary>
 public static class UiKit
 {
+    // The pill sprite's corner, in its own pixels.
+    private const float PillBorder = 47f;
+
     /// <summary>An outlined label that lets presses through.</summary>
     public static Text Label(RectTransform parent, string name, string value, float size, Color color, float outline = 0f, Color? outlineColor = null)
     {
@@ -24,6 +27,13 @@ public static class UiKit
         }
 
         return text;
+    }
+
+    /// <summary>Makes a pill image's ends true half circles for an element <paramref name="height"/> units high.</summary>
+    public static Image Capsule(this Image image, float height)
+    {
+        image.PixelsPerUnitMultiplier = PillBorder / MathF.Max(1f, height * 0.5f);
+        return image;
     }
 
     /// <summary>A big title: white or coloured letters with a thick navy outline and a drop shadow.</summary>
@@ -52,6 +62,11 @@ public static class UiKit
         ShadowUnder(holder, "Shadow");
         var card = UiFactory.CreateImage("Card", holder, sprite ?? UiSprites.RoundedRect, color ?? UiTheme.Card);
         card.RectTransform.Fill();
+        if (sprite == UiSprites.Pill)
+        {
+            card.Capsule(size.Y);
+        }
+
         card.RaycastTarget = false;
         return card;
     }
@@ -73,6 +88,7 @@ public static class UiKit
         Sprite? icon = null,
         Sprite? sprite = null)
     {
+        bool pill = sprite is null;
         sprite ??= UiSprites.Pill;
         var root = UiFactory.Create(name, parent).Place(anchor, position, size, new Vector2(0.5f));
         var button = root.GameObject.AddComponent<Button>();
@@ -83,21 +99,35 @@ public static class UiKit
         var edgeImage = UiFactory.CreateImage("Edge", looks, sprite, edge);
         edgeImage.RectTransform.Fill(0f, -UiTheme.EdgeDepth, 0f, UiTheme.EdgeDepth);
         edgeImage.RaycastTarget = false;
+        if (pill)
+        {
+            edgeImage.Capsule(size.Y);
+        }
 
         var faceImage = UiFactory.CreateImage("Face", root, sprite, face);
         faceImage.RectTransform.Fill();
         button.TargetGraphic = faceImage;
+        if (pill)
+        {
+            faceImage.Capsule(size.Y);
+        }
 
-        var shine = UiFactory.CreateImage("Shine", faceImage.RectTransform, sprite, Color.White.WithAlpha(0.2f));
+        // What is drawn on the face goes in one group, so the face can hide it all at once.
+        var content = UiFactory.Create("Content", faceImage.RectTransform).Fill();
+        var shine = UiFactory.CreateImage("Shine", content, sprite, Color.White.WithAlpha(0.2f));
         shine.RectTransform.Fill(size.Y * 0.16f, size.Y * 0.5f, size.Y * 0.16f, size.Y * 0.08f);
         shine.RaycastTarget = false;
+        if (pill)
+        {
+            shine.Capsule(size.Y * 0.42f);
+        }
 
         Image? iconImage = null;
         Text? text = null;
         if (icon is not null)
         {
             float side = size.Y * 0.62f;
-            iconImage = UiFactory.CreateImage("Icon", faceImage.RectTransform, icon);
+            iconImage = UiFactory.CreateImage("Icon", content, icon);
             iconImage.RaycastTarget = false;
             iconImage.PreserveAspect = true;
             iconImage.RectTransform.Place(
@@ -109,7 +139,7 @@ public static class UiKit
 
         if (label is not null)
         {
-            text = Label(faceImage.RectTransform, "Label", label, labelSize, Color.White, MathF.Max(3f, labelSize * 0.07f), (edge * 0.8f) with { A = 1f });
+            text = Label(content, "Label", label, labelSize, Color.White, MathF.Max(3f, labelSize * 0.07f), (edge * 0.8f) with { A = 1f });
             float left = icon is null ? 20f : size.Y * 0.9f;
             text.RectTransform.Fill(left, 6f, 20f, 0f);
             text.BestFit = true;
@@ -117,7 +147,7 @@ public static class UiKit
             text.MinSize = labelSize * 0.5f;
         }
 
-        return new ChunkyButton(button, faceImage, looks.GameObject, text, iconImage);
+        return new ChunkyButton(button, faceImage, looks.GameObject, content.GameObject, text, iconImage);
     }
 
     /// <summary>A round chunky button with an icon in the middle.</summary>
@@ -127,7 +157,8 @@ public static class UiKit
     /// <summary>A full-screen colour that also takes the presses meant for what is behind it.</summary>
     public static Image Backdrop(RectTransform parent, Color color)
     {
-        var backdrop = UiFactory.CreateImage("Backdrop", parent, UiSprites.White, color);
+        // No sprite: a stretched texture would fade towards its edges.
+        var backdrop = UiFactory.CreateImage("Backdrop", parent, null, color);
         backdrop.RectTransform.Fill();
         return backdrop;
     }

@@ -69,7 +69,7 @@ internal static class WinPanelBuilder
         var nextButton = next.Button.GameObject.AddComponent<NextButtonWinPanel>();
         nextButton._button = next.Button;
         nextButton._image = next.Face;
-        nextButton._text = next.Label!.GameObject;
+        nextButton._text = next.Content;
         nextButton._info = next.Looks;
         panel._nextButton = nextButton;
 
@@ -86,7 +86,7 @@ internal static class WinPanelBuilder
         window._coinBalanceInfo = rewards.coinMultiplier;
         window._adsCoinBalanceInfo = rewards.adsCoins;
 
-        var gains = UiFactory.CreateImage("Gains", holder, UiSprites.Pill, UiTheme.Ink.WithAlpha(0.4f));
+        var gains = UiFactory.CreateImage("Gains", holder, UiSprites.Pill, UiTheme.Ink.WithAlpha(0.4f)).Capsule(100f);
         gains.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560f, 100f), new Vector2(0.5f, 1f));
         gains.RaycastTarget = false;
         var coin = UiFactory.CreateImage("Coin", gains.RectTransform, GameIcons.Coin);
