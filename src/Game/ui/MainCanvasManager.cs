@@ -85,14 +85,6 @@ public class MainCanvasManager : GameCanvas, ILevelCompleted, ILevelFailed, IDep
             _winPanel.GameObject.SetActive(true);
         }
 
-        if (Environment.GetEnvironmentVariable("GL_SHOT") == "1" && Input.GetKeyDown(Key.C))
-        {
-            DIContainer.AsSingle<IMakeCompleted>()!.MakeCompleted();
-        }
-
-        if (Environment.GetEnvironmentVariable("GL_SHOT") == "1" && Input.GetKeyDown(Key.F))
-        {
-            DIContainer.AsSingle<IMakeFailed>()!.MakeFailed(0, "");
         }
     }
 
