@@ -84,8 +84,6 @@ public class MainCanvasManager : GameCanvas, ILevelCompleted, ILevelFailed, IDep
         {
             _winPanel.GameObject.SetActive(true);
         }
-
-        }
     }
 
     private static Panel Required(Panel? panel) => panel ?? throw new NullReferenceException("The panel has a null value!...");
