@@ -77,11 +77,13 @@ internal sealed class GameScreen : IDisposable
     }
 
     /// <summary>The centre of the object's rectangle in window pixels.</summary>
-    public static Vector2 CentreOf(string name)
+    public static Vector2 CentreOf(string name) => CentreOfRect(
+        (Find(name) ?? throw new InvalidOperationException($"nothing named {name} on screen")).GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"{name} is not an interface object"));
+
+    public static Vector2 CentreOfRect(RectTransform rt)
     {
         Canvas.ForceUpdateCanvases();
-        var rt = (Find(name) ?? throw new InvalidOperationException($"nothing named {name} on screen")).GetComponent<RectTransform>()
-            ?? throw new InvalidOperationException($"{name} is not an interface object");
         var r = rt.GetScreenRect();
         return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
     }
