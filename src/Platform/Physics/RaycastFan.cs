@@ -166,9 +166,10 @@ public sealed class RaycastFan
             return false;
         }
 
+        // A zero entry means the ray starts inside the box, which does not count.
         var local = box.Aligned ? ray.Direction : JVector.ConjugatedTransform(ray.Direction, box.Orientation);
-        if (StaticBoxIndex.SlabCast(box.HalfSize, box.LocalOrigin, local, out var n, out float t)
-            && t < best && (n.X != 0f || n.Y != 0f || n.Z != 0f))
+        if (StaticBoxIndex.LocalRayCastInFrame(box.HalfSize, box.LocalOrigin, local, out var n, out float t)
+            && t > 0f && t < best)
         {
             best = t;
             normal = box.Aligned ? n : JVector.Transform(n, box.Orientation);
@@ -198,8 +199,6 @@ public sealed class RaycastFan
     private void SetWedge(ref FanBox box)
     {
         box.HasWedge = false;
-        var q = box.Orientation;
-        box.Aligned = q.X == 0f && q.Y == 0f && q.Z == 0f && q.W == 1f;
         box.OutsideHeight = _origin.Y < box.Min.Y || _origin.Y > box.Max.Y;
         float x0 = box.Min.X - WedgeSlack - _origin.X, x1 = box.Max.X + WedgeSlack - _origin.X;
         float z0 = box.Min.Z - WedgeSlack - _origin.Z, z1 = box.Max.Z + WedgeSlack - _origin.Z;

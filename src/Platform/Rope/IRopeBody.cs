@@ -17,5 +17,11 @@ internal interface IRopeBody
     /// 1/m plus the turning share, (r × n) · I⁻¹ (r × n).</summary>
     float InverseMassAt(Vector3 point, Vector3 direction);
 
-    void ApplyImpulse(Vector3 impulse, Vector3 point);
+    /// <summary>
+    /// Moves the body as the rope pulled it this step and gives it the matching velocity: a push of
+    /// <paramref name="positionImpulse"/> (kilogram metres) at <paramref name="point"/> shifts it by that
+    /// over its mass (and turns it by the matching lever), and speeds it by that over its mass and
+    /// <paramref name="dt"/>.
+    /// </summary>
+    void ApplyCorrection(Vector3 positionImpulse, Vector3 point, float dt);
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Platform.Physics;
+
+namespace Platform.Rope;
+
+/// <summary>
+/// The rope's view of a physics world: its static, solid box colliders near the rope, from one query of
+/// the world's tree per step.
+/// </summary>
+internal sealed class PhysicsRopeColliders : IRopeColliderSource
+{
+    private readonly List<IDynamicTreeProxy> _proxies = new();
+
+    public PhysicsWorld? World { get; set; }
+
+    public void CollectBoxes(Vector3 min, Vector3 max, int layerMask, List<RopeBox> results)
+    {
+        var world = World;
+        if (world is null || world.IsDisposed)
+        {
+            return;
+        }
+
+        _proxies.Clear();
+        world.Jitter.DynamicTree.Query(_proxies, new JBoundingBox(min, max));
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not IColliderShape { Owner: BoxCollider box } || box.RegisteredTrigger || box.Body is not { IsStatic: true })
+            {
+                continue;
+            }
+
+            if ((layerMask & (1 << box.RegisteredLayer)) == 0)
+            {
+                continue;
+            }
+
+            box.GetWorldPose(out var centre, out var rotation);
+            results.Add(new RopeBox(centre, rotation, box.Size * box.AbsoluteScale() * 0.5f));
+        }
+    }
+}
