@@ -80,6 +80,9 @@ public sealed class LevelTemplate : Template
             go.AddComponent<EnemySpawnPoint>().Setup(e.OffsetMovement, e.CanMove, e.CanShoot, fov);
             AddId(level, e.Id, go);
         }
+
+        // The container spawns the guards at these points when the level starts.
+        EnemyTemplates.AddContainer(enemies);
     }
 
     private static void BuildObjects(Level level, Transform root, LevelLayout layout)

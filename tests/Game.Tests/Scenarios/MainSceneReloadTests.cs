@@ -21,12 +21,13 @@ public sealed class MainSceneReloadTests
 
     private static Snapshot Take()
     {
-        // Layouts differ in size, so the level's own tree is left out of the count.
+        // Layouts differ in size, so the level's own tree and the guards it spawned are left out of the count.
         var all = new List<Component>();
         Object.FindObjectsOfType(all, includeInactive: true);
         var level = DIContainer.AsSingle<ILevelsManager>()!.level.GameObject.GetComponentsInChildren<Component>(includeInactive: true);
+        int guards = all.Count(c => c.Transform.Root.GameObject.Name == GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder.EnemySpawner.RootName);
         return new Snapshot(
-            all.Count - level.Count,
+            all.Count - level.Count - guards,
             DIContainer.Collect<IMoneyManager>().Count,
             DIContainer.Collect<ISenser>().Count,
             DIContainer.Collect<IUpgradable>().Count,
