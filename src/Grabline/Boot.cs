@@ -1,3 +1,7 @@
+using apps;
+using Main.Level;
+using Main.Scenes;
+using Main.Templates;
 using Platform.Hosting;
 using Platform.Scenes;
 
@@ -22,8 +26,18 @@ internal static class Boot
             return;
         }
 
-        SceneManager.SetBuildList([new SceneDefinition("TestScene", TestScene.Build)]);
-        SceneManager.LoadScene(0);
+        // Advertisements are simulated on the desktop; the flag picks how.
+        AdSimulator.DefaultMode = AdSimulator.ParseMode(options.Ads);
+
+        // Layouts name templates, so the templates come before the level lists are read.
+        GameTemplates.RegisterAll();
+        if (options.Level is int level)
+        {
+            LevelsSettings.Load().UseTestingLevel(level);
+        }
+
+        GameReport.Attach();
+        GameSceneList.Start();
     }
 
     private static SceneDefinition SandboxScene(LaunchOptions options, GameHost host) => options.Sandbox switch
@@ -34,6 +48,7 @@ internal static class Boot
         "sounds" => Sandboxes.SoundsSandbox.Scene(options, host),
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
         "player" => Sandboxes.PlayerSandbox.Scene(options, host),
+        "render" => new SceneDefinition("TestScene", TestScene.Build),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

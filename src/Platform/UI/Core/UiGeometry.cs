@@ -56,7 +56,8 @@ internal static class UiGeometry
             }
         }
 
-        return !(anyPos && anyNeg);
+        // With no area (an element scaled to nothing) every edge passes through the point: nothing is inside.
+        return (anyPos || anyNeg) && !(anyPos && anyNeg);
     }
 
     /// <summary>The element-space point under a screen point, through the projective map of its quad.</summary>
