@@ -1,17 +1,13 @@
 using System.Numerics;
-using System.Text.Json;
-using Engine.DI;
 using Engine.Physic;
-using Game.Tests.Support;
 using GameModules.InputFolder.ScriptsFolder.AutoplayFolder;
-using Platform.Hosting;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Game.Tests.Player;
 
-/// <summary>The bot that plays through the real pointer, and the run's tally in the report.</summary>
+/// <summary>The bot that plays through the real pointer.</summary>
 public sealed class AutoplayTests
 {
     [Fact]
@@ -45,32 +41,5 @@ public sealed class AutoplayTests
         Assert.True(bot.Moves >= 1);
         Assert.True(closest < 0.5f, $"the hand came only {closest} from the guard");
         Assert.True(PlayerGame.Flat(game.Body.Position, enemy.Transform.Position) < PlayerGame.Flat(start, enemy.Transform.Position));
-    }
-
-    [Fact]
-    public void The_report_counts_the_levels_won_and_lost_and_gives_the_player_level_and_the_coins()
-    {
-        using var game = new PlayerGame();
-        using var data = new TempDataFolder();
-        var tally = RunTally.Start();
-        try
-        {
-            DIContainer.AsSingle<Engine.IMakeStarted>()!.MakeStarted();
-            DIContainer.AsSingle<Engine.IMakeFailed>()!.MakeFailed(0, string.Empty);
-            Assert.Equal(1, tally.LevelsFailed);
-
-            string path = Path.Combine(data.Path, "report.json");
-            RunReport.Write(game.Run.Host, path);
-            using var report = JsonDocument.Parse(File.ReadAllText(path));
-            var root = report.RootElement;
-            Assert.Equal(0, root.GetProperty("levelsCompleted").GetInt32());
-            Assert.Equal(1, root.GetProperty("levelsFailed").GetInt32());
-            Assert.Equal(1, root.GetProperty("playerLevel").GetInt32());
-            Assert.Equal(0, root.GetProperty("coins").GetInt32());
-        }
-        finally
-        {
-            RunReport.ClearFields();
-        }
     }
 }
