@@ -40,9 +40,9 @@ internal static class MenuPanelBuilder
     }
 
     /// <summary>A white pill with a coin and the balance, kept up to date.</summary>
-    internal static RectTransform CoinBalance(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 pivot)
+    internal static RectTransform CoinBalance(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 pivot, float width = 300f)
     {
-        var pill = UiFactory.Create("Coins", parent).Place(anchor, position, new Vector2(300f, 104f), pivot);
+        var pill = UiFactory.Create("Coins", parent).Place(anchor, position, new Vector2(width, 104f), pivot);
         UiKit.ShadowUnder(pill, "Shadow", 14f, 8f);
         var face = UiFactory.CreateImage("Face", pill, UiSprites.Pill, UiTheme.Card).Capsule(104f);
         face.RectTransform.Fill();
