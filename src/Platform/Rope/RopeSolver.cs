@@ -1061,6 +1061,25 @@ internal sealed class RopeSolver
                     continue;
                 }
 
+                // An element whose held end is in the box (a hand pressed into a wall) can only be cleared at
+                // its free end: treat that end as a ball, and leave the buried part be, or the lever would
+                // fling the free end out.
+                if ((wa <= 0f && t < 0.5f) || (wb <= 0f && t >= 0.5f))
+                {
+                    int free = wa <= 0f ? e + 1 : e;
+                    if (box.Penetration(x[free], p.Radius[free], out var freeNormal, out float freeDepth))
+                    {
+                        var push = freeNormal * MathF.Min(freeDepth, MaxCorrection);
+                        x[free] += push;
+                        _push[free] += push;
+                        _touching[free] = 1;
+                        _hit[e] = 1;
+                        touched = true;
+                    }
+
+                    continue;
+                }
+
                 float ta = 1f - t, tb = t;
                 float denom = (ta * ta * wa) + (tb * tb * wb);
                 if (denom <= 1e-9f)
