@@ -42,4 +42,17 @@ public sealed class AutoplayTests
         Assert.True(closest < 0.5f, $"the hand came only {closest} from the guard");
         Assert.True(PlayerGame.Flat(game.Body.Position, enemy.Transform.Position) < PlayerGame.Flat(start, enemy.Transform.Position));
     }
+
+    [Fact]
+    public void In_the_game_the_bot_taps_to_start_the_level_and_plays_it_through_the_pointer()
+    {
+        using var screen = new Game.Tests.Support.GameScreen();
+        var bot = new AutoplayBot(pressPanels: true);
+        screen.Run.Host.AddSystem(bot);
+
+        screen.Run.RunUntil(() => bot.Moves >= 2, maxFrames: 900);
+
+        Assert.True(GameManager.isStarted);
+        Assert.True(bot.Moves >= 2, $"the bot made {bot.Moves} moves");
+    }
 }

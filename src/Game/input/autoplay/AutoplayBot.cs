@@ -115,7 +115,8 @@ public sealed class AutoplayBot : IFrameSystem
                 return;
         }
 
-        if (_pressPanels && _frames % 20 == 0 && TryTapPanelButton())
+        // Panels show between levels; while the level plays there is nothing to press.
+        if (_pressPanels && !GameManager.isPlaying && _frames % 30 == 0 && TryTapPanelButton())
         {
             return;
         }
@@ -288,7 +289,7 @@ public sealed class AutoplayBot : IFrameSystem
     // The level starts with a tap anywhere off the interface.
     private void TapOpenScreen()
     {
-        var point = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f);
+        var point = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f);
         _uiHits.Clear();
         EventSystem.RaycastAll(point, _uiHits);
         if (_uiHits.Count == 0)
