@@ -13,6 +13,11 @@ internal static class Boot
     public static void Start(LaunchOptions options, GameHost host)
     {
         apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
+        if (options.Autoplay)
+        {
+            host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+        }
+
         if (options.Sandbox is not null)
         {
             SceneManager.SetBuildList([SandboxScene(options, host)]);
@@ -41,6 +46,7 @@ internal static class Boot
         "ui" => Sandboxes.UiSandbox.Scene(options, host),
         "sounds" => Sandboxes.SoundsSandbox.Scene(options, host),
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
+        "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         "render" => new SceneDefinition("TestScene", TestScene.Build),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };

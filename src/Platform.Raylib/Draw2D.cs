@@ -32,6 +32,8 @@ public sealed class Draw2D : IDisposable
 
     internal int Frame { get; set; }
 
+    internal GpuTextureCache Textures => _textures;
+
     public void FillRect(Rect r, Color color) => DrawRectangleRec(ToRl(r), ToRl(color));
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>

@@ -31,7 +31,6 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(WindowOptions? options = null)
     {
         _options = options ?? new WindowOptions();
-        AddOverlayPass(new CanvasOverlayPass());
     }
 
     public string Name => "raylib";

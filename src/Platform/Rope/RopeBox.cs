@@ -100,58 +100,66 @@ internal readonly struct RopeBox
     {
         var la = ToLocal(a);
         var lb = ToLocal(b);
-        float da = SignedDistance(la, HalfExtents, out _);
-        float db = SignedDistance(lb, HalfExtents, out _);
-        float length = Vector3.Distance(la, lb);
+        var h = HalfExtents;
+        float da = SignedDistance(la, h, out var na);
+        float db = SignedDistance(lb, h, out var nb);
+        var d = lb - la;
         t = 0f;
         normal = default;
         depth = 0f;
 
         // Distance to a box changes no faster than the point moves, so the closest the segment comes is at
         // least this: most segments are ruled out without a search.
-        if ((da + db - length) * 0.5f >= radius)
+        if ((da + db - d.Length()) * 0.5f >= radius)
         {
             return false;
         }
 
-        // Signed distance to a convex box is convex along a line: a golden-section search finds its least.
-        const float Golden = 0.618034f;
-        float lo = 0f, hi = 1f;
-        float x1 = hi - (Golden * (hi - lo)), x2 = lo + (Golden * (hi - lo));
-        float f1 = SignedDistance(Vector3.Lerp(la, lb, x1), HalfExtents, out _);
-        float f2 = SignedDistance(Vector3.Lerp(la, lb, x2), HalfExtents, out _);
-        for (int k = 0; k < 14; k++)
+        // Signed distance to a convex box is convex along a line. Where it falls on leaving one end and
+        // rises on reaching the other, its least lies between (a segment over a corner): a golden-section
+        // search finds it. Otherwise the nearer end is the closest.
+        float best;
+        Vector3 localNormal;
+        if (Vector3.Dot(na, d) < 0f && Vector3.Dot(nb, d) > 0f)
         {
-            if (f1 <= f2)
+            const float Golden = 0.618034f;
+            float lo = 0f, hi = 1f;
+            float x1 = hi - (Golden * (hi - lo)), x2 = lo + (Golden * (hi - lo));
+            float f1 = SignedDistance(la + (d * x1), h, out _);
+            float f2 = SignedDistance(la + (d * x2), h, out _);
+            for (int k = 0; k < 10; k++)
             {
-                hi = x2;
-                x2 = x1;
-                f2 = f1;
-                x1 = hi - (Golden * (hi - lo));
-                f1 = SignedDistance(Vector3.Lerp(la, lb, x1), HalfExtents, out _);
+                if (f1 <= f2)
+                {
+                    hi = x2;
+                    x2 = x1;
+                    f2 = f1;
+                    x1 = hi - (Golden * (hi - lo));
+                    f1 = SignedDistance(la + (d * x1), h, out _);
+                }
+                else
+                {
+                    lo = x1;
+                    x1 = x2;
+                    f1 = f2;
+                    x2 = lo + (Golden * (hi - lo));
+                    f2 = SignedDistance(la + (d * x2), h, out _);
+                }
             }
-            else
-            {
-                lo = x1;
-                x1 = x2;
-                f1 = f2;
-                x2 = lo + (Golden * (hi - lo));
-                f2 = SignedDistance(Vector3.Lerp(la, lb, x2), HalfExtents, out _);
-            }
-        }
 
-        t = 0.5f * (lo + hi);
-        float best = SignedDistance(Vector3.Lerp(la, lb, t), HalfExtents, out var localNormal);
-        if (da < best)
+            t = 0.5f * (lo + hi);
+            best = SignedDistance(la + (d * t), h, out localNormal);
+        }
+        else if (da <= db)
         {
-            t = 0f;
-            best = SignedDistance(la, HalfExtents, out localNormal);
+            best = da;
+            localNormal = na;
         }
-
-        if (db < best)
+        else
         {
             t = 1f;
-            best = SignedDistance(lb, HalfExtents, out localNormal);
+            best = db;
+            localNormal = nb;
         }
 
         if (best >= radius)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform.Rope;
 
@@ -12,7 +13,9 @@ namespace Platform.Rope;
 internal sealed class RopeSolver
 {
     private const int CandidatesPerParticle = 6;
+    private const int CandidatesPerElement = 8;
     private const float TautShare = 0.999f;
+    private const float RepeatTolerance = 1e-3f;
     private const float OpenSpanCreep = 0.02f;
     private const byte Free = 0;
     private const byte Kinematic = 1;
@@ -29,6 +32,8 @@ internal sealed class RopeSolver
     private float[] _w = Array.Empty<float>();
     private int[] _candidates = Array.Empty<int>();
     private int[] _candidateCount = Array.Empty<int>();
+    private int[] _elementCandidates = Array.Empty<int>();
+    private int[] _elementCount = Array.Empty<int>();
     private Vector3[] _cacheCenter = Array.Empty<Vector3>();
     private float[] _cacheReach = Array.Empty<float>();
 
@@ -36,7 +41,7 @@ internal sealed class RopeSolver
     private Vector3[] _dir = Array.Empty<Vector3>();
     private float[] _len = Array.Empty<float>();
     private float[] _max = Array.Empty<float>();
-    private float[] _soft = Array.Empty<float>();
+    private float[] _dot = Array.Empty<float>();
     private float[] _holdFrom = Array.Empty<float>();
     private float[] _holdTo = Array.Empty<float>();
     private float[] _lambda = Array.Empty<float>();
@@ -44,6 +49,7 @@ internal sealed class RopeSolver
     private byte[] _taut = Array.Empty<byte>();
     private byte[] _touching = Array.Empty<byte>();
     private Vector3[] _push = Array.Empty<Vector3>();
+    private byte[] _hit = Array.Empty<byte>();
     private float[] _diag = Array.Empty<float>();
     private float[] _rhs = Array.Empty<float>();
     private float[] _cp = Array.Empty<float>();
@@ -64,9 +70,9 @@ internal sealed class RopeSolver
     /// <summary>Share of velocity lost per second, through the air.</summary>
     public float Damping { get; set; } = 8f;
 
-    public int Substeps { get; set; } = 8;
+    public int Substeps { get; set; } = 4;
 
-    /// <summary>Chain solves per substep; two catch elements that tighten or slacken during the first.</summary>
+    /// <summary>Most chain solves per substep; a second runs only where the first left an element past its limit.</summary>
     public int Iterations { get; set; } = 2;
 
     /// <summary>How far an element may stretch beyond its rest length before it holds hard, as a share of it.</summary>
@@ -109,7 +115,7 @@ internal sealed class RopeSolver
     private float MaxCorrection => 0.5f * MathF.Max(Spacing, 1e-3f);
 
     // Boxes are gathered this far round each particle, so the element to its neighbour is covered too.
-    private float GatherReach => MathF.Max(0.1f, 1.5f * Spacing);
+    private float GatherReach => MathF.Max(0.1f, Spacing);
 
     /// <summary>The boxes near the rope in the last step.</summary>
     public int NearbyBoxCount => _boxes.Count;
@@ -189,7 +195,10 @@ internal sealed class RopeSolver
             Array.Clear(_lambda, 0, p.Count - 1);
             for (int it = 0; it < Math.Max(1, Iterations); it++)
             {
-                SolveDistances(h, t);
+                if (!SolveDistances(h, t, it > 0))
+                {
+                    break;
+                }
             }
 
             SolveBending(h);
@@ -214,12 +223,14 @@ internal sealed class RopeSolver
         _w = new float[capacity];
         _candidates = new int[capacity * CandidatesPerParticle];
         _candidateCount = new int[capacity];
+        _elementCandidates = new int[capacity * CandidatesPerElement];
+        _elementCount = new int[capacity];
         _cacheCenter = new Vector3[capacity];
         _cacheReach = new float[capacity];
         _dir = new Vector3[capacity];
         _len = new float[capacity];
         _max = new float[capacity];
-        _soft = new float[capacity];
+        _dot = new float[capacity];
         _holdFrom = new float[capacity];
         _holdTo = new float[capacity];
         _lambda = new float[capacity];
@@ -227,6 +238,7 @@ internal sealed class RopeSolver
         _taut = new byte[capacity];
         _touching = new byte[capacity];
         _push = new Vector3[capacity];
+        _hit = new byte[capacity];
         _diag = new float[capacity];
         _rhs = new float[capacity];
         _cp = new float[capacity];
@@ -413,6 +425,48 @@ internal sealed class RopeSolver
             float reach = GatherReach + (2f * p.Velocity[i].Length() * dt);
             Gather(i, p.Position[i], reach);
         }
+
+        for (int e = 0; e + 1 < p.Count; e++)
+        {
+            GatherElement(e);
+        }
+    }
+
+    // The boxes that can reach an element while both its ends stay within reach of where they gathered:
+    // the ends' boxes, less those clear of the element's reach.
+    private void GatherElement(int e)
+    {
+        int countA = _candidateCount[e], countB = _candidateCount[e + 1];
+        if (countA < 0 || countB < 0)
+        {
+            _elementCount[e] = -1;
+            return;
+        }
+
+        var p = Particles;
+        float grow = MathF.Max(p.Radius[e], p.Radius[e + 1]) + MathF.Max(_cacheReach[e], _cacheReach[e + 1]);
+        var lo = Vector3.Min(_cacheCenter[e], _cacheCenter[e + 1]) - new Vector3(grow);
+        var hi = Vector3.Max(_cacheCenter[e], _cacheCenter[e + 1]) + new Vector3(grow);
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        int count = 0, start = e * CandidatesPerElement;
+        for (int c = 0; c < countA + countB; c++)
+        {
+            int b = c < countA ? _candidates[(e * CandidatesPerParticle) + c] : _candidates[((e + 1) * CandidatesPerParticle) + c - countA];
+            if (c >= countA && Listed(e, countA, b))
+            {
+                continue;
+            }
+
+            ref readonly var box = ref boxes[b];
+            if (hi.X < box.Min.X || lo.X > box.Max.X || hi.Y < box.Min.Y || lo.Y > box.Max.Y || hi.Z < box.Min.Z || lo.Z > box.Max.Z)
+            {
+                continue;
+            }
+
+            _elementCandidates[start + count++] = b;
+        }
+
+        _elementCount[e] = count;
     }
 
     // The boxes near one particle, kept for as long as it stays within reach of where they were gathered.
@@ -422,9 +476,10 @@ internal sealed class RopeSolver
         _cacheReach[i] = reach;
         float r = Particles.Radius[i] + reach;
         int count = 0, start = i * CandidatesPerParticle;
-        for (int b = 0; b < _boxes.Count; b++)
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        for (int b = 0; b < boxes.Length; b++)
         {
-            if (!_boxes[b].BoundsTouch(center, r))
+            if (!boxes[b].BoundsTouch(center, r))
             {
                 continue;
             }
@@ -484,11 +539,15 @@ internal sealed class RopeSolver
         }
     }
 
-    private void SolveDistances(float h, float t)
+    // One solve of the chain. A repeat (<paramref name="again"/>) is skipped, returning false, when no
+    // element is left past its limit by more than a hair: most substeps settle in one.
+    private bool SolveDistances(float h, float t, bool again)
     {
         var p = Particles;
         int n = p.Count, m = n - 1;
         var x = p.Position;
+        var rest = p.Rest;
+        float worst = 0f;
         for (int i = 0; i < m; i++)
         {
             var d = x[i + 1] - x[i];
@@ -498,6 +557,16 @@ internal sealed class RopeSolver
             {
                 _dir[i] = d / len;
             }
+
+            float limit = _holdFrom[i] + ((_holdTo[i] - _holdFrom[i]) * t);
+            _max[i] = limit;
+            _taut[i] = 0;
+            worst = MathF.Max(worst, len - limit);
+        }
+
+        if (again && worst < RepeatTolerance)
+        {
+            return false;
         }
 
         for (int i = 0; i < n; i++)
@@ -509,13 +578,6 @@ internal sealed class RopeSolver
             }
         }
 
-        for (int i = 0; i < m; i++)
-        {
-            _soft[i] = p.Rest[i];
-            _max[i] = _holdFrom[i] + ((_holdTo[i] - _holdFrom[i]) * t);
-        }
-
-        Array.Clear(_taut, 0, m);
         HoldBetweenFixedPoints();
 
         bool soft = StretchCompliance >= 0f && float.IsFinite(StretchCompliance);
@@ -524,26 +586,27 @@ internal sealed class RopeSolver
         {
             float wsum = _w[i] + _w[i + 1];
             float len = _len[i];
-            _active[i] = 0;
-            if (wsum <= 0f || _taut[i] != 0)
+            byte active = 0;
+            if (wsum > 0f && _taut[i] == 0)
             {
-                continue;
+                // Elements at (or a hair short of) their limit join the system too: a taut chain passes a
+                // pull along its whole length, where leaving them out would tug only the nearest particle.
+                if (len > _max[i] * TautShare)
+                {
+                    active = 1;
+                    _diag[i] = wsum;
+                    _rhs[i] = _max[i] - len;
+                }
+                else if (soft && len > rest[i] * TautShare)
+                {
+                    active = 2;
+                    _diag[i] = wsum + alpha;
+                    _rhs[i] = rest[i] - len - (alpha * _lambda[i]);
+                }
             }
 
-            // Elements at (or a hair short of) their limit join the system too: a taut chain passes a pull
-            // along its whole length, where leaving them out would tug only the nearest particle.
-            if (len > _max[i] * TautShare)
-            {
-                _active[i] = 1;
-                _diag[i] = wsum;
-                _rhs[i] = _max[i] - len;
-            }
-            else if (soft && len > _soft[i] * TautShare)
-            {
-                _active[i] = 2;
-                _diag[i] = wsum + alpha;
-                _rhs[i] = _soft[i] - len - (alpha * _lambda[i]);
-            }
+            _active[i] = active;
+            _dot[i] = i + 1 < m ? Vector3.Dot(_dir[i], _dir[i + 1]) : 0f;
         }
 
         // Solve, then drop any element the answer would have push (it is slack in truth) and solve again.
@@ -577,103 +640,107 @@ internal sealed class RopeSolver
             _lambda[i] += _x[i];
         }
 
+        // No particle moves more than a fixed share of the spacing per solve: a rope held further apart
+        // than it can reach (wrapped round a box between two fixed points) then leans on the box instead of
+        // being hauled through it, and a hard reel-in is taken up over a few substeps.
+        float reach2 = MaxCorrection * MaxCorrection;
         for (int j = 0; j < n; j++)
         {
             float w = _w[j];
-            var corr = Vector3.Zero;
-            if (w > 0f)
+            if (w <= 0f)
             {
-                if (j < m)
-                {
-                    corr -= _dir[j] * _x[j];
-                }
+                _corr[j] = Vector3.Zero;
+                continue;
+            }
 
-                if (j > 0)
-                {
-                    corr += _dir[j - 1] * _x[j - 1];
-                }
+            var corr = Vector3.Zero;
+            if (j < m)
+            {
+                corr -= _dir[j] * _x[j];
+            }
 
-                corr *= w;
+            if (j > 0)
+            {
+                corr += _dir[j - 1] * _x[j - 1];
+            }
+
+            corr *= w;
+
+            // The linear solve reads a nearly straight chain under high tension (a heavy body on the end)
+            // as a lever: small kinks become large sideways kicks. Straightening never needs to carry a
+            // particle past the line between its neighbours, so clip the sideways part there.
+            if (j > 0 && j < m)
+            {
+                var chord = x[j + 1] - x[j - 1];
+                float chord2 = chord.LengthSquared();
+                if (chord2 > 1e-14f)
+                {
+                    var offset = x[j] - x[j - 1];
+                    float offsetAlong = Vector3.Dot(offset, chord);
+                    float deviation2 = offset.LengthSquared() - (offsetAlong * offsetAlong / chord2);
+                    float corrAlong = Vector3.Dot(corr, chord);
+                    var side = corr - (chord * (corrAlong / chord2));
+                    float side2 = side.LengthSquared();
+                    if (side2 > deviation2 && side2 > 1e-18f)
+                    {
+                        corr -= side * (1f - MathF.Sqrt(MathF.Max(deviation2, 0f) / side2));
+                    }
+                }
+            }
+
+            float c2 = corr.LengthSquared();
+            if (c2 > reach2 && _kind[j] != BodyPinned)
+            {
+                corr *= MathF.Sqrt(reach2 / c2);
             }
 
             _corr[j] = corr;
         }
 
-        // The linear solve reads a nearly straight chain under high tension (a heavy body on the end)
-        // as a lever: small kinks become large sideways kicks. Straightening never needs to carry a
-        // particle past the line between its neighbours, so clip the sideways part there.
-        for (int j = 1; j < m; j++)
-        {
-            var corr = _corr[j];
-            if (corr == Vector3.Zero)
-            {
-                continue;
-            }
-
-            var chord = x[j + 1] - x[j - 1];
-            float chordLength = chord.Length();
-            if (chordLength > 1e-7f)
-            {
-                var along = chord / chordLength;
-                var offset = x[j] - x[j - 1];
-                float deviation = (offset - (along * Vector3.Dot(offset, along))).Length();
-                var side = corr - (along * Vector3.Dot(corr, along));
-                float sideLength = side.Length();
-                if (sideLength > deviation)
-                {
-                    _corr[j] = corr - (side * (1f - (deviation / sideLength)));
-                }
-            }
-        }
-
-        // No particle moves more than a fixed share of the spacing per solve: a rope held further apart
-        // than it can reach (wrapped round a box between two fixed points) then leans on the box instead of
-        // being hauled through it, and a hard reel-in is taken up over a few substeps.
-        float reach = MaxCorrection;
         for (int j = 0; j < n; j++)
         {
-            var corr = _corr[j];
-            float c2 = corr.LengthSquared();
-            if (c2 > reach * reach && _kind[j] != BodyPinned)
-            {
-                corr *= reach / MathF.Sqrt(c2);
-            }
-
-            x[j] += corr;
+            x[j] += _corr[j];
         }
+
+        return true;
     }
 
     // The Thomas algorithm over the chain's tridiagonal system; rows of slack elements are identity rows.
     private void SolveChain(int m)
     {
+        float cPrev = 0f, dPrev = 0f;
         for (int i = 0; i < m; i++)
         {
             if (_active[i] == 0)
             {
-                _cp[i] = 0f;
-                _dp[i] = 0f;
+                _cp[i] = cPrev = 0f;
+                _dp[i] = dPrev = 0f;
                 continue;
             }
 
-            float a = i > 0 && _active[i - 1] != 0 ? -_w[i] * Vector3.Dot(_dir[i], _dir[i - 1]) : 0f;
-            float c = i + 1 < m && _active[i + 1] != 0 ? -_w[i + 1] * Vector3.Dot(_dir[i], _dir[i + 1]) : 0f;
-            float denom = _diag[i] - (i > 0 ? a * _cp[i - 1] : 0f);
+            float a = i > 0 && _active[i - 1] != 0 ? -_w[i] * _dot[i - 1] : 0f;
+            float c = i + 1 < m && _active[i + 1] != 0 ? -_w[i + 1] * _dot[i] : 0f;
+            float diag = _diag[i];
+            float denom = diag - (a * cPrev);
 
             // A chain held straight between two fixed points is singular; keep the pivot away from zero.
-            float floor = 1e-4f * _diag[i];
+            float floor = 1e-4f * diag;
             if (denom < floor)
             {
                 denom = floor;
             }
 
-            _cp[i] = c / denom;
-            _dp[i] = (_rhs[i] - (i > 0 ? a * _dp[i - 1] : 0f)) / denom;
+            float inv = 1f / denom;
+            _cp[i] = cPrev = c * inv;
+            _dp[i] = dPrev = (_rhs[i] - (a * dPrev)) * inv;
         }
 
-        _x[m - 1] = _dp[m - 1];
+        float next = _dp[m - 1];
+        _x[m - 1] = next;
         for (int i = m - 2; i >= 0; i--)
         {
-            _x[i] = _dp[i] - (_cp[i] * _x[i + 1]);
+            next = _dp[i] - (_cp[i] * next);
+            _x[i] = next;
         }
     }
 
@@ -768,13 +835,14 @@ internal sealed class RopeSolver
                 off -= chord * (Vector3.Dot(off, chord) / chord2);
             }
 
-            float len = off.Length();
-            float c = len - slack;
-            if (c <= 0f)
+            float len2 = off.LengthSquared();
+            if (len2 <= slack * slack)
             {
                 continue;
             }
 
+            float len = MathF.Sqrt(len2);
+            float c = len - slack;
             var nrm = off / len;
             float dl = -c / (wsum + alpha);
             x[i - 1] -= nrm * (w0 * Third * dl);
@@ -853,12 +921,9 @@ internal sealed class RopeSolver
         if (_boxes.Count > 0)
         {
             SweepFastParticles();
-            for (int pass = 0; pass < 2; pass++)
+            if (CollideSegments(again: false))
             {
-                if (!CollideSegments())
-                {
-                    break;
-                }
+                CollideSegments(again: true);
             }
         }
 
@@ -909,6 +974,15 @@ internal sealed class RopeSolver
             if (Vector3.DistanceSquared(x, _cacheCenter[i]) > reach * reach || Vector3.DistanceSquared(from, _cacheCenter[i]) > reach * reach)
             {
                 Gather(i, (x + from) * 0.5f, (Vector3.Distance(x, from) * 0.5f) + GatherReach);
+                if (i > 0)
+                {
+                    GatherElement(i - 1);
+                }
+
+                if (i + 1 < p.Count)
+                {
+                    GatherElement(i);
+                }
             }
 
             float r = p.Radius[i];
@@ -920,11 +994,12 @@ internal sealed class RopeSolver
 
             float first = float.MaxValue;
             int count = _candidateCount[i];
-            int listed = count < 0 ? _boxes.Count : count;
+            var boxes = CollectionsMarshal.AsSpan(_boxes);
+            int listed = count < 0 ? boxes.Length : count;
             for (int c = 0; c < listed; c++)
             {
                 int b = count < 0 ? c : _candidates[(i * CandidatesPerParticle) + c];
-                float hit = _boxes[b].Sweep(from, x, r);
+                float hit = boxes[b].Sweep(from, x, r);
                 if (hit >= 0f && hit < first)
                 {
                     first = hit;
@@ -940,13 +1015,21 @@ internal sealed class RopeSolver
 
     // Each element is a capsule: push it out of the boxes near either end, sharing the push between its
     // ends by how close the contact is to each and how easily each moves. True when anything touched.
-    private bool CollideSegments()
+    private bool CollideSegments(bool again)
     {
         var p = Particles;
         var x = p.Position;
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
         bool touched = false;
         for (int e = 0; e + 1 < p.Count; e++)
         {
+            // The second pass only settles elements the first moved.
+            if (again && _hit[e] == 0)
+            {
+                continue;
+            }
+
+            _hit[e] = 0;
             float wa = Movable(e) ? _w[e] : 0f;
             float wb = Movable(e + 1) ? _w[e + 1] : 0f;
             if (wa + wb <= 0f)
@@ -954,31 +1037,26 @@ internal sealed class RopeSolver
                 continue;
             }
 
+            int count = _elementCount[e];
+            if (count == 0)
+            {
+                continue;
+            }
+
             float r = 0.5f * (p.Radius[e] + p.Radius[e + 1]);
-            int countA = _candidateCount[e], countB = _candidateCount[e + 1];
-            bool all = countA < 0 || countB < 0;
-            int listed = all ? _boxes.Count : countA + countB;
+            var lo = Vector3.Min(x[e], x[e + 1]) - new Vector3(r);
+            var hi = Vector3.Max(x[e], x[e + 1]) + new Vector3(r);
+            int listed = count < 0 ? boxes.Length : count;
             for (int c = 0; c < listed; c++)
             {
-                int b;
-                if (all)
+                int b = count < 0 ? c : _elementCandidates[(e * CandidatesPerElement) + c];
+                ref readonly var box = ref boxes[b];
+                if (hi.X < box.Min.X || lo.X > box.Max.X || hi.Y < box.Min.Y || lo.Y > box.Max.Y || hi.Z < box.Min.Z || lo.Z > box.Max.Z)
                 {
-                    b = c;
-                }
-                else if (c < countA)
-                {
-                    b = _candidates[(e * CandidatesPerParticle) + c];
-                }
-                else
-                {
-                    b = _candidates[((e + 1) * CandidatesPerParticle) + c - countA];
-                    if (Listed(e, countA, b))
-                    {
-                        continue;
-                    }
+                    continue;
                 }
 
-                if (!_boxes[b].SegmentContact(x[e], x[e + 1], r, out float t, out var nrm, out float depth))
+                if (!box.SegmentContact(x[e], x[e + 1], r, out float t, out var nrm, out float depth))
                 {
                     continue;
                 }
@@ -991,7 +1069,7 @@ internal sealed class RopeSolver
                 }
 
                 // Near a held end the free end would have to swing far to clear the contact; cap the lever.
-                float scale = MathF.Min(depth / denom, 5f * depth / MathF.Max(ta * wa + tb * wb, 1e-9f));
+                float scale = MathF.Min(depth / denom, 5f * depth / MathF.Max((ta * wa) + (tb * wb), 1e-9f));
                 var da = nrm * (scale * ta * wa);
                 var db = nrm * (scale * tb * wb);
                 x[e] += da;
@@ -1000,6 +1078,7 @@ internal sealed class RopeSolver
                 _push[e + 1] += db;
                 _touching[e] |= (byte)(wa > 0f ? 1 : 0);
                 _touching[e + 1] |= (byte)(wb > 0f ? 1 : 0);
+                _hit[e] = 1;
                 touched = true;
             }
         }

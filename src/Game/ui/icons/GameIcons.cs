@@ -93,7 +93,7 @@ public static class GameIcons
         }
 
         var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        var atlas = new IconAdder(UiSprites.Atlas, icons);
+        var atlas = new IconAdder(new List<(string, Action<SdfPainter>)>());
         Add(atlas, "Coin", p => PaintCoin(p, s_gold, s_goldLight, s_goldDark, play: false));
         Add(atlas, "AdsCoin", p => PaintCoin(p, s_violet, s_violetLight, s_violetDark, play: true));
         Add(atlas, "Video", PaintVideo);
@@ -115,20 +115,31 @@ public static class GameIcons
         Add(atlas, "Close", p => p.Fill(q => MathF.Min(Sdf.Segment(q, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.08f), Sdf.Segment(q, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.08f)), Color.White));
         Add(atlas, "Restart", PaintRestart);
         Add(atlas, "Rays", PaintRays);
+        // Paintings are independent: paint them side by side, then pack them in a fixed order.
+        var jobs = atlas.Jobs;
+        var paintings = new SdfPainter[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            var painter = new SdfPainter(Size, Size);
+            jobs[i].Paint(painter);
+            paintings[i] = painter;
+        });
+
+        var shared = UiSprites.Atlas;
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            icons[jobs[i].Name] = shared.Add("Icon." + jobs[i].Name, paintings[i]);
+        }
+
         s_icons = icons;
         return icons;
     }
 
     private static Vector2 C => new(0.5f, 0.5f);
 
-    private static void Add(IconAdder atlas, string name, Action<SdfPainter> paint)
-    {
-        var painter = new SdfPainter(Size, Size);
-        paint(painter);
-        atlas.Icons[name] = atlas.Atlas.Add("Icon." + name, painter);
-    }
+    private static void Add(IconAdder atlas, string name, Action<SdfPainter> paint) => atlas.Jobs.Add((name, paint));
 
-    private sealed record IconAdder(SpriteAtlasBuilder Atlas, Dictionary<string, Sprite> Icons);
+    private sealed record IconAdder(List<(string Name, Action<SdfPainter> Paint)> Jobs);
 
     private static void PaintCoin(SdfPainter p, Color face, Color light, Color dark, bool play)
     {

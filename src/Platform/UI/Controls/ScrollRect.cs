@@ -195,6 +195,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
+        // Measure against settled rectangles: content that is still growing into its layout must
+        // not read as an overshoot and spring off with a speed of its own.
+        UiSystem.Current.EnsureLayout();
         float dt = Time.UnscaledDeltaTime;
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0f)

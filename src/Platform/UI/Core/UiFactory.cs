@@ -71,9 +71,13 @@ public static class UiFactory
         button.TargetGraphic = image;
         if (label is not null)
         {
+            // The label shrinks to fit a narrow button rather than spill over its edges.
             var text = CreateText("Label", image.RectTransform, label, labelSize);
-            text.RectTransform.Stretch();
+            text.RectTransform.Stretch(labelSize * 0.35f, 0f, labelSize * 0.35f, 0f);
             text.Wrap = false;
+            text.BestFit = true;
+            text.MinSize = MathF.Max(12f, labelSize * 0.4f);
+            text.MaxSize = labelSize;
         }
 
         return button;

@@ -96,6 +96,15 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
+    /// <summary>Lays out now if anything changed since the last layout (for code that measures mid-frame).</summary>
+    internal void EnsureLayout()
+    {
+        if (_laidOutVersion != UiLayout.Version || Screen.Width != _screenWidth || Screen.Height != _screenHeight)
+        {
+            UpdateCanvases(forDrawing: false);
+        }
+    }
+
     /// <summary>Root canvases topmost first (the order the pointer meets them).</summary>
     internal List<Canvas> GetCanvasesTopFirst()
     {

@@ -93,9 +93,10 @@ public sealed class Image : Graphic, ILayoutElement
 
     public float MinHeight => 0f;
 
-    public float PreferredWidth => _sprite is null ? 0f : _sprite.Rect.Width / _sprite.PixelsPerUnit;
+    /// <summary>The sprite's own width for simple and filled images; a sliced image has no size of its own.</summary>
+    public float PreferredWidth => _sprite is null || _type == ImageType.Sliced ? 0f : _sprite.Rect.Width / _sprite.PixelsPerUnit;
 
-    public float PreferredHeight => _sprite is null ? 0f : _sprite.Rect.Height / _sprite.PixelsPerUnit;
+    public float PreferredHeight => _sprite is null || _type == ImageType.Sliced ? 0f : _sprite.Rect.Height / _sprite.PixelsPerUnit;
 
     public float FlexibleWidth => -1f;
 
@@ -165,20 +166,23 @@ public sealed class Image : Graphic, ILayoutElement
         float unit = 1f / (sprite.PixelsPerUnit * _pixelsPerUnitMultiplier);
         float l = border.X * unit, b = border.Y * unit, r = border.Z * unit, t = border.W * unit;
 
-        // A rectangle smaller than its corners shrinks them in proportion rather than overlapping.
+        // A rectangle smaller than its corners shrinks all of them by one factor, so rounded corners
+        // stay round (a pill's corners meet in a half circle) rather than overlapping.
+        float k = 1f;
         if (l + r > rect.Width && l + r > 0f)
         {
-            float k = rect.Width / (l + r);
-            l *= k;
-            r *= k;
+            k = rect.Width / (l + r);
         }
 
         if (b + t > rect.Height && b + t > 0f)
         {
-            float k = rect.Height / (b + t);
-            b *= k;
-            t *= k;
+            k = MathF.Min(k, rect.Height / (b + t));
         }
+
+        l *= k;
+        r *= k;
+        b *= k;
+        t *= k;
 
         float du = (uvMax.X - uvMin.X) / MathF.Max(1f, sprite.Rect.Width);
         float dv = (uvMax.Y - uvMin.Y) / MathF.Max(1f, sprite.Rect.Height);
