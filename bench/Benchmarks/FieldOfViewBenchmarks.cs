@@ -60,6 +60,21 @@ public class FieldOfViewBenchmarks
         return fov.viewPoints.Count;
     }
 
+    /// <summary>The 901 rays of one cone cast one by one, without the fan (for comparison).</summary>
+    [Benchmark]
+    public float OneConeSingleRays()
+    {
+        var fov = _cones[3];
+        var eye = fov.Transform.Position;
+        float heading = fov.Transform.EulerAngles.Y, sum = 0f;
+        for (int i = 0; i <= 900; i++)
+        {
+            sum += ViewCone.Cast(eye, heading - 45f + (i * 0.1f), fov.viewRadius, fov.obstacleMask).distance;
+        }
+
+        return sum;
+    }
+
     /// <summary>The fan mesh of one cone rebuilt from its outline.</summary>
     [Benchmark]
     public int OneConeMesh()
