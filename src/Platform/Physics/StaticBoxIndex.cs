@@ -90,6 +90,67 @@ internal sealed class StaticBoxIndex
     public Collider Owner(int slot) => _owners[slot];
 
     /// <summary>
+    /// Copies the boxes in <paramref name="mask"/> whose bounds come within <paramref name="reach"/> of
+    /// <paramref name="origin"/> into <paramref name="into"/> (grown as needed), with the origin already taken into
+    /// each box's frame; returns how many. Used by ray fans, which cast many rays from one origin.
+    /// </summary>
+    internal int Gather(Vector3 origin, float reach, int mask, ref FanBox[] into)
+    {
+        int n = 0;
+        JVector o = origin;
+        for (int slot = 0; slot < _count; slot++)
+        {
+            ref var box = ref _boxes[slot];
+            if ((box.LayerBit & mask) == 0)
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(Vector3.Clamp(origin, box.Min, box.Max), origin);
+            if (distance > reach)
+            {
+                continue;
+            }
+
+            if (n == into.Length)
+            {
+                Array.Resize(ref into, n * 2);
+            }
+
+            into[n++] = new FanBox
+            {
+                Slot = slot,
+                Orientation = box.Orientation,
+                Aligned = box.Aligned,
+                HalfSize = box.HalfSize,
+                LocalOrigin = box.Aligned ? o - box.Position : JVector.ConjugatedTransform(o - box.Position, box.Orientation),
+                MinDistance = distance,
+                Min = box.Min,
+                Max = box.Max,
+            };
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// The exact ray test of one box for a ray already in the box's frame (origin relative to its centre, direction
+    /// unturned), the same operations as <see cref="LocalRayCast"/> after its change of frame.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool LocalRayCastInFrame(in JVector halfSize, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var max = halfSize;
+        var min = -max;
+        normal = JVector.Zero;
+        lambda = 0f;
+        float exit = float.PositiveInfinity;
+        return Slab(origin.X, direction.X, min.X, max.X, JVector.UnitX, ref lambda, ref exit, ref normal)
+            && Slab(origin.Y, direction.Y, min.Y, max.Y, JVector.UnitY, ref lambda, ref exit, ref normal)
+            && Slab(origin.Z, direction.Z, min.Z, max.Z, JVector.UnitZ, ref lambda, ref exit, ref normal);
+    }
+
+    /// <summary>
     /// The nearest box in <paramref name="mask"/> the ray enters before <paramref name="maxLambda"/> (rays that
     /// start inside a box do not hit it). The direction must be unit length for lambda to be a distance.
     /// </summary>

@@ -14,6 +14,7 @@ internal sealed class RopeSolver
 {
     private const int CandidatesPerParticle = 6;
     private const int CandidatesPerElement = 8;
+    private const int ParticlesPerRun = 8;
     private const float TautShare = 0.999f;
     private const float RepeatTolerance = 1e-3f;
     private const float OpenSpanCreep = 0.02f;
@@ -23,6 +24,7 @@ internal sealed class RopeSolver
     private const byte SoftPinned = 3;
 
     private readonly List<RopeBox> _boxes = new();
+    private readonly List<int> _runBoxes = new();
     private RopePin[] _pins = new RopePin[4];
     private int _pinCount;
 
@@ -420,10 +422,52 @@ internal sealed class RopeSolver
     private void BuildCandidates(float dt)
     {
         var p = Particles;
-        for (int i = 0; i < p.Count; i++)
+        if (_boxes.Count == 0)
         {
-            float reach = GatherReach + (2f * p.Velocity[i].Length() * dt);
-            Gather(i, p.Position[i], reach);
+            Array.Clear(_candidateCount, 0, p.Count);
+            Array.Clear(_elementCount, 0, p.Count);
+            for (int i = 0; i < p.Count; i++)
+            {
+                _cacheCenter[i] = p.Position[i];
+                _cacheReach[i] = float.MaxValue;
+            }
+
+            return;
+        }
+
+        // Runs of particles first gather the boxes near the run, so each particle looks at only a few.
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        for (int start = 0; start < p.Count; start += ParticlesPerRun)
+        {
+            int end = Math.Min(start + ParticlesPerRun, p.Count);
+            var lo = new Vector3(float.MaxValue);
+            var hi = new Vector3(float.MinValue);
+            float grow = 0f;
+            for (int i = start; i < end; i++)
+            {
+                float reach = GatherReach + (2f * p.Velocity[i].Length() * dt);
+                _cacheReach[i] = reach;
+                lo = Vector3.Min(lo, p.Position[i]);
+                hi = Vector3.Max(hi, p.Position[i]);
+                grow = MathF.Max(grow, reach + p.Radius[i]);
+            }
+
+            lo -= new Vector3(grow);
+            hi += new Vector3(grow);
+            _runBoxes.Clear();
+            for (int b = 0; b < boxes.Length; b++)
+            {
+                ref readonly var box = ref boxes[b];
+                if (hi.X >= box.Min.X && lo.X <= box.Max.X && hi.Y >= box.Min.Y && lo.Y <= box.Max.Y && hi.Z >= box.Min.Z && lo.Z <= box.Max.Z)
+                {
+                    _runBoxes.Add(b);
+                }
+            }
+
+            for (int i = start; i < end; i++)
+            {
+                Gather(i, p.Position[i], _cacheReach[i], _runBoxes);
+            }
         }
 
         for (int e = 0; e + 1 < p.Count; e++)
@@ -469,16 +513,19 @@ internal sealed class RopeSolver
         _elementCount[e] = count;
     }
 
-    // The boxes near one particle, kept for as long as it stays within reach of where they were gathered.
-    private void Gather(int i, Vector3 center, float reach)
+    // The boxes near one particle, kept for as long as it stays within reach of where they were gathered;
+    // from <paramref name="among"/> when given, else from all.
+    private void Gather(int i, Vector3 center, float reach, List<int>? among = null)
     {
         _cacheCenter[i] = center;
         _cacheReach[i] = reach;
         float r = Particles.Radius[i] + reach;
         int count = 0, start = i * CandidatesPerParticle;
         var boxes = CollectionsMarshal.AsSpan(_boxes);
-        for (int b = 0; b < boxes.Length; b++)
+        int listed = among?.Count ?? boxes.Length;
+        for (int k = 0; k < listed; k++)
         {
+            int b = among is null ? k : among[k];
             if (!boxes[b].BoundsTouch(center, r))
             {
                 continue;
@@ -665,6 +712,11 @@ internal sealed class RopeSolver
             }
 
             corr *= w;
+            if (corr == Vector3.Zero)
+            {
+                _corr[j] = corr;
+                continue;
+            }
 
             // The linear solve reads a nearly straight chain under high tension (a heavy body on the end)
             // as a lever: small kinks become large sideways kicks. Straightening never needs to carry a
@@ -928,26 +980,26 @@ internal sealed class RopeSolver
         }
 
         var x = p.Position;
+        var radius = p.Radius;
+        bool floor = UseFloor;
+        float floorHeight = FloorHeight;
+        bool friction = Friction > 0f;
         for (int i = 0; i < n; i++)
         {
-            if (!Movable(i))
+            if (floor && x[i].Y < floorHeight + radius[i] && Movable(i))
             {
-                continue;
-            }
-
-            if (UseFloor && x[i].Y < FloorHeight + p.Radius[i])
-            {
-                float depth = FloorHeight + p.Radius[i] - x[i].Y;
+                float depth = floorHeight + radius[i] - x[i].Y;
                 x[i].Y += depth;
                 _push[i].Y += depth;
                 _touching[i] = 1;
             }
 
-            if (_touching[i] != 0)
+            if (friction && _touching[i] != 0)
             {
-                float depth = _push[i].Length();
-                if (depth > 1e-9f)
+                float depth2 = _push[i].LengthSquared();
+                if (depth2 > 1e-18f)
                 {
+                    float depth = MathF.Sqrt(depth2);
                     x[i] = ApplyFriction(x[i], p.Previous[i], _push[i] / depth, depth);
                 }
             }
@@ -1061,6 +1113,25 @@ internal sealed class RopeSolver
                     continue;
                 }
 
+                // An element whose held end is in the box (a hand pressed into a wall) can only be cleared at
+                // its free end: treat that end as a ball, and leave the buried part be, or the lever would
+                // fling the free end out.
+                if ((wa <= 0f && t < 0.5f) || (wb <= 0f && t >= 0.5f))
+                {
+                    int free = wa <= 0f ? e + 1 : e;
+                    if (box.Penetration(x[free], p.Radius[free], out var freeNormal, out float freeDepth))
+                    {
+                        var push = freeNormal * MathF.Min(freeDepth, MaxCorrection);
+                        x[free] += push;
+                        _push[free] += push;
+                        _touching[free] = 1;
+                        _hit[e] = 1;
+                        touched = true;
+                    }
+
+                    continue;
+                }
+
                 float ta = 1f - t, tb = t;
                 float denom = (ta * ta * wa) + (tb * tb * wb);
                 if (denom <= 1e-9f)
@@ -1111,14 +1182,14 @@ internal sealed class RopeSolver
 
         var move = x - from;
         var slide = move - (normal * Vector3.Dot(move, normal));
-        float length = slide.Length();
-        if (length < 1e-9f)
+        float cut = mu * depth;
+        float length2 = slide.LengthSquared();
+        if (length2 <= cut * cut)
         {
-            return x;
+            return x - slide;
         }
 
-        float cut = mu * depth;
-        return cut >= length ? x - slide : x - (slide * (cut / length));
+        return x - (slide * (cut / MathF.Sqrt(length2)));
     }
 
     private void FinishSubstep(float h)

@@ -19,10 +19,10 @@ internal static class PlayPanelBuilder
 
         var top = UiFactory.Create("TopBar", root).Band(1f, 140f, -40f, 36f);
         var title = UiKit.Title(top, "LevelTitle", "LEVEL 01", 88f, Color.White);
-        title.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 130f));
+        title.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(430f, 130f));
         play._textLevel = title;
 
-        MenuPanelBuilder.CoinBalance(top, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0.5f));
+        MenuPanelBuilder.CoinBalance(top, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 0.5f), 250f);
 
         var button = UiKit.Round(top, RestartName, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), 124f, UiTheme.Orange, UiTheme.OrangeEdge, GameIcons.Restart);
         button.Button.OnClick.AddListener(manager.ReloadScene);
