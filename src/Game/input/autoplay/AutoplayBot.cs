@@ -32,7 +32,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     private const int RestFrames = 12;
     private const float EdgeMargin = 70f;
-    private static readonly string[] s_panelButtons = ["next", "continue", "claim", "restart", "retry", "skip", "nothanks", "no thanks", "play"];
+    private static readonly string[] s_panelButtons = ["next", "continue", "claim", "retry", "skip", "nothanks", "no thanks"];
 
     private readonly bool _pressPanels;
     private readonly Collider[] _near = new Collider[32];
