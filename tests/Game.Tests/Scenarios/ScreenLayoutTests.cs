@@ -47,7 +47,7 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertFits(game, "SettingsButton", "Coins", "LevelStrip", "TapToPlay");
 
         game.TapOutside();
-        AssertFits(game, "Coins", "LevelTitle", "RestartButton");
+        AssertFits(game, "Coins", "LevelTitle", "RestartButton", "HealthBar", "StretchBar");
 
         DIContainer.AsSingle<IMakeCompleted>()!.MakeCompleted();
         game.WaitFor("WinPanel");
