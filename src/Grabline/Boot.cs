@@ -1,3 +1,7 @@
+using apps;
+using Main.Level;
+using Main.Scenes;
+using Main.Templates;
 using Platform.Hosting;
 using Platform.Scenes;
 
@@ -8,6 +12,12 @@ internal static class Boot
 {
     public static void Start(LaunchOptions options, GameHost host)
     {
+        apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
+        if (options.Autoplay)
+        {
+            host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+        }
+
         if (options.Sandbox is not null)
         {
             SceneManager.SetBuildList([SandboxScene(options, host)]);
@@ -15,8 +25,18 @@ internal static class Boot
             return;
         }
 
-        SceneManager.SetBuildList([new SceneDefinition("TestScene", TestScene.Build)]);
-        SceneManager.LoadScene(0);
+        // Advertisements are simulated on the desktop; the flag picks how.
+        AdSimulator.DefaultMode = AdSimulator.ParseMode(options.Ads);
+
+        // Layouts name templates, so the templates come before the level lists are read.
+        GameTemplates.RegisterAll();
+        if (options.Level is int level)
+        {
+            LevelsSettings.Load().UseTestingLevel(level);
+        }
+
+        GameReport.Attach();
+        GameSceneList.Start();
     }
 
     private static SceneDefinition SandboxScene(LaunchOptions options, GameHost host) => options.Sandbox switch
@@ -26,6 +46,8 @@ internal static class Boot
         "ui" => Sandboxes.UiSandbox.Scene(options, host),
         "sounds" => Sandboxes.SoundsSandbox.Scene(options, host),
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
+        "player" => Sandboxes.PlayerSandbox.Scene(options, host),
+        "render" => new SceneDefinition("TestScene", TestScene.Build),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

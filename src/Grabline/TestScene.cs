@@ -5,6 +5,7 @@ using Platform.Hosting;
 using Platform.Raylib;
 using Platform.Rendering;
 using Platform.Scenes;
+using Platform.Tweening;
 
 namespace Grabline;
 
@@ -174,7 +175,7 @@ internal static class TestScene
         ps.Duration = 1.2f;
         ps.Bursts.Add(new ParticleBurst(0f, 40));
         ps.StartSpeed = new FloatRange(3f, 5.5f);
-        ps.StartSize = new FloatRange(0.12f, 0.24f);
+        ps.StartSize = new FloatRange(0.2f, 0.34f);
         ps.StartLifetime = new FloatRange(0.9f, 1.3f);
         ps.SpreadAngle = 30f;
         ps.GravityModifier = 0.8f;
@@ -206,22 +207,28 @@ internal static class TestScene
         go.AddComponent<Mover>().Bob = 0.2f;
     }
 
+    // Bobs with a looping tween and spins a little every frame.
     private sealed class Mover : Behaviour
     {
-        private Vector3 _home;
-
         public float Phase { get; set; }
 
         public float Bob { get; set; }
 
         public float Spin { get; set; }
 
-        protected override void Start() => _home = Transform.LocalPosition;
+        protected override void Start()
+        {
+            if (Bob > 0f)
+            {
+                Transform.TweenLocalMoveY(Transform.LocalPosition.Y + Bob, 0.7f)
+                    .SetEase(Ease.InOutSine)
+                    .SetLoops(-1, LoopType.Yoyo)
+                    .SetDelay(Phase % 1.4f);
+            }
+        }
 
         protected override void Update()
         {
-            float t = Time.GameTime + Phase;
-            Transform.LocalPosition = _home + new Vector3(0f, MathF.Sin(t * 2.2f) * Bob, 0f);
             if (Spin != 0f)
             {
                 Transform.Rotate(new Vector3(0f, Spin * Time.DeltaTime, 0f));

@@ -23,9 +23,10 @@ internal static class WindowBackendFactory
             FullScreen = options.FullScreen,
             VerboseNativeLog = options.Verbose,
         });
+        backend.AddOverlayPass(new UiOverlayPass());
         RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
         RunReport.AddField("drawCalls", () => backend.LastDrawCalls);
-        RunReport.AddField("audioReady", () => backend.Audio.IsReady);
+        RunReport.AddField("audioReady", () => backend.IsAudioReady);
         return backend;
     }
 }

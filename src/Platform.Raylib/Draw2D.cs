@@ -32,6 +32,8 @@ public sealed class Draw2D : IDisposable
 
     internal int Frame { get; set; }
 
+    internal GpuTextureCache Textures => _textures;
+
     public void FillRect(Rect r, Color color) => DrawRectangleRec(ToRl(r), ToRl(color));
 
     /// <summary>A rectangle with corners rounded by <paramref name="radius"/> pixels.</summary>
@@ -76,6 +78,9 @@ public sealed class Draw2D : IDisposable
         var dst = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
         DrawTexturePro(gpu, src, dst, origin, rotationDegrees, ToRl(tint));
     }
+
+    /// <summary>The GPU name of an engine texture, uploading it first when needed (for passes that batch their own triangles).</summary>
+    public uint TextureId(Texture texture) => _textures.Get(texture, Frame).Id;
 
     /// <summary>The whole texture into a rectangle.</summary>
     public void Texture(Texture texture, Rect dest, Color tint) => Texture(texture, dest, new Rect(0, 0, 1, 1), tint);

@@ -22,23 +22,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(EngineFont metrics, int baseSize = 72)
     {
         Metrics = metrics;
-        var codepoints = new List<int>();
-        for (int c = 32; c <= 255; c++)
-        {
-            if (c < 127 || c >= 160)
-            {
-                codepoints.Add(c);
-            }
-        }
-
-        foreach (var rune in Symbols.EnumerateRunes())
-        {
-            codepoints.Add(rune.Value);
-        }
-
-        codepoints.RemoveAll(c => c != ' ' && !metrics.HasGlyph(c));
         byte[] data = metrics.Data.ToArray();
-        int[] list = codepoints.ToArray();
+        int[] list = Codepoints(metrics);
         _font = LoadFontFromMemory(".ttf", data, baseSize, list, list.Length);
         if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
         {
@@ -54,6 +39,27 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     public EngineFont Metrics { get; }
+
+    /// <summary>The code points rasterised: Latin-1 and the interface symbols the font has.</summary>
+    public static int[] Codepoints(EngineFont font)
+    {
+        var codepoints = new List<int>();
+        for (int c = 32; c <= 255; c++)
+        {
+            if (c < 127 || c >= 160)
+            {
+                codepoints.Add(c);
+            }
+        }
+
+        foreach (var rune in Symbols.EnumerateRunes())
+        {
+            codepoints.Add(rune.Value);
+        }
+
+        codepoints.RemoveAll(c => c != ' ' && !font.HasGlyph(c));
+        return codepoints.ToArray();
+    }
 
     public int GlyphCount => _font.GlyphCount;
 

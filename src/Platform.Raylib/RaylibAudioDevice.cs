@@ -21,14 +21,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly float[] _queue = new float[MaxQueuedFrames * 2];
     private readonly float[] _buffer = new float[BufferFrames * 2];
+    private readonly bool _ownsDevice;
     private AudioStream _stream;
     private int _head;
     private int _queued;
     private bool _open;
 
-    private RaylibAudioDevice(AudioStream stream)
+    private RaylibAudioDevice(AudioStream stream, bool ownsDevice)
     {
         _stream = stream;
+        _ownsDevice = ownsDevice;
         _open = true;
     }
 
@@ -37,10 +39,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Frames dropped because the queue was full.</summary>
     public long DroppedFrames { get; private set; }
 
-    /// <summary>Opens the sound card; null (and why) when there is none, and the game then runs silent.</summary>
+    /// <summary>Opens the sound card and a stream on it; null (and why) when there is none, and the game then runs silent.</summary>
     public static RaylibAudioDevice? TryOpen(out string? why)
     {
-        why = null;
         try
         {
             Raylib_cs.Raylib.InitAudioDevice();
@@ -50,24 +51,47 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
                 why = "no sound device: the game runs silent";
                 return null;
             }
-
-            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            var stream = Raylib_cs.Raylib.LoadAudioStream(Rate, 32, 2);
-            if (!Raylib_cs.Raylib.IsAudioStreamValid(stream))
-            {
-                Raylib_cs.Raylib.CloseAudioDevice();
-                why = "the sound device refused an audio stream: the game runs silent";
-                return null;
-            }
-
-            Raylib_cs.Raylib.PlayAudioStream(stream);
-            return new RaylibAudioDevice(stream);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             why = $"no sound library ({ex.GetType().Name}): the game runs silent";
             return null;
         }
+
+        var device = Attach(out why, ownsDevice: true);
+        if (device is null)
+        {
+            Raylib_cs.Raylib.CloseAudioDevice();
+        }
+
+        return device;
+    }
+
+    /// <summary>
+    /// A stream on a sound card the window has already opened (and will close); null (and why) when the
+    /// card is not ready or refuses the stream.
+    /// </summary>
+    public static RaylibAudioDevice? Attach(out string? why) => Attach(out why, ownsDevice: false);
+
+    private static RaylibAudioDevice? Attach(out string? why, bool ownsDevice)
+    {
+        why = null;
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            why = "no sound device: the game runs silent";
+            return null;
+        }
+
+        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        var stream = Raylib_cs.Raylib.LoadAudioStream(Rate, 32, 2);
+        if (!Raylib_cs.Raylib.IsAudioStreamValid(stream))
+        {
+            why = "the sound device refused an audio stream: the game runs silent";
+            return null;
+        }
+
+        Raylib_cs.Raylib.PlayAudioStream(stream);
+        return new RaylibAudioDevice(stream, ownsDevice);
     }
 
     public void Submit(ReadOnlySpan<float> interleavedStereo)
@@ -98,7 +122,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         _open = false;
         Raylib_cs.Raylib.StopAudioStream(_stream);
         Raylib_cs.Raylib.UnloadAudioStream(_stream);
-        Raylib_cs.Raylib.CloseAudioDevice();
+        if (_ownsDevice)
+        {
+            Raylib_cs.Raylib.CloseAudioDevice();
+        }
+
         _stream = default;
     }
 

@@ -39,8 +39,16 @@ public sealed class RaylibBackend : IBackend
 
     public bool CloseRequested => _open && WindowShouldClose();
 
-    /// <summary>The sound output, opened with the window when <see cref="WindowOptions.Audio"/> is set.</summary>
-    public AudioDevice Audio { get; } = new();
+    private RaylibAudioDevice? _audio;
+
+    /// <summary>The sound output, opened with the window when <see cref="WindowOptions.Audio"/> is set; null when the machine has none.</summary>
+    public Platform.Audio.IAudioDevice? AudioDevice => _audio;
+
+    /// <summary>True when the sound output opened and is playing.</summary>
+    public bool IsAudioReady => _audio is not null;
+
+    /// <summary>Why there is no sound (null when there is).</summary>
+    public string? AudioUnavailableReason { get; private set; }
 
     /// <summary>The 2D drawing the overlay passes receive.</summary>
     public Draw2D? Draw2D => _draw;
@@ -100,10 +108,24 @@ public sealed class RaylibBackend : IBackend
         _textures = new GpuTextureCache();
         _scene = new SceneRenderer(_meshes, _textures, _options.ShadowMapSize);
         _draw = new Draw2D(_textures);
+        if (Platform.UI.UiFont.Default.Atlas is null)
+        {
+            Platform.UI.UiFont.Default.Atlas = new RaylibGlyphAtlas(Platform.UI.UiFont.Default.Font);
+        }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         if (_options.Audio)
         {
-            Audio.Open();
+            QuietAlsa.ApplyWhenNoSoundCard();
+            _audio = RaylibAudioDevice.TryOpen(out string? why);
+            AudioUnavailableReason = why;
+            if (why is not null)
+            {
+                Log.Info(why);
+            }
+        }
+        else
+        {
+            AudioUnavailableReason = "sound is off";
         }
 
         _clock.Start();
@@ -242,7 +264,8 @@ public sealed class RaylibBackend : IBackend
         _scene?.Dispose();
         _textures?.Dispose();
         _meshes?.Dispose();
-        Audio.Dispose();
+        _audio?.Dispose();
+        _audio = null;
         CloseWindow();
         _open = false;
     }

@@ -9,8 +9,9 @@ using Mesh = Platform.Rendering.Mesh;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Draws the render list through one camera: shadows, the opaque world (grouped by material and
-/// mesh), outlines, then transparent meshes, sprites, lines, trails and particles from far to near.
+/// Draws the render list through one camera: shadows, the opaque world (small meshes merged into
+/// world-space batches of one look, larger ones instanced), outlines, then transparent meshes,
+/// sprites, lines, trails and particles from far to near.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (Y up, Z forward, X right) and so are its camera matrices,
@@ -23,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullGlBack = 1;
     private static readonly Comparison<OpaqueItem> s_opaqueOrder = CompareOpaque;
     private static readonly Comparison<BlendItem> s_blendOrder = CompareBlend;
+    private static Platform.Rendering.Texture2D? s_dot;
     private static readonly Material s_defaultMaterial = new(ShaderKind.Lit, new Color(0.85f, 0.85f, 0.88f));
 
     private const int InstanceStride = 64; // three model columns and a colour, four floats each
@@ -33,7 +35,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderProgram _unlit;
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _depth;
+    private const int MergeVertexLimit = 1024; // meshes this small are merged into shared world-space batches
+
     private readonly List<Run> _runs = new();
+    private readonly List<OpaqueDraw> _draws = new();
+    private readonly List<Mesh> _mergeChunks = new();
+    private readonly ShaderProgram _litMerged;
+    private readonly ShaderProgram _unlitMerged;
+    private readonly ShaderProgram _depthMerged;
+    private int _chunksUsed;
     private float* _instances;
     private int _instanceCapacity;
     private uint _instanceVbo;
@@ -53,6 +63,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _camUp;
     private Quaternion _camRotation;
     private bool _shadowsOn;
+    private Vector3 _lightDir;
+    private Vector3 _lightColor;
+    private Vector3 _ambient;
     private float _shadowStrength;
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, int shadowMapSize)
@@ -64,6 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _unlit = new ShaderProgram(Shaders.WorldVertex, Shaders.UnlitFragment);
         _outline = new ShaderProgram(Shaders.OutlineVertex, Shaders.SolidFragment);
         _depth = new ShaderProgram(Shaders.InstancedDepthVertex, Shaders.DepthFragment);
+        _litMerged = new ShaderProgram(Shaders.WorldVertex, Shaders.LitFragment);
+        _unlitMerged = _unlit;
+        _depthMerged = new ShaderProgram(Shaders.DepthVertex, Shaders.DepthFragment);
         if (shadowMapSize > 0)
         {
             _shadow = new ShadowMap(shadowMapSize);
@@ -123,27 +139,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         // Opaque world.
-        Rlgl.EnableShader(_lit.Id);
-        ShaderProgram.SetVec3(_lit.LightDir, Vector3.Normalize(lightDir));
-        ShaderProgram.SetVec3(_lit.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        ShaderProgram.SetVec3(_lit.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-        ShaderProgram.SetVec3(_lit.ViewPos, _eye);
-        ShaderProgram.SetMatrix(_lit.ViewProj, _viewProj);
-        ShaderProgram.SetVec4(_lit.Color, Vector4.One);
-        ShaderProgram.SetInt(_lit.Texture0, 0);
-        ShaderProgram.SetInt(_lit.ShadowMap, 1);
+        _lightDir = Vector3.Normalize(lightDir);
+        _lightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B);
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         if (_shadowsOn)
         {
-            ShaderProgram.SetMatrix(_lit.LightVP, _shadow!.LightViewProjection);
-            ShaderProgram.SetVec4(_lit.ShadowInfo, new Vector4(1f, shadowStrength, _shadow.Texel, 0.0015f));
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(_shadow.DepthTexture);
+            Rlgl.EnableTexture(_shadow!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
-        }
-        else
-        {
-            ShaderProgram.SetVec4(_lit.ShadowInfo, Vector4.Zero);
-            ShaderProgram.SetMatrix(_lit.LightVP, Matrix4x4.Identity);
         }
 
         DrawOpaque();
@@ -207,6 +210,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         System.Runtime.InteropServices.NativeMemory.Free(_instances);
         _instances = null;
         _unlitInstanced.Dispose();
+        _litMerged.Dispose();
+        _depthMerged.Dispose();
         _lit.Dispose();
         _unlit.Dispose();
         _outline.Dispose();
@@ -291,7 +296,106 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableVertexArray();
             Rlgl.UpdateVertexBuffer(_instanceVbo, _instances, bytes, 0);
         }
+
+        BuildDraws();
     }
+
+    // Small meshes of one look are merged into world-space batches: the software rasteriser pays per
+    // draw and per instance, so one long draw beats many short ones. Larger meshes stay instanced.
+    private void BuildDraws()
+    {
+        _draws.Clear();
+        _chunksUsed = 0;
+        Mesh? chunk = null;
+        OpaqueItem groupHead = default;
+        for (int r = 0; r < _runs.Count; r++)
+        {
+            var run = _runs[r];
+            if (run.Mesh.VertexCount > MergeVertexLimit)
+            {
+                _draws.Add(new OpaqueDraw(r, null, run.Material, run.CastShadows, run.ReceiveShadows));
+                chunk = null;
+                continue;
+            }
+
+            var head = _opaque[run.Start];
+            if (chunk is null || !SameLook(groupHead, head) || chunk.VertexCount + (run.Mesh.VertexCount * run.Count) > Mesh.MaxVertices)
+            {
+                if (chunk is not null)
+                {
+                    chunk.MarkChanged();
+                }
+
+                chunk = NextChunk();
+                groupHead = head;
+                _draws.Add(new OpaqueDraw(-1, chunk, run.Material, run.CastShadows, run.ReceiveShadows));
+            }
+
+            for (int i = run.Start; i < run.Start + run.Count; i++)
+            {
+                if (chunk.VertexCount + run.Mesh.VertexCount > Mesh.MaxVertices)
+                {
+                    chunk.MarkChanged();
+                    chunk = NextChunk();
+                    _draws.Add(new OpaqueDraw(-1, chunk, run.Material, run.CastShadows, run.ReceiveShadows));
+                }
+
+                AppendWorld(chunk, _opaque[i]);
+            }
+        }
+
+        chunk?.MarkChanged();
+    }
+
+    private Mesh NextChunk()
+    {
+        if (_chunksUsed == _mergeChunks.Count)
+        {
+            _mergeChunks.Add(new Mesh("Merged batch") { IsDynamic = true, HasColors = true });
+        }
+
+        var mesh = _mergeChunks[_chunksUsed++];
+        mesh.Resize(0, 0);
+        return mesh;
+    }
+
+    private static void AppendWorld(Mesh chunk, in OpaqueItem item)
+    {
+        var src = item.Mesh;
+        int v0 = chunk.VertexCount, i0 = chunk.IndexCount;
+        chunk.Resize(v0 + src.VertexCount, i0 + src.IndexCount);
+        var m = item.Renderer.Transform.LocalToWorldMatrix;
+        var color = item.Material.Color;
+        var pos = chunk.Positions;
+        var uv = chunk.Uvs;
+        var col = chunk.Colors;
+        var srcPos = src.Positions;
+        var srcUv = src.Uvs;
+        bool srcColors = src.HasColors;
+        var srcCol = src.Colors;
+        for (int v = 0; v < srcPos.Length; v++)
+        {
+            pos[v0 + v] = Vector3.Transform(srcPos[v], m);
+            uv[v0 + v] = srcUv[v];
+            col[v0 + v] = srcColors ? srcCol[v] * color : color;
+        }
+
+        var idx = chunk.Indices;
+        var srcIdx = src.Indices;
+        for (int i = 0; i < srcIdx.Length; i++)
+        {
+            idx[i0 + i] = srcIdx[i] + v0;
+        }
+    }
+
+    private static bool SameLook(in OpaqueItem a, in OpaqueItem b) =>
+        a.Material.Shader == b.Material.Shader
+        && a.Material.RenderOrder == b.Material.RenderOrder
+        && a.Material.Texture == b.Material.Texture
+        && (a.Material.Texture is null || a.Material == b.Material)
+        && a.Material.DoubleSided == b.Material.DoubleSided
+        && a.Renderer.CastShadows == b.Renderer.CastShadows
+        && a.Renderer.ReceiveShadows == b.Renderer.ReceiveShadows;
 
     private static bool SameRun(in OpaqueItem a, in OpaqueItem b) =>
         a.Mesh == b.Mesh
@@ -355,15 +459,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullGlFront);
         Rlgl.ColorMask(false, false, false, false);
-        Rlgl.EnableShader(_depth.Id);
-        ShaderProgram.SetMatrix(_depth.LightVP, shadow.LightViewProjection);
-        foreach (var run in _runs)
+        var lightVP = shadow.LightViewProjection;
+        uint currentShader = 0;
+        foreach (var draw in _draws)
         {
-            if (!run.CastShadows)
+            if (!draw.CastShadows)
             {
                 continue;
             }
 
+            var shader = draw.Merged is null ? _depth : _depthMerged;
+            if (shader.Id != currentShader)
+            {
+                Rlgl.EnableShader(shader.Id);
+                ShaderProgram.SetMatrix(shader.LightVP, lightVP);
+                ShaderProgram.SetMatrix(shader.Mvp, lightVP);
+                currentShader = shader.Id;
+            }
+
+            if (draw.Merged is { } merged)
+            {
+                int n = _meshes.Bind(merged, _frame);
+                if (n > 0)
+                {
+                    Rlgl.DrawVertexArrayElements(0, n, null);
+                    DrawCalls++;
+                }
+
+                continue;
+            }
+
+            var run = _runs[draw.Run];
             int count = BindRun(run);
             if (count > 0)
             {
@@ -378,18 +504,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
-        ShaderProgram current = _lit;
+        ShaderProgram? current = null;
         uint boundTexture = uint.MaxValue;
-        foreach (var run in _runs)
+        foreach (var draw in _draws)
         {
-            var material = run.Material;
-            var shader = material.Shader == ShaderKind.Lit ? _lit : _unlitInstanced;
+            var material = draw.Material;
+            bool lit = material.Shader == ShaderKind.Lit;
+            var shader = draw.Merged is null ? (lit ? _lit : _unlitInstanced) : (lit ? _litMerged : _unlitMerged);
             if (shader != current)
             {
                 Rlgl.EnableShader(shader.Id);
                 ShaderProgram.SetInt(shader.Texture0, 0);
+                ShaderProgram.SetInt(shader.ShadowMap, 1);
                 ShaderProgram.SetMatrix(shader.ViewProj, _viewProj);
+                ShaderProgram.SetMatrix(shader.Mvp, _viewProj);
+                ShaderProgram.SetMatrix(shader.Model, Matrix4x4.Identity);
                 ShaderProgram.SetVec4(shader.Color, Vector4.One);
+                if (lit)
+                {
+                    SetLighting(shader);
+                }
+
                 current = shader;
             }
 
@@ -400,16 +535,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 boundTexture = tex;
             }
 
-            if (shader == _lit)
+            if (lit)
             {
-                float on = _shadowsOn && run.ReceiveShadows ? 1f : 0f;
-                ShaderProgram.SetVec4(_lit.ShadowInfo, new Vector4(on, _shadowStrength, _shadow?.Texel ?? 0f, 0.0012f));
+                float on = _shadowsOn && draw.ReceiveShadows ? 1f : 0f;
+                ShaderProgram.SetVec4(shader.ShadowInfo, new Vector4(on, _shadowStrength, _shadow?.Texel ?? 0f, 0.0012f));
             }
 
             var scale = material.TextureScale;
             var offset = material.TextureOffset;
             ShaderProgram.SetVec4(shader.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
-            int count = BindRun(run);
+            int count;
+            int instances = 0;
+            if (draw.Merged is { } merged)
+            {
+                count = _meshes.Bind(merged, _frame);
+            }
+            else
+            {
+                var run = _runs[draw.Run];
+                count = BindRun(run);
+                instances = run.Count;
+            }
+
             if (count == 0)
             {
                 continue;
@@ -420,13 +567,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
-            NativeGl.DrawElementsInstanced(0, count, null, run.Count);
+            if (instances > 0)
+            {
+                NativeGl.DrawElementsInstanced(0, count, null, instances);
+            }
+            else
+            {
+                Rlgl.DrawVertexArrayElements(0, count, null);
+            }
+
             DrawCalls++;
             if (material.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();
             }
         }
+    }
+
+    private void SetLighting(ShaderProgram shader)
+    {
+        ShaderProgram.SetVec3(shader.LightDir, _lightDir);
+        ShaderProgram.SetVec3(shader.LightColor, _lightColor);
+        ShaderProgram.SetVec3(shader.Ambient, _ambient);
+        ShaderProgram.SetVec3(shader.ViewPos, _eye);
+        ShaderProgram.SetMatrix(shader.LightVP, _shadowsOn ? _shadow!.LightViewProjection : Matrix4x4.Identity);
     }
 
     private void DrawMesh(ShaderProgram shader, Mesh mesh, in Matrix4x4 model, Color color, Material? material, bool doubleSided)
@@ -579,10 +743,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     var p = (ParticleSystem)item.Component;
                     var mesh = DynamicMesh(p);
                     BuildParticles(p, mesh);
-                    DrawWorldMesh(mesh, p.Material);
+                    if (p.Material is null)
+                    {
+                        Rlgl.EnableTexture(TextureId(Dot));
+                        DrawMesh(_unlit, mesh, Matrix4x4.Identity, Color.White, null, doubleSided: true);
+                    }
+                    else
+                    {
+                        DrawWorldMesh(mesh, p.Material);
+                    }
+
                     break;
                 }
         }
+    }
+
+    // Particles without a material are soft round dots.
+    private static Platform.Rendering.Texture2D Dot => s_dot ??= MakeDot();
+
+    private static Platform.Rendering.Texture2D MakeDot()
+    {
+        const int Size = 32;
+        var t = new Platform.Rendering.Texture2D(Size, Size) { Name = "Particle dot" };
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Size / 2f)) / (Size / 2f);
+                t.SetPixel(x, y, Color.White.WithAlpha(MathUtil.Clamp01((1f - d) * 3f)));
+            }
+        }
+
+        t.Apply();
+        return t;
     }
 
     private void DrawWorldMesh(Mesh mesh, Material? material)
@@ -832,19 +1025,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return c;
         }
 
-        c = a.Material.Shader.CompareTo(b.Material.Shader);
+        c = ((int)a.Material.Shader).CompareTo((int)b.Material.Shader);
         if (c != 0)
         {
             return c;
         }
 
         c = RuntimeHelpersHash(a.Material.Texture).CompareTo(RuntimeHelpersHash(b.Material.Texture));
-        if (c != 0)
-        {
-            return c;
-        }
-
-        c = RuntimeHelpersHash(a.Mesh).CompareTo(RuntimeHelpersHash(b.Mesh));
         if (c != 0)
         {
             return c;
@@ -858,7 +1045,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         int fa = (a.Material.DoubleSided ? 4 : 0) | (a.Renderer.CastShadows ? 2 : 0) | (a.Renderer.ReceiveShadows ? 1 : 0);
         int fb = (b.Material.DoubleSided ? 4 : 0) | (b.Renderer.CastShadows ? 2 : 0) | (b.Renderer.ReceiveShadows ? 1 : 0);
-        return fa.CompareTo(fb);
+        c = fa.CompareTo(fb);
+        return c != 0 ? c : RuntimeHelpersHash(a.Mesh).CompareTo(RuntimeHelpersHash(b.Mesh));
     }
 
     private static int RuntimeHelpersHash(object? o) => o is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
@@ -877,6 +1065,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Trail,
         Particles,
     }
+
+    /// <summary>One opaque draw: an instanced run (<paramref name="Run"/> its index) or a merged batch.</summary>
+    private readonly record struct OpaqueDraw(int Run, Mesh? Merged, Material Material, bool CastShadows, bool ReceiveShadows);
 
     private readonly record struct Run(int Start, int Count, Mesh Mesh, Material Material, bool CastShadows, bool ReceiveShadows);
 

@@ -31,8 +31,9 @@ internal static class Shaders
         }
         """;
 
-    // Opaque meshes are drawn instanced: each instance brings the three columns of its model
-    // matrix (world = (p, 1) dotted with each) and its colour.
+    // Larger opaque meshes are drawn instanced: each instance brings the three columns of its model
+    // matrix (world = (p, 1) dotted with each) and its colour. Small ones arrive merged, already in
+    // world space, through the world vertex shader.
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -43,10 +44,12 @@ internal static class Shaders
         layout(location = 12) in vec4 instanceZ;
         layout(location = 13) in vec4 instanceColor;
         uniform mat4 viewProj;
+        uniform mat4 lightVP;
         uniform vec4 uvTransform;
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -54,6 +57,7 @@ internal static class Shaders
             fragWorld = world.xyz;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor * instanceColor;
+            fragLight = (world * lightVP).xyz * 0.5 + 0.5;
             gl_Position = world * viewProj;
         }
         """;
@@ -79,9 +83,9 @@ internal static class Shaders
         in vec3 fragWorld;
         in vec2 fragUv;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
-        uniform mat4 lightVP;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -92,7 +96,6 @@ internal static class Shaders
 
         float Shadow(float ndl)
         {
-            vec3 fragLight = (vec4(fragWorld, 1.0) * lightVP).xyz * 0.5 + 0.5;
             if (shadowInfo.x < 0.5 || fragLight.z > 1.0 || fragLight.x < 0.0 || fragLight.x > 1.0 || fragLight.y < 0.0 || fragLight.y > 1.0)
             {
                 return 1.0;

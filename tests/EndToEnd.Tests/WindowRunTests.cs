@@ -15,7 +15,7 @@ public sealed class WindowRunTests
         string shot = Path.Combine(Path.GetTempPath(), $"grabline-shot-{Guid.NewGuid():N}.png");
         try
         {
-            var run = GameProcess.Run(["--frames", "120", "--screenshot", shot], display.Name, TimeSpan.FromMinutes(2));
+            var run = GameProcess.Run(["--sandbox", "render", "--frames", "120", "--screenshot", shot], display.Name, TimeSpan.FromMinutes(2));
 
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
             var image = PngImage.Load(shot);

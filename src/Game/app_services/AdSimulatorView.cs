@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Main.UI;
 using Platform;
 using Platform.Scenes;
 using Platform.UI;
@@ -16,17 +17,20 @@ public sealed class AdSimulatorView : Behaviour
     public const int SortingOrder = 30000;
     public const string ObjectName = "Advertisements";
 
-    private static readonly Color s_backdrop = new(0.05f, 0.06f, 0.09f, 0.96f);
-    private static readonly Color s_card = new(0.1f, 0.42f, 0.47f);
-    private static readonly Color s_badge = new(1f, 0.8f, 0.15f);
-    private static readonly Color s_dark = new(0.12f, 0.12f, 0.14f);
-    private static readonly Color s_button = new(0.95f, 0.95f, 0.95f);
+    private static readonly Color s_backdrop = Color.FromHex("#141B2D").WithAlpha(0.97f);
+    private static readonly Color s_card = Color.FromHex("#3D6BFF");
+    private static readonly Color s_cardText = Color.FromHex("#E4ECFF");
+    private static readonly Color s_badge = Color.FromHex("#FFC83D");
+    private static readonly Color s_ink = Color.FromHex("#2B3A55");
+    private static readonly Color s_muted = Color.FromHex("#B8C2D9");
+    private static readonly Color s_pill = Color.FromHex("#FFFFFF").WithAlpha(0.14f);
 
     private AdSimulator _simulator = null!;
     private GameObject _overlay = null!;
     private GameObject _banner = null!;
     private Text _heading = null!;
     private Text _countdown = null!;
+    private GameObject _countdownPill = null!;
     private Text _closeLabel = null!;
     private Button _close = null!;
     private AdShowing? _shown;
@@ -54,12 +58,9 @@ public sealed class AdSimulatorView : Behaviour
     public static AdSimulatorView Create(AdSimulator simulator, bool whiteBannerBackground)
     {
         ArgumentNullException.ThrowIfNull(simulator);
-        var go = new GameObject(ObjectName);
-        Object.DontDestroyOnLoad(go);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        go.AddComponent<CanvasScaler>();
-        var view = go.AddComponent<AdSimulatorView>();
+        var canvas = UiFactory.CreateScreenCanvas(ObjectName, SortingOrder);
+        Object.DontDestroyOnLoad(canvas.GameObject);
+        var view = canvas.GameObject.AddComponent<AdSimulatorView>();
         view.Build(simulator, canvas.RectTransform, whiteBannerBackground);
         return view;
     }
@@ -70,45 +71,19 @@ public sealed class AdSimulatorView : Behaviour
         Refresh();
     }
 
-    private static RectTransform Element(RectTransform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    private static Text Label(RectTransform parent, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var rt = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
-
-    private static RectTransform Centered(RectTransform parent, string name, Vector2 position, Vector2 size) =>
-        Element(parent, name, new Vector2(0.5f), new Vector2(0.5f), position, size);
-
-    private static Image Fill(RectTransform rt, Color color)
-    {
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
-
-    private static Text Label(RectTransform parent, string name, string value, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var rt = new GameObject(name, parent.Transform).AddComponent<RectTransform>();
-        rt.Stretch();
-        var text = rt.GameObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
+        var text = UiFactory.CreateText("Label", parent, value, size, color, alignment);
+        text.RectTransform.Stretch();
         return text;
     }
 
     private static void Badge(RectTransform parent, Vector2 anchor, Vector2 position)
     {
-        var badge = Element(parent, "AD badge", anchor, anchor, position, new Vector2(110, 64));
-        Fill(badge, s_badge).RaycastTarget = false;
-        Label(badge, "AD", "AD", 44, s_dark);
+        var badge = UiFactory.CreateImage("AD badge", parent, UiSprites.Pill, s_badge);
+        badge.RectTransform.Place(anchor, position, new Vector2(130, 76));
+        badge.RaycastTarget = false;
+        Label(badge.RectTransform, "AD", 48, s_ink).Wrap = false;
     }
 
     private void Build(AdSimulator simulator, RectTransform root, bool whiteBannerBackground)
@@ -116,39 +91,63 @@ public sealed class AdSimulatorView : Behaviour
         _simulator = simulator;
 
         // The banner: a strip along the bottom edge.
-        var banner = Element(root, "Banner", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 80), new Vector2(0, 160));
-        Fill(banner, whiteBannerBackground ? Color.White : s_dark);
-        Badge(banner, new Vector2(0, 0.5f), new Vector2(90, 0));
-        Label(banner, "Text", "Grabline shop: new skins, hands and effects", 46, whiteBannerBackground ? s_dark : Color.White);
+        var banner = UiFactory.CreateImage("Banner", root, null, whiteBannerBackground ? Color.White : s_backdrop);
+        banner.RectTransform.Band(0f, 160f);
+        Badge(banner.RectTransform, new Vector2(0f, 0.5f), new Vector2(30, 0));
+        var bannerIcon = UiFactory.CreateImage("Shop", banner.RectTransform, GameIcons.Shop, s_card);
+        bannerIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(185, 0), new Vector2(110, 110));
+        bannerIcon.RaycastTarget = false;
+        var bannerText = UiFactory.CreateText("Text", banner.RectTransform, "Grabline shop: new skins, hands and effects", 44, whiteBannerBackground ? s_ink : Color.White, TextAnchor.MiddleLeft);
+        bannerText.RectTransform.Fill(320, 0, 30, 0);
         _banner = banner.GameObject;
         _banner.SetActive(false);
 
         // The full-screen advertisement; its backdrop takes every touch meant for the game below.
-        var overlay = Element(root, "Overlay", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Fill(overlay, s_backdrop);
-        Badge(overlay, new Vector2(0, 1), new Vector2(90, -70));
-        var heading = Element(overlay, "Heading", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -190), new Vector2(0, 90));
-        _heading = Label(heading, "Text", string.Empty, 56, new Color(0.8f, 0.82f, 0.86f));
+        var overlay = UiFactory.CreateImage("Overlay", root, null, s_backdrop);
+        overlay.RectTransform.Fill();
+        var o = overlay.RectTransform;
+        Badge(o, new Vector2(0f, 1f), new Vector2(40, -44));
+        _heading = UiFactory.CreateText("Heading", o, string.Empty, 54, s_muted, TextAnchor.MiddleLeft);
+        _heading.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -44), new Vector2(420, 76));
+        _heading.Wrap = false;
 
-        var card = Centered(overlay, "House advertisement", new Vector2(0, 60), new Vector2(900, 980));
-        Fill(card, s_card);
-        card.GameObject.AddComponent<Button>().OnClick.AddListener(simulator.Click);
-        var title = Centered(card, "Title", new Vector2(0, 300), new Vector2(820, 140));
-        Label(title, "Text", "GRABLINE SHOP", 96, Color.White);
-        var body = Centered(card, "Body", new Vector2(0, 60), new Vector2(780, 260));
-        Label(body, "Text", "New skins, hands and hand effects are waiting. Win levels, collect coins, look sharp.", 50, new Color(0.9f, 0.97f, 0.97f));
-        var visit = Centered(card, "Visit", new Vector2(0, -300), new Vector2(520, 130));
-        Fill(visit, s_badge).RaycastTarget = false;
-        Label(visit, "Text", "Open the shop", 54, s_dark);
-
-        var countdown = Element(overlay, "Countdown", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 330), new Vector2(0, 100));
-        _countdown = Label(countdown, "Text", string.Empty, 60, Color.White);
-
-        var close = Element(overlay, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-250, -70), new Vector2(440, 100));
-        Fill(close, s_button);
-        _close = close.GameObject.AddComponent<Button>();
+        _close = UiFactory.CreateButton("Close", o, Color.White, sprite: UiSprites.Pill);
+        _close.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-40, -34), new Vector2(420, 96));
         _close.OnClick.AddListener(() => simulator.Close());
-        _closeLabel = Label(close, "Text", "Close", 44, s_dark);
+        _closeLabel = Label(_close.GetComponent<RectTransform>()!, "Close", 44, s_ink);
+        _closeLabel.Wrap = false;
+
+        var card = UiFactory.CreateImage("House advertisement", o, UiSprites.RoundedRect, s_card);
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1120));
+        var c = card.RectTransform;
+        var shop = UiFactory.CreateImage("Shop", c, GameIcons.Shop, Color.White);
+        shop.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(280, 280));
+        shop.RaycastTarget = false;
+        var title = UiFactory.CreateText("Title", c, "GRABLINE SHOP", 92, Color.White);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -400), new Vector2(840, 120));
+        title.Wrap = false;
+        var body = UiFactory.CreateText("Body", c, "New skins, hands and hand effects are waiting. Win levels, collect coins, look sharp.", 50, s_cardText, TextAnchor.UpperCenter);
+        body.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -540), new Vector2(760, 240));
+        float x = -200f;
+        foreach (var icon in (ReadOnlySpan<Sprite>)[GameIcons.Coin, GameIcons.Star, GameIcons.AdsCoin])
+        {
+            var image = UiFactory.CreateImage("Product", c, icon);
+            image.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 250), new Vector2(130, 130));
+            image.RaycastTarget = false;
+            x += 200f;
+        }
+
+        var visit = UiFactory.CreateButton("Open the shop", c, s_badge, sprite: UiSprites.Pill);
+        visit.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(560, 130));
+        visit.OnClick.AddListener(simulator.Click);
+        Label(visit.GetComponent<RectTransform>()!, "Open the shop", 56, s_ink).Wrap = false;
+
+        var countdown = UiFactory.CreateImage("Countdown", o, UiSprites.Pill, s_pill);
+        countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(760, 120));
+        countdown.RaycastTarget = false;
+        _countdown = Label(countdown.RectTransform, string.Empty, 58, Color.White);
+        _countdown.Wrap = false;
+        _countdownPill = countdown.GameObject;
         _overlay = overlay.GameObject;
         _overlay.SetActive(false);
         Refresh();
@@ -201,6 +200,12 @@ public sealed class AdSimulatorView : Behaviour
         {
             _countdown.Value = ad.Finished ? string.Empty : "You can close this in " + left;
             _closeLabel.Value = "Close";
+        }
+
+        bool counting = _countdown.Value.Length > 0;
+        if (_countdownPill.ActiveSelf != counting)
+        {
+            _countdownPill.SetActive(counting);
         }
 
         if (_close.GameObject.ActiveSelf != ad.CanClose)

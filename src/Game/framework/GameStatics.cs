@@ -1,6 +1,7 @@
 using apps;
 using Engine.DI;
 using Engine.InputSystem;
+using GameModules.CoreFolder;
 using Platform.Storage;
 
 namespace Engine;
@@ -26,6 +27,7 @@ public static class GameStatics
         GameManager.isCompleted = false;
         GameManager.isFailed = false;
         Timer.StartLevelTime = 0f;
+        LevelStartQualifier.Unlock();
         ControllerInputs.ResetForTests();
         InputEvents.ResetForTests();
         EventsLogger.ClearEvents();

@@ -32,8 +32,8 @@ public static class LevelLayoutReader
 
     private static readonly string[] s_objectFields = ["template", "id", "position", "rotation", "scale", "values", "refs"];
 
-    public static readonly Platform.Color DefaultFloorColor = Platform.Color.FromHex("#D8DCE3");
-    public static readonly Platform.Color DefaultWallColor = Platform.Color.FromHex("#8C96A8");
+    public static readonly Platform.Color DefaultFloorColor = Platform.Color.FromHex("#FFE6BF");
+    public static readonly Platform.Color DefaultWallColor = Platform.Color.FromHex("#6F82FF");
 
     /// <summary>Reads a layout from the levels folder; throws <see cref="ContentException"/> whose message starts with the file.</summary>
     public static LevelLayout Load(string fileName)

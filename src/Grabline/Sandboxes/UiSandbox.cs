@@ -53,7 +53,7 @@ internal static class UiSandbox
     {
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 4.5f, -9f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+        cameraObject.Transform.LookAt(new Vector3(0f, 1.4f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearColor = Color.FromHex("#9FD3FF");
         camera.FieldOfView = 50f;
@@ -135,13 +135,13 @@ internal static class UiSandbox
 
         // A radial timer with its percentage.
         var ring = UiFactory.CreateImage("Timer Track", p, UiSprites.Pill, s_track);
-        ring.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(250f, 250f));
+        ring.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(230f, 230f));
         var fill = UiFactory.CreateImage("Timer Fill", ring.RectTransform, UiSprites.Pill, s_green, ImageType.Filled);
-        fill.RectTransform.Fill(12f, 12f, 12f, 12f);
+        fill.RectTransform.Fill(10f, 10f, 10f, 10f);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = 2;
         var hole = UiFactory.CreateImage("Timer Hole", ring.RectTransform, UiSprites.Pill, s_panel);
-        hole.RectTransform.Fill(42f, 42f, 42f, 42f);
+        hole.RectTransform.Fill(38f, 38f, 38f, 38f);
         var percent = UiFactory.CreateText("Percent", hole.RectTransform, "0%", 50f, s_ink);
         percent.RectTransform.Fill();
         percent.Wrap = false;
@@ -149,7 +149,7 @@ internal static class UiSandbox
         timer.Label = percent;
 
         // Buttons: play, shop (shakes the coins), a disabled one.
-        var row = UiFactory.Create("Buttons", p).Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(980f, 130f), new Vector2(0.5f, 0f));
+        var row = UiFactory.Create("Buttons", p).Band(0f, 124f, 164f, 40f);
         var group = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 24f;
         group.ChildControlWidth = true;
@@ -168,7 +168,10 @@ internal static class UiSandbox
 
         // A slider with a rounded fill and a handle, and a sound toggle beside it.
         var track = UiFactory.CreateImage("Slider", p, UiSprites.Pill, s_track);
-        track.RectTransform.Place(new Vector2(0f, 0f), new Vector2(40f, 120f), new Vector2(700f, 56f), new Vector2(0f, 0.5f));
+        track.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        track.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        track.RectTransform.SizeDelta = new Vector2(-230f, 56f);
+        track.RectTransform.AnchoredPosition = new Vector2(40f, 84f);
         var fillArea = UiFactory.Create("Fill Area", track.RectTransform).Fill(6f, 6f, 6f, 6f);
         var sliderFill = UiFactory.CreateImage("Fill", fillArea, UiSprites.Pill, s_blue);
         sliderFill.RectTransform.Fill();
@@ -183,7 +186,7 @@ internal static class UiSandbox
         slider.Value = 0.65f;
 
         var sound = UiFactory.CreateImage("Sound", p, UiSprites.Pill, s_pink);
-        sound.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 120f), new Vector2(110f, 110f), new Vector2(1f, 0.5f));
+        sound.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-40f, 84f), new Vector2(110f, 110f), new Vector2(1f, 0.5f));
         var on = UiFactory.CreateImage("On", sound.RectTransform, GameIcons.SoundOn);
         on.RectTransform.Fill(20f, 20f, 20f, 20f);
         on.RaycastTarget = false;
@@ -270,7 +273,7 @@ internal static class UiSandbox
 
     private static void BuildWorldLabel(Transform cube)
     {
-        var canvas = UiFactory.CreateWorldCanvas("Cube Label", cube, new Vector2(260f, 90f), new Vector3(0f, 1.3f, 0f), 0.01f);
+        var canvas = UiFactory.CreateWorldCanvas("Cube Label", cube, new Vector2(260f, 90f), new Vector3(0f, 0.95f, 0f), 0.005f);
         var badge = UiFactory.CreateImage("Badge", canvas.RectTransform, UiSprites.Pill, s_ink.WithAlpha(0.85f));
         badge.RectTransform.Fill();
         var icon = UiFactory.CreateImage("Heart", badge.RectTransform, GameIcons.Health);
@@ -322,14 +325,15 @@ internal static class UiSandbox
                 return;
             }
 
+            // Either way a strip of the world stays open, where the cube and its label move.
             _wide = wide;
             const float top = 190f;
             if (wide)
             {
-                Controls.SetAnchors(new Vector2(0f, 0f), new Vector2(0.5f, 1f));
+                Controls.SetAnchors(new Vector2(0f, 0f), new Vector2(0.4f, 1f));
                 Controls.OffsetMin = Vector2.Zero;
                 Controls.OffsetMax = new Vector2(0f, -top);
-                List.SetAnchors(new Vector2(0.5f, 0f), new Vector2(1f, 1f));
+                List.SetAnchors(new Vector2(0.6f, 0f), new Vector2(1f, 1f));
                 List.OffsetMin = Vector2.Zero;
                 List.OffsetMax = new Vector2(0f, -top);
             }
@@ -337,11 +341,12 @@ internal static class UiSandbox
             {
                 Controls.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
                 Controls.Pivot = new Vector2(0.5f, 1f);
-                Controls.SizeDelta = new Vector2(0f, 900f);
+                Controls.SizeDelta = new Vector2(0f, 700f);
                 Controls.AnchoredPosition = new Vector2(0f, -top);
-                List.SetAnchors(Vector2.Zero, Vector2.One);
-                List.OffsetMin = Vector2.Zero;
-                List.OffsetMax = new Vector2(0f, -(top + 900f));
+                List.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+                List.Pivot = new Vector2(0.5f, 0f);
+                List.SizeDelta = new Vector2(0f, 740f);
+                List.AnchoredPosition = Vector2.Zero;
             }
         }
     }
@@ -391,7 +396,7 @@ internal static class UiSandbox
         protected override void Update()
         {
             float t = Time.GameTime;
-            Transform.Position = new Vector3(MathF.Sin(t * 0.8f) * 2.5f, 0.5f, 0f);
+            Transform.Position = new Vector3(MathF.Sin(t * 0.8f) * 1.8f, 0.5f, 0f);
             Transform.Rotate(new Vector3(0f, 60f * Time.DeltaTime, 0f));
         }
     }

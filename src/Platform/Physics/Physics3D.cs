@@ -15,6 +15,7 @@ public static class Physics3D
     /// <summary>Every layer.</summary>
     public const int AllLayers = -1;
 
+    private static readonly Collider[] s_one = new Collider[1];
     private static Vector3 s_gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Gravity in m/s² for the current world and every later one.</summary>
@@ -146,8 +147,9 @@ public static class Physics3D
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        Span<Collider> one = new Collider[1];
-        return PhysicsWorld.Current.OverlapSphere(center, radius, one, layerMask, HitsTriggers(triggers)) > 0;
+        int n = PhysicsWorld.Current.OverlapSphere(center, radius, s_one, layerMask, HitsTriggers(triggers));
+        s_one[0] = null!;
+        return n > 0;
     }
 
     // ---------------------------------------------------------------- pairs and layers

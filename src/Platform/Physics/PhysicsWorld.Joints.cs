@@ -29,7 +29,18 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
-        Unbuild(joint);
+        if (_disposed)
+        {
+            // The whole world went with its scene, constraints and all.
+            joint.DropConstraints();
+            joint.BodyA = null;
+            joint.BodyB = null;
+        }
+        else
+        {
+            Unbuild(joint);
+        }
+
         _joints.Remove(joint);
         _pendingJoints.Remove(joint);
         joint.World = null;

@@ -145,6 +145,69 @@ internal sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Whether rays may use the static box index now, and the index itself (for ray fans).</summary>
+    internal StaticBoxIndex? FastPathIndex => UseFastPath && !_disposed ? _fastPath : null;
+
+    /// <summary>
+    /// The part of a ray cast the static box index does not answer: the colliders outside it, nearer than
+    /// <paramref name="best"/>. <paramref name="direction"/> is unit length; transforms are not synchronised here.
+    /// </summary>
+    internal bool RaycastOutsideFastPath(Vector3 origin, Vector3 direction, float best, int mask, bool triggers, out Collider? found, out Vector3 normal, out float distance)
+    {
+        found = null;
+        normal = default;
+        distance = best;
+        if (_disposed)
+        {
+            return false;
+        }
+
+        if (_queryMasksDirty)
+        {
+            RefreshQueryMasks();
+        }
+
+        bool useFast = UseFastPath && _fastPath.Count > 0;
+        int reachable = useFast ? (_slowSolidLayers | (triggers ? _slowTriggerLayers : 0)) : -1;
+        if ((mask & reachable) == 0)
+        {
+            return false;
+        }
+
+        SetQuery(mask, triggers, skipFastPath: useFast);
+        _rayPre ??= RayPre;
+        _rayPost ??= RayPost;
+        if (_world.DynamicTree.RayCast(origin, direction, best, _rayPre, _rayPost, out var proxy, out var n, out float t)
+            && proxy is IColliderShape s)
+        {
+            found = s.Owner;
+            normal = n;
+            distance = t;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="mask"/> reaches colliders outside the static box index.</summary>
+    internal bool ReachesOutsideFastPath(int mask, bool triggers)
+    {
+        if (_queryMasksDirty)
+        {
+            RefreshQueryMasks();
+        }
+
+        return (mask & (_slowSolidLayers | (triggers ? _slowTriggerLayers : 0))) != 0;
+    }
+
+    /// <summary>Whether a query that does not say hits triggers.</summary>
+    internal static bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Collide => true,
+        QueryTriggerInteraction.Ignore => false,
+        _ => Physics3D.QueriesHitTriggers,
+    };
+
     /// <summary>Every hit along the ray, nearest first, into <paramref name="results"/> (cleared first).</summary>
     public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, List<RaycastHit> results)
     {

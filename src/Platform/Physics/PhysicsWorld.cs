@@ -323,6 +323,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             return;
         }
 
+        // Whatever rested on a static collider that goes must wake up and fall.
+        var footprint = c.Shape?.WorldBoundingBox;
         RemoveShape(c);
         body.Colliders.Remove(c);
         c.Body = null;
@@ -330,7 +332,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         {
             if (removeEmptyBody)
             {
-                WakeInBox(body.Jitter.Shapes.Count > 0 ? body.Jitter.Shapes[0].WorldBoundingBox : BoxAround(body.Jitter.Position, 0.5f));
+                if (body.IsStatic && footprint is { } box)
+                {
+                    WakeInBox(box);
+                }
+
                 RemoveBody(body);
             }
         }
@@ -825,8 +831,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 
         _scratchProxies.Clear();
     }
-
-    private static JBoundingBox BoxAround(JVector p, float r) => new(p - new JVector(r), p + new JVector(r));
 
     // ---------------------------------------------------------------- scenes
 

@@ -155,14 +155,34 @@ public sealed class Rigidbody : Component
     public Vector3 Position
     {
         get => Body is { } b ? b.OwnerPositionFor(b.Jitter.Position, b.Jitter.Orientation) : Transform.Position;
-        set => World!.Teleport(this, value, Rotation);
+        set
+        {
+            if (World is { } world)
+            {
+                world.Teleport(this, value, Rotation);
+            }
+            else
+            {
+                Transform.Position = value;
+            }
+        }
     }
 
     /// <summary>The body's rotation. Setting it teleports the body.</summary>
     public Quaternion Rotation
     {
         get => Body is { } b ? (Quaternion)b.Jitter.Orientation : Transform.Rotation;
-        set => World!.Teleport(this, Position, value);
+        set
+        {
+            if (World is { } world)
+            {
+                world.Teleport(this, Position, value);
+            }
+            else
+            {
+                Transform.Rotation = value;
+            }
+        }
     }
 
     /// <summary>The centre of mass in world space.</summary>

@@ -12,6 +12,20 @@ public sealed class CollisionTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
+    private sealed class Driver : Behaviour
+    {
+        public int Steps;
+
+        protected override void FixedUpdate()
+        {
+            if (Steps++ < 60)
+            {
+                var rb = GetComponent<Rigidbody>()!;
+                rb.MovePosition(rb.Position + new Vector3(0.05f, 0f, 0f));
+            }
+        }
+    }
+
     private sealed class Recorder : Behaviour
     {
         public readonly List<Collision> Hits = new();
@@ -79,8 +93,10 @@ public sealed class CollisionTests : IDisposable
         Assert.InRange(MathUtil.Angle(root.Transform.Up, Vector3.UnitY), 0f, 2f);
     }
 
-    [Fact]
-    public void A_kinematic_body_moved_by_its_transform_pushes_a_dynamic_one_without_being_pushed_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_moved_by_its_transform_or_by_move_position_pushes_a_dynamic_one_without_being_pushed_back(bool movePosition)
     {
         Floor();
         var crate = DynamicBox("Crate", new Vector3(1.2f, 0.5f, 0f), mass: 1f);
@@ -88,15 +104,43 @@ public sealed class CollisionTests : IDisposable
         pusher.IsKinematic = true;
         _run.RunFrames(10);
 
-        for (int i = 0; i < 60; i++)
+        if (movePosition)
         {
-            pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
-            _run.RunFrames(1);
+            // Sixty fixed steps of 5 cm, aimed from FixedUpdate; the transform follows after each step.
+            var driver = pusher.GameObject.AddComponent<Driver>();
+            while (driver.Steps < 60)
+            {
+                _run.RunFrames(1);
+            }
+
+            driver.Enabled = false;
+        }
+        else
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                pusher.Transform.Position += new Vector3(0.05f, 0f, 0f);
+                _run.RunFrames(1);
+            }
         }
 
         AssertNear(new Vector3(3f, 0.55f, 0f), pusher.Transform.Position, 1e-4f, "the kinematic body goes where it is told");
         Assert.InRange(crate.Transform.Position.X, 3.95f, 6f);
         Assert.True(pusher.Velocity.X > 1f, $"a kinematic body reports the velocity it is driven at, got {pusher.Velocity}");
+    }
+
+    [Fact]
+    public void A_body_asleep_on_a_static_collider_falls_when_the_collider_goes()
+    {
+        Floor();
+        var shelf = StaticBox("Shelf", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.2f, 2f));
+        var crate = DynamicBox("Crate", new Vector3(1.5f, 2.4f, 0f), 0.5f);
+        _run.RunSeconds(6);
+        Assert.True(crate.IsSleeping);
+
+        Object.Destroy(shelf);
+        _run.RunSeconds(1.5);
+        Assert.InRange(crate.Transform.Position.Y, 0.2f, 0.3f);
     }
 
     [Fact]
@@ -114,10 +158,15 @@ public sealed class CollisionTests : IDisposable
         Assert.Equal(3f, ball.Transform.Position.X, 3);
         Assert.True(ball.Velocity.Y < fallSpeed, "teleporting keeps the velocity");
 
+        // A kept object moves into the next scene's world with its body; the rest go.
+        var kept = StaticBox("Kept", new Vector3(0f, 1f, 8f), Vector3.One);
+        Object.DontDestroyOnLoad(kept);
         var before = PhysicsWorld.Current;
         SceneManager.LoadNow(new SceneDefinition("Next", _ => Floor()));
         Assert.NotSame(before, PhysicsWorld.Current);
         Assert.True(before.IsDisposed);
-        Assert.Equal(1, PhysicsWorld.Current.BodyCount);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+        Assert.True(Physics3D.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Same(kept, hit.Collider.GameObject);
     }
 }

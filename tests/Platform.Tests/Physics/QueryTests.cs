@@ -124,6 +124,8 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(["Ball", "Wall"], Physics3D.OverlapSphere(centre, 3f).Select(c => c.Name).Order());
         Assert.Equal(1, Physics3D.OverlapSphereNonAlloc(centre, 3f, new Collider[1]));
         Assert.Empty(Physics3D.OverlapSphere(centre, 3f, 1 << Obstacles));
+        Assert.True(Physics3D.CheckSphere(centre, 3f));
+        Assert.False(Physics3D.CheckSphere(new Vector3(0f, 1f, 2f), 0.5f));
     }
 
     [Fact]

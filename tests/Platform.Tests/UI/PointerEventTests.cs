@@ -66,6 +66,30 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void An_element_scaled_to_nothing_is_hit_nowhere()
+    {
+        using var run = new HeadlessRunner(540, 960);
+        var canvas = ScreenCanvas();
+        var button = ImageBox(canvas.RectTransform, "Button", Vector2.Zero, new(300, 120));
+        run.RunFrames(1);
+        var hits = new List<RaycastResult>();
+
+        button.Transform.LocalScale = Vector3.Zero; // a button about to pop up
+        EventSystem.RaycastAll(new Vector2(270, 480), hits);
+        Assert.Empty(hits);
+        EventSystem.RaycastAll(new Vector2(30, 900), hits);
+        Assert.Empty(hits);
+
+        button.Transform.LocalScale = new Vector3(1f, 0f, 1f); // flattened to a line
+        EventSystem.RaycastAll(new Vector2(270, 480), hits);
+        Assert.Empty(hits);
+
+        button.Transform.LocalScale = Vector3.One;
+        EventSystem.RaycastAll(new Vector2(270, 480), hits);
+        Assert.Equal("Button", Assert.Single(hits).GameObject!.Name);
+    }
+
+    [Fact]
     public void Hit_objects_report_their_layer()
     {
         using var run = new HeadlessRunner(540, 960);

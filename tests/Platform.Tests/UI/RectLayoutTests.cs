@@ -127,4 +127,18 @@ public sealed class RectLayoutTests
         Assert.True(box.ContainsScreenPoint(p));
         Assert.False(box.ContainsScreenPoint(new Vector2(270, 380)));
     }
+
+    [Fact]
+    public void A_safe_area_fitter_keeps_its_rectangle_clear_of_the_notch()
+    {
+        using var run = new HeadlessRunner(540, 960);
+        var canvas = ScreenCanvas();
+        var safe = Box(canvas.RectTransform, "Safe", Vector2.Zero, Vector2.Zero);
+        safe.GameObject.AddComponent<SafeAreaFitter>();
+        var topBar = Element(safe, "Bar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 100));
+        Screen.SetSize(540, 960, new Rect(0, 40, 540, 900)); // 40 px notch on top, 20 px bar at the bottom
+        run.RunFrames(2);
+        AssertRect(new Rect(0, 40, 540, 900), safe.GetScreenRect());
+        AssertRect(new Rect(0, 40, 540, 50), topBar.GetScreenRect());
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Hosting;
+using Platform.Scenes;
 using Platform.UI;
 using static Platform.Tests.UI.UiTestKit;
 
@@ -107,5 +108,50 @@ public sealed class ScrollAndClipTests
             v.Position.X >= view.XMin - 0.01f && v.Position.X <= view.XMax + 0.01f && v.Position.Y >= view.YMin - 0.01f && v.Position.Y <= view.YMax + 0.01f,
             $"vertex at {v.Position} outside {view}"));
         Assert.Contains(drawn.Skip(4), v => MathF.Abs(v.Position.Y - view.YMax) < 0.01f); // card 5 cut at the edge
+    }
+
+    private sealed class FillOnFirstLateUpdate : Behaviour
+    {
+        private bool _done;
+
+        protected override void LateUpdate()
+        {
+            if (!_done)
+            {
+                _done = true;
+                GetComponent<RectTransform>()!.Fill();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_list_whose_area_settles_on_its_first_frame_stays_at_the_top()
+    {
+        using var run = new HeadlessRunner(540, 960);
+        var canvas = ScreenCanvas();
+        var area = Box(canvas.RectTransform, "Area", Vector2.Zero, new(100, 100));
+        area.GameObject.AddComponent<FillOnFirstLateUpdate>();
+        var viewport = UiFactory.CreateImage("Viewport", area, UiSprites.RoundedRect);
+        viewport.RectTransform.Fill(24f, 24f, 24f, 1000f);
+        viewport.GameObject.AddComponent<RectMask>();
+        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        var content = UiFactory.Create("Content", viewport.RectTransform).Band(1f, 0f);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(300f, 340f);
+        grid.Spacing = new Vector2(18f, 18f);
+        grid.Padding = Padding.All(18f);
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        for (int i = 0; i < 30; i++)
+        {
+            UiFactory.CreateImage($"Card {i}", content, UiSprites.RoundedRect);
+        }
+
+        // A scene composed at the end of a frame is laid out before any of its components update.
+        Canvas.ForceUpdateCanvases();
+        run.RunFrames(30);
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
     }
 }

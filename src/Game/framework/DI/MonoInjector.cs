@@ -36,6 +36,9 @@ public class MonoInjector : Behaviour
     /// <summary>The upgrades.</summary>
     public IDependency?[] m_UpgradesObject = [];
 
+    /// <summary>Authored data assets that register themselves (the character's templates, the damage table).</summary>
+    public IDependency?[] m_Assets = [];
+
     /// <summary>Scene components and assets; those that are dependencies are injected, the rest ignored.</summary>
     public Object?[] m_Dependencies = [];
 
@@ -48,6 +51,7 @@ public class MonoInjector : Behaviour
         dependencies.AddDependencies(m_LevelGroupsManager ?? []);
         dependencies.AddDependencies(m_UpgradesObject ?? []);
         dependencies.AddDependencies(m_Stores ?? []);
+        dependencies.AddDependencies(m_Assets ?? []);
         dependencies.AddDependency(new VirtualCamerasManager());
 
         dependencies.InjectAll();

@@ -26,6 +26,9 @@ public class GameStatue<T> : IGameStatue
 
     public static void Invoke(Action<T> action) => Container.Invoke(action);
 
+    /// <summary>Entries in the subscriber list, destroyed ones included (tests watch it for leaks).</summary>
+    internal static int SubscriberCount => Container.Count;
+
     private static InterfaceEvent<T> CreateContainer()
     {
         var container = new InterfaceEvent<T>();

@@ -62,6 +62,12 @@ public static class GameIcons
 
     public static Sprite Close => Get("Close");
 
+    /// <summary>A round arrow: play the level again.</summary>
+    public static Sprite Restart => Get("Restart");
+
+    /// <summary>Soft white rays from the centre, for a burst behind a prize.</summary>
+    public static Sprite Rays => Get("Rays");
+
     /// <summary>The atlas texture all icons share.</summary>
     public static Texture2D Texture
     {
@@ -87,7 +93,7 @@ public static class GameIcons
         }
 
         var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-        var atlas = new IconAdder(UiSprites.Atlas, icons);
+        var atlas = new IconAdder(new List<(string, Action<SdfPainter>)>());
         Add(atlas, "Coin", p => PaintCoin(p, s_gold, s_goldLight, s_goldDark, play: false));
         Add(atlas, "AdsCoin", p => PaintCoin(p, s_violet, s_violetLight, s_violetDark, play: true));
         Add(atlas, "Video", PaintVideo);
@@ -107,20 +113,33 @@ public static class GameIcons
         Add(atlas, "Play", p => p.Fill(q => Sdf.Polygon(q, [new(0.3f, 0.18f), new(0.84f, 0.5f), new(0.3f, 0.82f)]) - 0.04f, Color.White));
         Add(atlas, "Check", p => p.Fill(q => MathF.Min(Sdf.Segment(q, new(0.2f, 0.52f), new(0.42f, 0.74f), 0.075f), Sdf.Segment(q, new(0.42f, 0.74f), new(0.82f, 0.28f), 0.075f)), Color.White));
         Add(atlas, "Close", p => p.Fill(q => MathF.Min(Sdf.Segment(q, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.08f), Sdf.Segment(q, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.08f)), Color.White));
+        Add(atlas, "Restart", PaintRestart);
+        Add(atlas, "Rays", PaintRays);
+        // Paintings are independent: paint them side by side, then pack them in a fixed order.
+        var jobs = atlas.Jobs;
+        var paintings = new SdfPainter[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            var painter = new SdfPainter(Size, Size);
+            jobs[i].Paint(painter);
+            paintings[i] = painter;
+        });
+
+        var shared = UiSprites.Atlas;
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            icons[jobs[i].Name] = shared.Add("Icon." + jobs[i].Name, paintings[i]);
+        }
+
         s_icons = icons;
         return icons;
     }
 
     private static Vector2 C => new(0.5f, 0.5f);
 
-    private static void Add(IconAdder atlas, string name, Action<SdfPainter> paint)
-    {
-        var painter = new SdfPainter(Size, Size);
-        paint(painter);
-        atlas.Icons[name] = atlas.Atlas.Add("Icon." + name, painter);
-    }
+    private static void Add(IconAdder atlas, string name, Action<SdfPainter> paint) => atlas.Jobs.Add((name, paint));
 
-    private sealed record IconAdder(SpriteAtlasBuilder Atlas, Dictionary<string, Sprite> Icons);
+    private sealed record IconAdder(List<(string Name, Action<SdfPainter> Paint)> Jobs);
 
     private static void PaintCoin(SdfPainter p, Color face, Color light, Color dark, bool play)
     {
@@ -277,5 +296,33 @@ public static class GameIcons
         p.Fill(q => Sdf.Subtract(
             Sdf.RoundedBox(q, new(0.5f, 0.62f), new(0.32f, 0.26f), 0.08f),
             MathF.Min(Sdf.Circle(q, new(0.35f, 0.5f), 0.035f), Sdf.Circle(q, new(0.65f, 0.5f), 0.035f))), Color.White);
+    }
+
+    private static void PaintRestart(SdfPainter p)
+    {
+        const float radius = 0.28f, end = 105f;
+        p.Fill(q => Sdf.Arc(q, C, radius, 0.11f, end, 35f), Color.White);
+
+        // The head at the upper end, pointing the way the arrow turns (clockwise).
+        var at = C + (Sdf.Direction(end) * radius);
+        var along = Sdf.Direction(end - 90f);
+        var across = Sdf.Direction(end);
+        p.Fill(q => Sdf.Polygon(q, [at + (along * 0.17f), at + (across * 0.15f) - (along * 0.02f), at - (across * 0.15f) - (along * 0.02f)]) - 0.015f, Color.White);
+    }
+
+    private static void PaintRays(SdfPainter p)
+    {
+        const int rays = 12;
+        p.Fill(
+            q =>
+            {
+                var d = q - C;
+                float angle = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
+                float sector = 360f / rays;
+                float off = MathF.Abs(MathUtil.Repeat(angle + (sector / 4f), sector) - (sector / 2f));
+                return (off - (sector / 4f)) * d.Length() * MathUtil.Deg2Rad;
+            },
+            q => Color.White.WithAlpha(MathUtil.Clamp01(1f - (Vector2.Distance(q, C) / 0.5f)) * 0.9f),
+            softness: 2f);
     }
 }

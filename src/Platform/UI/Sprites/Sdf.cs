@@ -9,6 +9,12 @@ namespace Platform.UI;
 /// </summary>
 public static class Sdf
 {
+    [ThreadStatic]
+    private static Vector2[]? s_starPoints;
+
+    [ThreadStatic]
+    private static (Vector2, float, float, int) s_starKey;
+
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     /// <summary>A box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
@@ -72,15 +78,23 @@ public static class Sdf
     /// <summary>A star with <paramref name="points"/> tips, the first pointing up.</summary>
     public static float Star(Vector2 p, Vector2 centre, float outer, float inner, int points = 5)
     {
-        Span<Vector2> v = stackalloc Vector2[points * 2];
-        for (int i = 0; i < v.Length; i++)
+        // Painting asks for the same star at every pixel: keep its corners from the last call.
+        var key = (centre, outer, inner, points);
+        if (s_starKey != key || s_starPoints is null)
         {
-            float r = (i & 1) == 0 ? outer : inner;
-            float a = (-90f + (i * 180f / points)) * MathUtil.Deg2Rad;
-            v[i] = centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            var v = new Vector2[points * 2];
+            for (int i = 0; i < v.Length; i++)
+            {
+                float r = (i & 1) == 0 ? outer : inner;
+                float a = (-90f + (i * 180f / points)) * MathUtil.Deg2Rad;
+                v[i] = centre + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            }
+
+            s_starPoints = v;
+            s_starKey = key;
         }
 
-        return Polygon(p, v);
+        return Polygon(p, s_starPoints);
     }
 
     /// <summary>A heart of about <paramref name="size"/> across, centred.</summary>

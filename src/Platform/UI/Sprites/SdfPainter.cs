@@ -49,26 +49,36 @@ public sealed class SdfPainter
         ArgumentNullException.ThrowIfNull(color);
         float scale = Scale;
         float soft = MathF.Max(softness, 0.01f);
-        for (int y = 0; y < Height; y++)
+
+        // Distances bound how far the shape can be, so whole blocks well outside are skipped and
+        // blocks well inside need no distance per pixel.
+        const int block = 8;
+        float reach = (block * 0.7072f) + (0.5f * soft);
+        for (int by = 0; by < Height; by += block)
         {
-            for (int x = 0; x < Width; x++)
+            for (int bx = 0; bx < Width; bx += block)
             {
-                var p = new Vector2((x + 0.5f) / scale, (y + 0.5f) / scale);
-                float d = shape(p) * scale;
-                float coverage = MathUtil.Clamp01(0.5f - (d / soft));
-                if (coverage <= 0f)
+                int x1 = Math.Min(bx + block, Width), y1 = Math.Min(by + block, Height);
+                var centre = new Vector2((bx + x1) * 0.5f / scale, (by + y1) * 0.5f / scale);
+                float dc = shape(centre) * scale;
+                if (dc >= reach)
                 {
                     continue;
                 }
 
-                var c = color(p);
-                float a = c.A * coverage;
-                int i = ((y * Width) + x) * 4;
-                float keep = 1f - a;
-                _pixels[i] = (c.R * a) + (_pixels[i] * keep);
-                _pixels[i + 1] = (c.G * a) + (_pixels[i + 1] * keep);
-                _pixels[i + 2] = (c.B * a) + (_pixels[i + 2] * keep);
-                _pixels[i + 3] = a + (_pixels[i + 3] * keep);
+                bool inside = dc <= -reach;
+                for (int y = by; y < y1; y++)
+                {
+                    for (int x = bx; x < x1; x++)
+                    {
+                        var p = new Vector2((x + 0.5f) / scale, (y + 0.5f) / scale);
+                        float coverage = inside ? 1f : MathUtil.Clamp01(0.5f - (shape(p) * scale / soft));
+                        if (coverage > 0f)
+                        {
+                            Blend(((y * Width) + x) * 4, color(p), coverage);
+                        }
+                    }
+                }
             }
         }
     }
@@ -105,6 +115,16 @@ public sealed class SdfPainter
                 dst[d + 3] = ToByte(a);
             }
         }
+    }
+
+    private void Blend(int i, Color c, float coverage)
+    {
+        float a = c.A * coverage;
+        float keep = 1f - a;
+        _pixels[i] = (c.R * a) + (_pixels[i] * keep);
+        _pixels[i + 1] = (c.G * a) + (_pixels[i + 1] * keep);
+        _pixels[i + 2] = (c.B * a) + (_pixels[i + 2] * keep);
+        _pixels[i + 3] = a + (_pixels[i + 3] * keep);
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(MathUtil.Clamp01(v) * 255f);

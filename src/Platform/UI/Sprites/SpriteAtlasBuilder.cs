@@ -31,28 +31,70 @@ public sealed class SpriteAtlasBuilder
     public Sprite Add(string name, SdfPainter painting, Vector4 border = default, float pixelsPerUnit = 1f)
     {
         ArgumentNullException.ThrowIfNull(painting);
+        var (x, y) = Reserve(name, painting.Width, painting.Height);
+        painting.CopyTo(Texture, x, y);
+        return Finish(name, new Rect(x, y, painting.Width, painting.Height), border, pixelsPerUnit);
+    }
+
+    /// <summary>Adds straight RGBA pixels (rows from the top) as a sprite.</summary>
+    public Sprite AddPixels(string name, int width, int height, ReadOnlySpan<byte> rgba, Vector4 border = default, float pixelsPerUnit = 1f)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"'{name}': {rgba.Length} bytes do not make a {width} x {height} RGBA image", nameof(rgba));
+        }
+
+        var (x, y) = Reserve(name, width, height);
+        var dst = Texture.Pixels;
+        for (int row = 0; row < height; row++)
+        {
+            rgba.Slice(row * width * 4, width * 4).CopyTo(dst.AsSpan((((y + row) * Texture.Width) + x) * 4, width * 4));
+        }
+
+        return Finish(name, new Rect(x, y, width, height), border, pixelsPerUnit);
+    }
+
+    /// <summary>True when a sprite of this size still fits.</summary>
+    public bool HasRoomFor(int width, int height)
+    {
+        int x = _x, y = _y;
+        if (x + width + _padding > Texture.Width)
+        {
+            y += _rowHeight + _padding;
+        }
+
+        return y + height + _padding <= Texture.Height && width + (2 * _padding) <= Texture.Width;
+    }
+
+    private (int X, int Y) Reserve(string name, int width, int height)
+    {
         if (_sprites.ContainsKey(name))
         {
             throw new ArgumentException($"the atlas already has a sprite '{name}'", nameof(name));
         }
 
-        if (_x + painting.Width + _padding > Texture.Width)
+        if (_x + width + _padding > Texture.Width)
         {
             _x = _padding;
             _y += _rowHeight + _padding;
             _rowHeight = 0;
         }
 
-        if (_y + painting.Height + _padding > Texture.Height || painting.Width + (2 * _padding) > Texture.Width)
+        if (_y + height + _padding > Texture.Height || width + (2 * _padding) > Texture.Width)
         {
-            throw new InvalidOperationException($"atlas '{Texture.Name}' is full: no room for '{name}' ({painting.Width} x {painting.Height})");
+            throw new InvalidOperationException($"atlas '{Texture.Name}' is full: no room for '{name}' ({width} x {height})");
         }
 
-        painting.CopyTo(Texture, _x, _y);
-        var sprite = new Sprite(Texture, new Rect(_x, _y, painting.Width, painting.Height), border, pixelsPerUnit, name);
+        var at = (_x, _y);
+        _x += width + _padding;
+        _rowHeight = Math.Max(_rowHeight, height);
+        return at;
+    }
+
+    private Sprite Finish(string name, Rect rect, Vector4 border, float pixelsPerUnit)
+    {
+        var sprite = new Sprite(Texture, rect, border, pixelsPerUnit, name);
         _sprites[name] = sprite;
-        _x += painting.Width + _padding;
-        _rowHeight = Math.Max(_rowHeight, painting.Height);
         Texture.Apply();
         return sprite;
     }

@@ -17,7 +17,7 @@ public static class UiSprites
     /// <summary>A rounded rectangle with 28-pixel corners; sliced, it keeps them at any size.</summary>
     public static Sprite RoundedRect => s_rounded ??= Build().Sprites["RoundedRect"];
 
-    /// <summary>A circle with borders of its radius: square it is a disc, wider it is a capsule.</summary>
+    /// <summary>A circle that slices into a capsule at any size: square it is a disc, wider a pill.</summary>
     public static Sprite Pill => s_pill ??= Build().Sprites["Pill"];
 
     /// <summary>A blurred rounded rectangle to put under panels and buttons.</summary>
@@ -32,7 +32,7 @@ public static class UiSprites
     /// <summary>The atlas the stock sprites live in.</summary>
     public static Texture2D Texture => Build().Texture;
 
-    /// <summary>The shared interface atlas (1024 x 1024), with room for a game's icons.</summary>
+    /// <summary>The shared interface atlas (2048 x 1024), with room for a game's icons and the glyphs of interface text.</summary>
     public static SpriteAtlasBuilder Atlas => Build();
 
     private static SpriteAtlasBuilder Build()
@@ -42,15 +42,17 @@ public static class UiSprites
             return s_atlas;
         }
 
-        var atlas = new SpriteAtlasBuilder(1024, 1024, 2, "UiSprites");
+        var atlas = new SpriteAtlasBuilder(2048, 1024, 4, "UiSprites");
 
         var rounded = new SdfPainter(72, 72);
         rounded.Fill(p => Sdf.RoundedBox(p, new Vector2(0.5f), new Vector2(0.5f), 28f / 72f), Color.White);
         atlas.Add("RoundedRect", rounded, new Vector4(30f));
 
+        // The pill's corners are given in tiny units so slicing always shrinks them to half the
+        // shorter side: any rectangle becomes a capsule, a square a disc.
         var pill = new SdfPainter(96, 96);
         pill.Fill(p => Sdf.Circle(p, new Vector2(0.5f), 0.5f), Color.White);
-        atlas.Add("Pill", pill, new Vector4(47f));
+        atlas.Add("Pill", pill, new Vector4(47f), pixelsPerUnit: 0.01f);
 
         // A 96 px shadow: the box reaches 24 px in from each side, the blur fades over 22 px outside it.
         var shadow = new SdfPainter(96, 96);

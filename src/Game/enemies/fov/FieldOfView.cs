@@ -1,0 +1,242 @@
+using System.Collections;
+using System.Numerics;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+/// <summary>
+/// An enemy's vision cone on the floor: a fan mesh rebuilt after every frame's updates whose outline stops at
+/// the walls, a periodic check that tells hideable things whether they are seen, and a red flash when the
+/// enemy shoots. The cone only shows where the enemy looks; the shot itself is decided by its finder.
+/// </summary>
+public sealed class FieldOfView : Behaviour
+{
+    /// <summary>The colour a flash reaches.</summary>
+    public static readonly Color FlashColour = new(1f, 0f, 0f, 0.53f);
+
+    /// <summary>The colour the cone settles to.</summary>
+    public static readonly Color RestColour = new(1f, 1f, 1f, 0.17f);
+
+    internal MeshRenderer? _meshRenderer;
+    internal float _speedColourChange = 1f;
+    public float viewRadius = 50f;
+    public float viewAngle = 90f;
+    public bool hasPeripheralVision;
+    public float viewRadiusPeripheralVision = 10f;
+    public int edgeResolveIterations = 1;
+    public float edgeDstThreshold = FieldOfViewInfo.DefaultEdgeDstThreshold;
+    public float delayBetweenFOVUpdates = 0.2f;
+    public LayerMask targetMask;
+    public LayerMask obstacleMask;
+    public bool visualizeFieldOfView = true;
+    public int meshResolution = 10;
+    public int rayResolution = 1;
+    public int meshResolutionPeripheralVision = 10;
+    public MeshRenderer? viewMeshFilter;
+    public readonly List<Vector3> viewPoints = new();
+    public Mesh? viewMesh;
+    internal bool _canChangeColour;
+    internal bool _changeColourOnAwake;
+
+    private readonly Collider[] _targets = new Collider[32];
+    private readonly RaycastFan _fan = new();
+    private WaitInstruction? _updateWait;
+    private float _updateWaitFor = float.NaN;
+
+    /// <summary>Takes the spawn point's settings; the check period stays the template's.</summary>
+    public void Initialization(FieldOfViewInfo info)
+    {
+        viewRadius = info.ViewRadius;
+        viewAngle = info.ViewAngle;
+        hasPeripheralVision = info.HasPeripheralVision;
+        viewRadiusPeripheralVision = info.ViewRadiusPeripheralVision;
+        edgeResolveIterations = info.EdgeResolveIterations;
+        edgeDstThreshold = info.EdgeDstThreshold;
+        targetMask = info.TargetMask;
+        obstacleMask = info.ObstacleMask;
+        visualizeFieldOfView = info.VisualizeFieldOfView;
+        meshResolution = info.MeshResolution;
+        rayResolution = info.RayResolution;
+        meshResolutionPeripheralVision = info.MeshResolutionPeripheralVision;
+        _changeColourOnAwake = info.ChangeColourOnAwake;
+        _canChangeColour = info.CanChangeColour;
+        if (_changeColourOnAwake && GameObject.ActiveInHierarchy)
+        {
+            StartSequence(ChangeColor(6, 1.5f));
+        }
+    }
+
+    /// <summary>Three red flashes, at once (the enemy shot). A flash already running keeps going alongside.</summary>
+    public void StartChangeColor()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartSequence(ChangeColor(3, 0f));
+        }
+    }
+
+    /// <summary>One ray from the cone's eye along a global heading, no longer than <paramref name="viewRadius"/>.</summary>
+    public ViewCastInfo ViewCast(float globalAngle, float viewRadius)
+    {
+        bool sync = Physics3D.AutoSyncTransforms;
+        Physics3D.AutoSyncTransforms = false;
+        try
+        {
+            return ViewCone.Cast(Transform.Position, globalAngle, viewRadius, obstacleMask);
+        }
+        finally
+        {
+            Physics3D.AutoSyncTransforms = sync;
+        }
+    }
+
+    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast, float viewRadius)
+    {
+        var eye = Transform.Position;
+        ViewCone.BeginFan(_fan, eye, Shape);
+        return ViewCone.FindEdge(_fan, eye, minViewCast, maxViewCast, viewRadius, Shape);
+    }
+
+    /// <summary>The horizontal unit vector of a heading in degrees; a local heading is turned by the object's own.</summary>
+    public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal) =>
+        ViewCone.Direction(angleIsGlobal ? angleInDegrees : angleInDegrees + Transform.EulerAngles.Y);
+
+    /// <summary>Tells every hideable thing on the target layers within the radius whether the cone sees it.</summary>
+    public void FindVisibleTargets()
+    {
+        var eye = Transform.Position;
+        int count = Physics3D.OverlapSphereNonAlloc(eye, viewRadius, _targets, targetMask);
+        bool sync = Physics3D.AutoSyncTransforms;
+        Physics3D.AutoSyncTransforms = false;
+        try
+        {
+            var forward = Transform.Forward;
+            for (int i = 0; i < count; i++)
+            {
+                var target = _targets[i].Transform;
+                var toTarget = target.Position - eye;
+                float distance = toTarget.Length();
+                var dir = distance > 0f ? toTarget / distance : forward;
+                bool visible = false;
+                if (InsideMainCone(forward, toTarget)
+                    || (hasPeripheralVision && viewRadiusPeripheralVision > distance))
+                {
+                    visible = !Physics3D.Raycast(eye, dir, distance, obstacleMask);
+                }
+
+                var hideable = target.GameObject.GetComponent<IHideable>();
+                if (visible)
+                {
+                    hideable?.OnFOVEnter();
+                }
+                else
+                {
+                    hideable?.OnFOVLeave();
+                }
+            }
+        }
+        finally
+        {
+            Physics3D.AutoSyncTransforms = sync;
+            Array.Clear(_targets, 0, count);
+        }
+    }
+
+    // The angle is taken in double and a hair inside the border counts as on it, so that a target standing
+    // on the cone's border is outside it however the rounding falls.
+    private bool InsideMainCone(Vector3 forward, Vector3 toTarget)
+    {
+        double cx = ((double)forward.Y * toTarget.Z) - ((double)forward.Z * toTarget.Y);
+        double cy = ((double)forward.Z * toTarget.X) - ((double)forward.X * toTarget.Z);
+        double cz = ((double)forward.X * toTarget.Y) - ((double)forward.Y * toTarget.X);
+        double dot = ((double)forward.X * toTarget.X) + ((double)forward.Y * toTarget.Y) + ((double)forward.Z * toTarget.Z);
+        double angle = Math.Atan2(Math.Sqrt((cx * cx) + (cy * cy) + (cz * cz)), dot) * (180.0 / Math.PI);
+        return angle < (viewAngle / 2.0) - 1e-4;
+    }
+
+    internal ViewConeShape Shape => new(
+        viewRadius,
+        viewAngle,
+        hasPeripheralVision,
+        viewRadiusPeripheralVision,
+        edgeResolveIterations,
+        edgeDstThreshold,
+        obstacleMask,
+        meshResolution,
+        rayResolution,
+        meshResolutionPeripheralVision);
+
+    protected override void OnEnable() => StartSequence(FindTargetsWithDelay());
+
+    protected override void Start()
+    {
+        viewMesh = new Mesh("View Mesh") { IsDynamic = true };
+        if (viewMeshFilter is not null)
+        {
+            viewMeshFilter.Mesh = viewMesh;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (viewMesh is null)
+        {
+            return;
+        }
+
+        var t = Transform;
+        ViewCone.Outline(_fan, t.Position, t.EulerAngles.Y, Shape, viewPoints);
+        ViewCone.BuildMesh(viewMesh, viewPoints, t.WorldToLocalMatrix);
+        if (viewMeshFilter is not null && !ReferenceEquals(viewMeshFilter.Mesh, viewMesh))
+        {
+            viewMeshFilter.Mesh = viewMesh;
+        }
+    }
+
+    private IEnumerator FindTargetsWithDelay()
+    {
+        while (true)
+        {
+            FindVisibleTargets();
+            if (_updateWaitFor != delayBetweenFOVUpdates)
+            {
+                _updateWaitFor = delayBetweenFOVUpdates;
+                _updateWait = Wait.Seconds(delayBetweenFOVUpdates);
+            }
+
+            yield return _updateWait;
+        }
+    }
+
+    private IEnumerator ChangeColor(int counter, float delay)
+    {
+        if (!_canChangeColour || _meshRenderer is null)
+        {
+            yield break;
+        }
+
+        yield return Wait.Seconds(delay);
+        float t = 0f;
+        var material = _meshRenderer.Material;
+        while (t < 1f)
+        {
+            material.Color = Color.LerpUnclamped(material.Color, FlashColour, t);
+            t += Time.DeltaTime * _speedColourChange;
+            yield return null;
+        }
+
+        while (t > 0f)
+        {
+            material.Color = Color.LerpUnclamped(RestColour, material.Color, t);
+            t -= Time.DeltaTime * _speedColourChange;
+            yield return null;
+        }
+
+        int next = counter >= 0 ? counter - 1 : -1;
+        if (next != 0)
+        {
+            StartSequence(ChangeColor(next, 0f));
+        }
+    }
+}

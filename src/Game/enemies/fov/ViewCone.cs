@@ -1,0 +1,172 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Rendering;
+
+/// <summary>
+/// The vision cone's geometry, shared by the enemy's cone and the spawn point's preview: rays fanned out from
+/// an eye, bisection at the jumps of the outline, and the flat fan mesh through the outline points.
+/// </summary>
+internal static class ViewCone
+{
+    /// <summary>The horizontal unit vector of a global heading in degrees (0 is +Z, 90 is +X).</summary>
+    public static Vector3 Direction(float globalAngle)
+    {
+        float a = globalAngle * (MathF.PI / 180f);
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+
+    /// <summary>
+    /// One ray from <paramref name="eye"/>. Triggers never block a cone: they are invisible volumes. The caller
+    /// has the transforms synchronised.
+    /// </summary>
+    public static ViewCastInfo Cast(Vector3 eye, float globalAngle, float radius, int obstacleMask)
+    {
+        var d = Direction(globalAngle);
+        return Physics3D.Raycast(eye, d, out var hit, radius, obstacleMask, QueryTriggerInteraction.Ignore)
+            ? new ViewCastInfo(true, hit.Point, hit.Distance, globalAngle)
+            : new ViewCastInfo(false, eye + (d * radius), radius, globalAngle);
+    }
+
+    /// <summary>One ray of a fan begun at <paramref name="eye"/> on the obstacle layers.</summary>
+    public static ViewCastInfo Cast(RaycastFan fan, Vector3 eye, float globalAngle, float radius) =>
+        Cast(fan, eye, globalAngle, Direction(globalAngle), radius);
+
+    private static ViewCastInfo Cast(RaycastFan fan, Vector3 eye, float globalAngle, Vector3 d, float radius)
+    {
+        return fan.Cast(d, out var hit, radius)
+            ? new ViewCastInfo(true, hit.Point, hit.Distance, globalAngle)
+            : new ViewCastInfo(false, eye + (d * radius), radius, globalAngle);
+    }
+
+    /// <summary>A fan of rays from <paramref name="eye"/> reaching as far as the cone's longest radius.</summary>
+    public static void BeginFan(RaycastFan fan, Vector3 eye, in ViewConeShape shape) =>
+        fan.Begin(eye, MathF.Max(shape.ViewRadius, shape.HasPeripheralVision ? shape.ViewRadiusPeripheralVision : 0f),
+            shape.ObstacleMask, QueryTriggerInteraction.Ignore);
+
+    /// <summary>Bisects between two rays across a jump, always comparing with <paramref name="minViewCast"/>.</summary>
+    public static EdgeInfo FindEdge(RaycastFan fan, Vector3 eye, in ViewCastInfo minViewCast, in ViewCastInfo maxViewCast, float viewRadius, in ViewConeShape shape)
+    {
+        float lo = minViewCast.angle, hi = maxViewCast.angle;
+        Vector3 a = Vector3.Zero, b = Vector3.Zero;
+        for (int i = 0; i < shape.EdgeResolveIterations; i++)
+        {
+            float m = (lo + hi) / 2f;
+            var c = Cast(fan, eye, m, viewRadius);
+            if (c.hit == minViewCast.hit && MathF.Abs(minViewCast.distance - c.distance) <= shape.EdgeDstThreshold)
+            {
+                lo = m;
+                a = c.point;
+            }
+            else
+            {
+                hi = m;
+                b = c.point;
+            }
+        }
+
+        return new EdgeInfo(a, b);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="points"/> (cleared first) with the outline seen from <paramref name="eye"/> facing
+    /// <paramref name="heading"/> degrees: the main cone left to right, then the peripheral arc round the back.
+    /// The rays share one fan, so the transforms are brought up to date once, not per ray.
+    /// </summary>
+    public static void Outline(RaycastFan fan, Vector3 eye, float heading, in ViewConeShape shape, List<Vector3> points)
+    {
+        points.Clear();
+        BeginFan(fan, eye, shape);
+        float angle = shape.ViewAngle;
+        int n = Math.Max(1, (int)MathF.Round(angle * Math.Max(1, shape.MeshResolution)));
+        int every = Math.Max(1, shape.RayResolution);
+        float step = angle / n;
+        float first = heading - (angle / 2f);
+        var previous = default(ViewCastInfo);
+
+        // The rays turn by the same angle each time: rotate the direction instead of taking a sine and a cosine per ray.
+        double a = first * (Math.PI / 180.0), turn = step * every * (Math.PI / 180.0);
+        double sin = Math.Sin(a), cos = Math.Cos(a), turnSin = Math.Sin(turn), turnCos = Math.Cos(turn);
+        for (int i = 0; i <= n; i += every)
+        {
+            var cast = Cast(fan, eye, first + (step * i), new Vector3((float)sin, 0f, (float)cos), shape.ViewRadius);
+            (sin, cos) = ((sin * turnCos) + (cos * turnSin), (cos * turnCos) - (sin * turnSin));
+            if (i > 0)
+            {
+                AddEdge(fan, eye, previous, cast, shape.ViewRadius, shape, points);
+            }
+
+            points.Add(cast.point);
+            previous = cast;
+        }
+
+        if (shape.HasPeripheralVision && angle < 360f)
+        {
+            int m = Math.Max(1, shape.MeshResolutionPeripheralVision);
+            float start = heading + (angle / 2f);
+            float sweep = 360f - angle;
+            for (int i = 0; i <= m; i++)
+            {
+                var cast = Cast(fan, eye, start + (sweep * i / m), shape.ViewRadiusPeripheralVision);
+                if (i != 0)
+                {
+                    AddEdge(fan, eye, previous, cast, shape.ViewRadiusPeripheralVision, shape, points);
+                }
+
+                points.Add(cast.point);
+                previous = cast;
+            }
+        }
+    }
+
+    /// <summary>An edge lies between two neighbouring rays when one hit and the other did not, or both hit at distances far apart.</summary>
+    public static bool IsEdge(in ViewCastInfo oldCast, in ViewCastInfo newCast, float threshold) =>
+        oldCast.hit != newCast.hit || (oldCast.hit && newCast.hit && MathF.Abs(oldCast.distance - newCast.distance) > threshold);
+
+    /// <summary>
+    /// Rebuilds <paramref name="mesh"/> as a fan from the local origin through the outline points, taken into
+    /// local space by <paramref name="worldToLocal"/>. The mesh keeps its storage from frame to frame.
+    /// </summary>
+    public static void BuildMesh(Mesh mesh, List<Vector3> points, in Matrix4x4 worldToLocal)
+    {
+        int k = Math.Min(points.Count, Mesh.MaxVertices - 1);
+        int triangles = Math.Max(0, k - 1);
+        mesh.Resize(k + 1, 3 * triangles);
+        var positions = mesh.Positions;
+        positions[0] = Vector3.Zero;
+        for (int j = 0; j < k; j++)
+        {
+            positions[j + 1] = Vector3.Transform(points[j], worldToLocal);
+        }
+
+        var indices = mesh.Indices;
+        for (int j = 0; j < triangles; j++)
+        {
+            indices[3 * j] = 0;
+            indices[(3 * j) + 1] = j + 1;
+            indices[(3 * j) + 2] = j + 2;
+        }
+
+        // A flat fan on the floor: every normal is the plane's, which is what recomputing them would give.
+        mesh.Normals.Fill(Vector3.UnitY);
+        mesh.MarkChanged();
+    }
+
+    private static void AddEdge(RaycastFan fan, Vector3 eye, in ViewCastInfo previous, in ViewCastInfo cast, float radius, in ViewConeShape shape, List<Vector3> points)
+    {
+        if (!IsEdge(previous, cast, shape.EdgeDstThreshold))
+        {
+            return;
+        }
+
+        var e = FindEdge(fan, eye, previous, cast, radius, shape);
+        if (e.pointA != Vector3.Zero)
+        {
+            points.Add(e.pointA);
+        }
+
+        if (e.pointB != Vector3.Zero)
+        {
+            points.Add(e.pointB);
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using apps;
+using Engine.DI;
+using GameModules.InputFolder.ScriptsFolder.InputReaderFolder;
+using Main.UI;
+using Platform;
+using Platform.Scenes;
+
+namespace GameModules.CoreFolder;
+
+/// <summary>
+/// The gate between the menu and the level: the first press outside the shop's interface starts the
+/// level and hands the pointer to the player. Presses on the shop's interface never start it, and a
+/// lock held while a shop purchase's advertisement runs keeps it shut until the next such press.
+/// </summary>
+public class LevelStartQualifier : Behaviour
+{
+    private static bool _lock;
+
+    /// <summary>The player's input reader; locked until the level starts (the registered one when unset).</summary>
+    public IInputReader? _inputReader;
+
+    /// <summary>Starts the level and shows the play panel.</summary>
+    public MainCanvasManager? _canvasManager;
+
+    /// <summary>The shop shown in the menu; removed when the level starts (optional).</summary>
+    public GameObject? _shop;
+
+    /// <summary>True while a shop flow keeps the level from starting.</summary>
+    public static bool isLocked => _lock;
+
+    public static void Lock() => _lock = true;
+
+    public static void Unlock() => _lock = false;
+
+    protected override void Start()
+    {
+        _inputReader ??= DIContainer.AsSingle<IInputReader>();
+
+        // No drag reaches the player while the menu is up.
+        _inputReader?.Lock();
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetMouseButtonDown(0))
+        {
+            return;
+        }
+
+        if (RaycastUtilities.PointerIsOverUI(Input.MousePosition))
+        {
+            _lock = false;
+            return;
+        }
+
+        // A press on a full-screen advertisement (its close button) belongs to the advertisement.
+        if (_lock || AppsIntegration.adsService?.current is not null)
+        {
+            return;
+        }
+
+        if (_shop is not null && Object.IsAlive(_shop))
+        {
+            _shop.SetActive(false);
+            Object.Destroy(_shop);
+        }
+
+        var canvasManager = _canvasManager ?? throw new NullReferenceException("The MainCanvasManager has a null value!...");
+        canvasManager.StartGame();
+        _inputReader?.Unlock();
+        GameObject.SetActive(false);
+    }
+}

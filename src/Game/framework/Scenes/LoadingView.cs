@@ -1,0 +1,80 @@
+using System.Collections;
+using Engine;
+using Platform;
+using Platform.Scenes;
+using Main.UI.Components;
+
+namespace GameModules.CoreFolder;
+
+/// <summary>
+/// The first scene's loader: runs the start-up work (making the sounds) away from the frame so the
+/// splash keeps drawing, fills the progress bar as it goes, then loads the app-services scene.
+/// Work that fails is reported in one line and the game starts without it.
+/// </summary>
+public class LoadingView : Behaviour
+{
+    /// <summary>The scene loaded once the work is done.</summary>
+    public const string NextScene = "ADSBootstrap";
+
+    /// <summary>How long the work usually takes (seconds); the bar is paced by it and never claims to be done early.</summary>
+    public float _expectedSeconds = 0.5f;
+
+    /// <summary>The filled bar (optional).</summary>
+    public ProgressBar? _progressBar;
+
+    /// <summary>The start-up work, run in order on a worker thread.</summary>
+    public List<Action> _work = new();
+
+    private Task? _running;
+    private float _shown;
+
+    /// <summary>The fraction the bar shows now.</summary>
+    public float progress => _shown;
+
+    /// <summary>True once the work has finished (well or not).</summary>
+    public bool isDone => _running?.IsCompleted ?? false;
+
+    protected override void Start()
+    {
+        var work = _work.ToArray();
+        _running = Task.Run(() =>
+        {
+            foreach (var step in work)
+            {
+                step();
+            }
+        });
+        StartSequence(Load());
+    }
+
+    private IEnumerator Load()
+    {
+        float started = Time.UnscaledTime;
+        while (!_running!.IsCompleted)
+        {
+            // Eases towards 90% over the expected time, then creeps: the last tenth waits for the work.
+            float t = (Time.UnscaledTime - started) / MathF.Max(_expectedSeconds, 0.01f);
+            Show(0.9f * (1f - MathF.Exp(-2.5f * t)));
+            yield return null;
+        }
+
+        if (_running.Exception is { } failed)
+        {
+            var reason = failed.GetBaseException();
+            Log.Error($"start-up: {reason.GetType().Name}: {reason.Message}; the game starts without it");
+        }
+
+        Show(1f);
+        yield return null;
+        GameScenes.LoadScene(NextScene, false);
+    }
+
+    private void Show(float value)
+    {
+        _shown = MathF.Max(_shown, value);
+        if (_progressBar is not null)
+        {
+            _progressBar.Value = _shown;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+/// <summary>A part of the screen that a canvas shows and hides.</summary>
+public interface IPanel
+{
+    bool IsVisible { get; }
+
+    void Show();
+
+    void Hide();
+}

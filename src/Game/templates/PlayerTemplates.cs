@@ -1,0 +1,445 @@
+using System.Numerics;
+using Engine.Physic;
+using GameModules.CameraFolder;
+using GameModules.DamageFolder;
+using GameModules.InputFolder.ScriptsFolder.InputReaderFolder;
+using GameModules.PlayerFolder.ScriptsFolder.ActorFolder;
+using GameModules.PlayerFolder.ScriptsFolder.MoverFolder;
+using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
+using GameModules.PlayerFolder.ScriptsFolder.RootFolder.HealthFolder;
+using GameModules.StretchRopeFolder.CoreFolder;
+using GameModules.StretchRopeFolder.RopeCreationClasses;
+using Main.DI;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Rope;
+using Platform.Scenes;
+using VE_Vurovo.HC_Store;
+
+namespace Main.Templates;
+
+/// <summary>The names the character's templates are registered under.</summary>
+public static class PlayerTemplateNames
+{
+    public const string Player = "Player";
+    public const string Skin = "PlayerSkin";
+    public const string Glove = "PlayerGlove";
+}
+
+/// <summary>
+/// The character, built in code: a body with a skin of simple shapes on a ragdoll, a big gloved hand,
+/// and the arm between them. Its tuning comes from content/data/Player.json. <see cref="AddTo"/> gives
+/// a main scene being composed the pieces the character needs: the pointer reader, the spawner and
+/// the character's assets.
+/// </summary>
+public static class PlayerTemplates
+{
+    /// <summary>The character.</summary>
+    public static readonly Template Player = Template.From(PlayerTemplateNames.Player, static () => BuildPlayer(PlayerContent.Load()));
+
+    /// <summary>The default skin: a round blue figure.</summary>
+    public static readonly Template Skin = Template.From(PlayerTemplateNames.Skin, static () => BuildSkin(PlayerContent.Load()));
+
+    /// <summary>The default hand: a big white glove.</summary>
+    public static readonly Template Glove = Template.From(PlayerTemplateNames.Glove, static () => BuildGlove(PlayerContent.Load()));
+
+    /// <summary>The figure's height as authored (the skin is worn a fifth larger).</summary>
+    public const float SkinHeight = 1.3f;
+
+    /// <summary>The arm's colour, and the cuff's.</summary>
+    public static readonly Color RopeColor = Color.FromHex("#FF6A1F");
+
+    public static readonly Color GloveColor = Color.FromHex("#FFFFFF");
+    public static readonly Color BodyColor = Color.FromHex("#2F6FEB");
+    public static readonly Color LimbColor = Color.FromHex("#1F4FB8");
+    public static readonly Color HeadColor = Color.FromHex("#5B93FF");
+
+    private static Material? s_ropeMaterial;
+    private static Material? s_paintMaterial;
+    private static Material? s_dustMaterial;
+    private static readonly Dictionary<string, Mesh> s_meshes = new(StringComparer.Ordinal);
+
+    /// <summary>The arm's material.</summary>
+    public static Material RopeMaterial => s_ropeMaterial ??= new Material(ShaderKind.Lit, RopeColor) { Name = "Arm" };
+
+    /// <summary>Registers the character's templates, unless they are registered already.</summary>
+    public static void Register()
+    {
+        foreach (var template in new[] { Player, Skin, Glove })
+        {
+            if (TemplateRegistry.Find(template.Name) != template)
+            {
+                TemplateRegistry.Register(template);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds the character's pieces to a main scene being composed: the pointer reader on a pointing
+    /// surface at the hand's height, the input relay, the spawner (which puts the character on the
+    /// level's spawn point), and the character's templates and the damage table as injected assets.
+    /// </summary>
+    public static PlayerSceneParts AddTo(MonoInjector injector, CameraScaler? cameraScaler = null)
+    {
+        ArgumentNullException.ThrowIfNull(injector);
+        GameLayers.Ensure();
+        Register();
+        var content = PlayerContent.Load();
+
+        var input = new GameObject("PlayerInput");
+        var pointer = input.AddComponent<ScreenPointToRayController>();
+        pointer._pointLayerMask = LayerMask.FromLayer(GameLayers.PointSurface);
+        var surface = new GameObject("PointSurface", input.Transform) { Layer = GameLayers.PointSurface };
+        surface.Transform.LocalPosition = new Vector3(0f, content.HandHeight, 0f);
+        var plane = surface.AddComponent<BoxCollider>();
+        plane.Size = new Vector3(1000f, 0.02f, 1000f);
+        plane.IsTrigger = true;
+        var reader = input.AddComponent<InputReader>();
+        reader._screenPointToRayController = pointer;
+        var cpu = input.AddComponent<InputCPU>();
+
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
+        spawner._cameraScaler = cameraScaler;
+
+        injector.m_Dependencies = [.. injector.m_Dependencies ?? [], reader, cpu];
+        injector.m_Assets = [.. injector.m_Assets ?? [], content.CreatePrefabCase(), DamageInfo.Load()];
+        return new PlayerSceneParts(reader, cpu, pointer, spawner);
+    }
+
+    /// <summary>The default skin and hand, as products the character wears until the shop has its own.</summary>
+    public static SkinProduct DefaultSkinProduct() => new() { GUI = "00000000000000000000000000000001", Name = "Blue", IsOpen = true, Skin = Skin };
+
+    public static HandProduct DefaultHandProduct() => new() { GUI = "00000000000000000000000000000002", Name = "Glove", IsOpen = true, Hand = Glove, HandShop = Glove, RopeMaterial = RopeMaterial };
+
+    private static Material Paint => s_paintMaterial ??= new Material(ShaderKind.Lit, Color.White) { Name = "Character" };
+
+    private static GameObject BuildPlayer(PlayerContent c)
+    {
+        GameLayers.Ensure();
+        float h = c.HandHeight;
+        var go = new GameObject(PlayerTemplateNames.Player) { Layer = GameLayers.Player };
+        var root = go.AddComponent<PlayerRoot>();
+        var mover = go.AddComponent<PlayerMover>();
+        mover._root = root;
+        root._mover = mover;
+        var health = go.AddComponent<PlayerHealth>();
+        health._root = root;
+        health._timeWaite = c.HealthCoolDown;
+        health._useHealth = c.UseHealth;
+        health.CurrentHealth = health.MaxHealth = c.Health;
+        root.PlayerHealth = health;
+        go.AddComponent<HealthUpgrade>()._handHealth = health;
+
+        // The body: what the camera follows and enemies aim at; it rests at the hand's height.
+        var bodyGo = new GameObject("Body", go.Transform) { Layer = GameLayers.Player };
+        bodyGo.Transform.LocalPosition = new Vector3(0f, h, 0f);
+        var bodyRb = bodyGo.AddComponent<Rigidbody>();
+        bodyRb.IsKinematic = true;
+        bodyRb.Mass = 10f;
+        bodyRb.FreezeRotation = true;
+
+        // The arm carries the body through the air: without gravity of its own it flies the arc its
+        // launch and the arm's pull give it, instead of dragging along the floor.
+        bodyRb.UseGravity = false;
+        var bodyCollider = bodyGo.AddComponent<CapsuleCollider>();
+        bodyCollider.Radius = c.BodyRadius;
+        bodyCollider.Height = c.BodyHeight;
+        bodyCollider.Center = new Vector3(0f, (c.BodyHeight * 0.5f) - h, 0f);
+        var bodyMover = bodyGo.AddComponent<BodyMover>();
+        bodyMover._rigidbody = bodyRb;
+        bodyMover._collider = bodyCollider;
+        bodyMover._root = root;
+        bodyMover._launchSpeed = c.LaunchSpeed;
+        root._body._bodyMover = bodyMover;
+        var player = bodyGo.AddComponent<Player>();
+        player.Root = root;
+        player.DefaultSkin = DefaultSkinProduct();
+        player.DefaultHand = DefaultHandProduct();
+
+        var arm = BuildArm(go.Transform, root, c);
+        BuildHand(go.Transform, root, c, arm);
+        go.AddComponent<RopeUpgrade>()._rope = root._rope;
+        return go;
+    }
+
+    private static GameObject BuildArm(Transform parent, PlayerRoot root, PlayerContent c)
+    {
+        var go = new GameObject("Arm", parent);
+        go.Transform.LocalPosition = new Vector3(0f, c.HandHeight, 0f);
+        var rope = go.AddComponent<Rope>();
+        rope._maxLength = c.MaxLength;
+        rope._useMaxLength = c.UseMaxLength;
+        rope._ropeMeshCreator = new RopeMeshCreator
+        {
+            _ropeBlueprintCreator = new RopeBlueprintCreator { _resolution = c.Resolution, _pooledParticles = c.PooledParticles, _thickness = c.Thickness },
+            _ropeRendererCreator = new RopeRendererCreator { _section = RopeSection.Circle(10), _uvScale = new Vector2(1f, 1f), _thicknessScale = c.DrawThickness },
+            _feel = new RopeFeel
+            {
+                Damping = c.Damping,
+                Friction = c.Friction,
+                Gravity = c.Gravity,
+                MaxBodyPullSpeed = c.MaxBodyPullSpeed,
+                MaxContractionSpeed = c.MaxContractionSpeed,
+                FloorHeight = null,
+                CollisionLayerMask = LayerMask.FromLayer(GameLayers.Default),
+            },
+        };
+        var creator = go.AddComponent<StretchRopeCreator>();
+        creator._root = root;
+        rope._stretchRopeCreator = creator;
+        var stretch = go.AddComponent<RopeStretchControl>();
+        stretch._rope = rope;
+        stretch._ropeSpeed = c.RopeSpeed;
+        var reeling = go.AddComponent<RopeReelingControl>();
+        reeling._root = root;
+        reeling._reelingSpeed = c.ReelingSpeed;
+        root._rope = rope;
+        root.ReelingControl = reeling;
+        return go;
+    }
+
+    private static void BuildHand(Transform parent, PlayerRoot root, PlayerContent c, GameObject arm)
+    {
+        float r = c.HandRadius;
+        var go = new GameObject("Hand", parent) { Layer = GameLayers.Hand };
+        go.Transform.LocalPosition = new Vector3(0f, c.HandHeight, 0f);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.Mass = 1f;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var controller = go.AddComponent<CharacterController>();
+        controller.Radius = r;
+        controller.Height = 2f * r;
+        controller.SkinWidth = 0.02f;
+        controller.Enabled = false;
+        var grab = go.AddComponent<SphereCollider>();
+        grab.Radius = r * 1.15f;
+        grab.IsTrigger = true;
+
+        var mover = go.AddComponent<HandMover>();
+        mover._speedValue = c.HandSpeed;
+        mover._rigidbody = rb;
+        mover._characterController = controller;
+        mover._root = root;
+        mover._height = c.HandHeight;
+
+        var actor = go.AddComponent<HandActor>();
+        actor.Root = root;
+        actor._force = c.PushForce;
+        actor._time = c.PushTime;
+        actor._step = c.PushStep;
+
+        var slot = go.AddComponent<HandAssemblerStateMachine>();
+        slot._timeWaite = c.SlotWaite;
+        var kill = go.AddComponent<EnemyHandKill>();
+        kill._healthActor = actor;
+        kill._rigidbody = rb;
+        kill._layerMask = LayerMask.FromLayer(GameLayers.Enemy);
+        kill._timeSelect = c.TimeSelect;
+        kill._target = go.Transform;
+        kill._handAssemblerStateMachine = slot;
+        kill._playerRoot = root;
+        var assembler = go.AddComponent<HandAssembler>();
+        assembler._root = root;
+        assembler._layerMask = LayerMask.FromLayer(GameLayers.Item);
+        assembler._timeSelect = c.TimeSelect;
+        assembler._target = go.Transform;
+        assembler._handAssemblerStateMachine = slot;
+        var props = go.AddComponent<PropsMover>();
+        props._propsLayer = LayerMask.FromLayer(GameLayers.Props);
+
+        // The arm's end on the hand: a cuff in the arm's colour, turned to face the way the hand goes.
+        var end = new GameObject("Arm End", go.Transform) { Layer = GameLayers.Hand };
+        var cuff = end.AddComponent<MeshRenderer>();
+        float g = r * GloveScale;
+        cuff.Mesh = CachedMesh("Cuff " + g, () => new MeshCombiner("Cuff")
+            .Add(Primitives.Cylinder, new Vector3(0f, 0f, -0.74f * g), new Vector3(0.66f * g, 0.13f * g, 0.66f * g), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)
+            .End());
+        cuff.SharedMaterial = RopeMaterial;
+        cuff.CastShadows = false;
+        var visual = end.AddComponent<HanVisual>();
+        visual._main = cuff;
+        visual._rope = arm;
+
+        root._hand = new PlayerHand
+        {
+            _handMover = mover,
+            _enemyHandKill = kill,
+            _handAssembler = assembler,
+            _handAssemblerStateMachine = slot,
+            _rigidbody = rb,
+            _hanVisual = visual,
+            HandActor = actor,
+        };
+        root._hanVisual = visual;
+    }
+
+    /// <summary>How much larger the glove is drawn than the hand collides: it is the one thing the player steers.</summary>
+    public const float GloveScale = 1.6f;
+
+    private static GameObject BuildGlove(PlayerContent c)
+    {
+        float r = c.HandRadius * GloveScale;
+        var go = new GameObject("Glove") { Layer = GameLayers.Hand };
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = CachedMesh("Glove " + r, () => GloveMesh(r));
+        renderer.SharedMaterial = Paint;
+        var outline = go.AddComponent<Outline>();
+        outline.Color = Color.FromHex("#1B2440");
+        outline.Width = 0.035f;
+        return go;
+    }
+
+    // A cartoon glove pointing along +Z: a puffy palm, four fat fingers, a thumb and three stitch lines.
+    private static Mesh GloveMesh(float r)
+    {
+        var sphere = Primitives.Sphere;
+        var capsule = Primitives.Capsule;
+        var seam = Color.FromHex("#C9CED8");
+        var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var m = new MeshCombiner("Glove").Add(sphere, new Vector3(0f, 0f, -0.05f * r), new Vector3(1.7f, 0.85f, 1.6f) * r, Quaternion.Identity, GloveColor);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (-0.51f + (0.34f * i)) * r;
+            float length = i is 1 or 2 ? 0.52f : 0.44f;
+            var splay = Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.5f / r);
+            m.Add(capsule, new Vector3(x, 0.05f * r, (0.62f + (length * 0.5f)) * r), new Vector3(0.32f * r, length * 0.5f * r, 0.34f * r), splay * forward, GloveColor);
+        }
+
+        var thumb = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f) * forward;
+        m.Add(capsule, new Vector3(0.72f * r, 0f, 0.2f * r), new Vector3(0.3f * r, 0.2f * r, 0.3f * r), thumb, GloveColor);
+        for (int i = -1; i <= 1; i++)
+        {
+            m.Add(capsule, new Vector3(i * 0.32f * r, 0.4f * r, 0.1f * r), new Vector3(0.05f * r, 0.22f * r, 0.05f * r), forward, seam);
+        }
+
+        return m.End();
+    }
+
+    private static GameObject BuildSkin(PlayerContent c)
+    {
+        GameLayers.Ensure();
+        float s = SkinHeight / 1.8f;
+        var go = new GameObject("Skin") { Layer = GameLayers.Ragdoll };
+        go.Transform.LocalPosition = new Vector3(0f, -c.HandHeight, 0f);
+        var ragdoll = Ragdoll.CreateHumanoid(go, SkinHeight, totalMass: 8f);
+        var animator = go.AddComponent<CharacterAnimator>();
+        animator._scale = s;
+        string[] names = ["Pelvis", "Chest", "Head", "ArmL", "ArmR", "ThighL", "ThighR", "ShinL", "ShinR"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var part = ragdoll.GetPart(names[i])!;
+            animator._parts[i] = part;
+            var visual = new GameObject("Visual", part) { Layer = GameLayers.Ragdoll };
+            var renderer = visual.AddComponent<MeshRenderer>();
+            renderer.Mesh = CachedMesh("Skin " + names[i], () => PartMesh(i, s));
+            renderer.SharedMaterial = Paint;
+            animator._visuals[i] = visual.Transform;
+        }
+
+        var controller = go.AddComponent<RagdollController>();
+        var bodies = new Rigidbody[ragdoll.Bodies.Count];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            bodies[i] = ragdoll.Bodies[i];
+        }
+
+        controller.SetRigidbodies(bodies, ragdoll.Root);
+        controller._mass = bodies.Length > 0 ? bodies[0].Mass : 1f;
+        controller._removeMass = 0.4f;
+
+        var joint = ragdoll.Root.GameObject.AddComponent<CharacterJoint>();
+        joint.Swing1Limit = 30f;
+        joint.Swing2Limit = 30f;
+        joint.LowTwistLimit = -20f;
+        joint.HighTwistLimit = 20f;
+        var activator = go.AddComponent<RagdollActivator>();
+        activator.Initialization(controller, joint, animator);
+        activator._restLocalPosition = go.Transform.LocalPosition;
+
+        var landing = go.AddComponent<PlayerAnimator>();
+        landing.SetLandingEffect(BuildDust(go.Transform));
+        return go;
+    }
+
+    // The shape drawn on each ragdoll part, in the part's own frame (the parts stand upright at rest).
+    private static Mesh PartMesh(int part, float s)
+    {
+        var sphere = Primitives.Sphere;
+        var capsule = Primitives.Capsule;
+        var m = new MeshCombiner("Skin part");
+        var none = Quaternion.Identity;
+        switch (part)
+        {
+            case CharacterAnimator.Pelvis:
+                m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, LimbColor);
+                break;
+            case CharacterAnimator.Chest:
+                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, BodyColor);
+                break;
+            case CharacterAnimator.Head:
+                var eye = Color.White;
+                var pupil = Color.FromHex("#15171C");
+                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, HeadColor);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.22f) * s, new Vector3(0.14f, 0.16f, 0.1f) * s, none, eye);
+                    m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.27f) * s, new Vector3(0.07f, 0.08f, 0.04f) * s, none, pupil);
+                }
+
+                break;
+            case CharacterAnimator.ArmL or CharacterAnimator.ArmR:
+                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.3f, 0.13f) * s, none, BodyColor);
+                m.Add(sphere, new Vector3(0f, -0.3f, 0f) * s, new Vector3(0.16f, 0.16f, 0.16f) * s, none, GloveColor);
+                break;
+            case CharacterAnimator.ThighL or CharacterAnimator.ThighR:
+                m.Add(capsule, Vector3.Zero, new Vector3(0.16f, 0.24f, 0.16f) * s, none, LimbColor);
+                break;
+            default:
+                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.23f, 0.13f) * s, none, LimbColor);
+                m.Add(sphere, new Vector3(0f, -0.21f, 0.05f) * s, new Vector3(0.16f, 0.1f, 0.24f) * s, none, Color.FromHex("#2A2D34"));
+                break;
+        }
+
+        return m.End();
+    }
+
+    private static GameObject BuildDust(Transform parent)
+    {
+        var go = new GameObject("Landing Dust", parent);
+        var dust = go.AddComponent<ParticleSystem>();
+        dust.Loop = false;
+        dust.PlayOnAwake = false;
+        dust.Duration = 0.3f;
+        dust.EmissionRate = 0f;
+        dust.Bursts.Add(new ParticleBurst(0f, 14));
+        dust.StartLifetime = new FloatRange(0.3f, 0.55f);
+        dust.StartSpeed = new FloatRange(1.2f, 2.6f);
+        dust.StartSize = new FloatRange(0.12f, 0.26f);
+        dust.StartColor = Color.FromHex("#E9ECF2");
+        dust.EndColor = Color.FromHex("#E9ECF2").WithAlpha(0f);
+        dust.Direction = Vector3.UnitY;
+        dust.SpreadAngle = 80f;
+        dust.ShapeRadius = 0.3f;
+        dust.GravityModifier = 0.6f;
+        dust.Drag = 2f;
+        dust.Material = s_dustMaterial ??= new Material(ShaderKind.Transparent, Color.White) { Name = "Dust" };
+        return go;
+    }
+
+    private static Mesh CachedMesh(string key, Func<Mesh> build)
+    {
+        if (!s_meshes.TryGetValue(key, out var mesh))
+        {
+            mesh = build();
+            s_meshes[key] = mesh;
+        }
+
+        return mesh;
+    }
+}
+
+/// <summary>What <see cref="PlayerTemplates.AddTo"/> added to the scene.</summary>
+public readonly record struct PlayerSceneParts(InputReader Reader, InputCPU InputCPU, ScreenPointToRayController Pointer, PlayerSpawner Spawner);

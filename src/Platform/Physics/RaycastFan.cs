@@ -1,0 +1,255 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.LinearMath;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Many rays cast from one origin (vision cones, sonar sweeps), sharing the work they have in common: the
+/// static solid boxes within reach are gathered once, with the origin taken into each box's frame and the
+/// wedge of directions each box can be seen in, so a ray tests only the few boxes in its way. Other colliders
+/// are searched per ray as usual. Every ray reports what <see cref="Physics3D.Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>
+/// would, as long as the world does not change between <see cref="Begin"/> and the casts.
+/// </summary>
+/// <remarks>Keep one fan per caster and call <see cref="Begin"/> each frame; it allocates nothing once its buffer has grown.</remarks>
+public sealed class RaycastFan
+{
+    // A box seen across nearly half the horizon gains nothing from culling by direction.
+    private const float MaxWedge = 3.0f;
+    private const float WedgeSlack = 1e-3f;
+
+    private FanBox[] _boxes = new FanBox[16];
+    private int _count;
+    private PhysicsWorld? _world;
+    private StaticBoxIndex? _index;
+    private Vector3 _origin;
+    private float _reach;
+    private int _mask;
+    private bool _triggers;
+    private bool _others;
+    private int _hint = -1;
+
+    /// <summary>Static boxes gathered by the last <see cref="Begin"/>.</summary>
+    public int BoxCount => _count;
+
+    /// <summary>
+    /// Starts a fan at <paramref name="origin"/> whose rays reach at most <paramref name="maxDistance"/>. The
+    /// transforms are brought up to date once here (unless <see cref="Physics3D.AutoSyncTransforms"/> is off), not per ray.
+    /// </summary>
+    public void Begin(Vector3 origin, float maxDistance, int layerMask = Physics3D.DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        _world = PhysicsWorld.Current;
+        _origin = origin;
+        _reach = float.IsFinite(maxDistance) ? MathF.Max(0f, maxDistance) : float.MaxValue;
+        _mask = layerMask;
+        _triggers = PhysicsWorld.HitsTriggers(triggers);
+        _count = 0;
+        _hint = -1;
+        if (Physics3D.AutoSyncTransforms)
+        {
+            _world.SyncTransforms();
+        }
+
+        _index = _world.FastPathIndex;
+        if (_index is null || _index.Count == 0 || !IsFinite(origin))
+        {
+            _others = true;
+            return;
+        }
+
+        _count = _index.Gather(origin, _reach, layerMask, ref _boxes);
+        for (int i = 0; i < _count; i++)
+        {
+            SetWedge(ref _boxes[i]);
+        }
+
+        // Nearest first, so a ray stops looking once the next box cannot be nearer than its hit.
+        for (int i = 1; i < _count; i++)
+        {
+            var item = _boxes[i];
+            int j = i - 1;
+            while (j >= 0 && _boxes[j].MinDistance > item.MinDistance)
+            {
+                _boxes[j + 1] = _boxes[j];
+                j--;
+            }
+
+            _boxes[j + 1] = item;
+        }
+
+        _others = _world.ReachesOutsideFastPath(layerMask, _triggers);
+    }
+
+    /// <summary>One ray of the fan; its length is capped by the fan's reach.</summary>
+    public bool Cast(Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        var world = _world ?? throw new InvalidOperationException("Begin the fan before casting its rays.");
+        float length = direction.Length();
+        float best = MathF.Min(maxDistance, _reach);
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(best > 0f))
+        {
+            return false;
+        }
+
+        var d = direction / length;
+        Collider? found = null;
+        JVector normal = JVector.Zero;
+        if (_count > 0)
+        {
+            var ray = new FanRay(d);
+            var boxes = _boxes;
+            int nearest = -1;
+
+            // Neighbouring rays of a fan mostly meet the same box: trying the last one first shortens the search.
+            int hint = _hint < _count ? _hint : -1;
+            if (hint >= 0 && Test(ref boxes[hint], ray, ref best, ref normal))
+            {
+                nearest = hint;
+            }
+
+            for (int i = 0; i < _count; i++)
+            {
+                ref var box = ref boxes[i];
+                if (box.MinDistance >= best)
+                {
+                    break;
+                }
+
+                if (i != hint && Test(ref box, ray, ref best, ref normal))
+                {
+                    nearest = i;
+                }
+            }
+
+            if (nearest >= 0)
+            {
+                _hint = nearest;
+                found = _index!.Owner(boxes[nearest].Slot);
+            }
+        }
+
+        if (_others && world.RaycastOutsideFastPath(_origin, d, best, _mask, _triggers, out var other, out var otherNormal, out float otherDistance))
+        {
+            found = other;
+            normal = otherNormal;
+            best = otherDistance;
+        }
+
+        if (found is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit
+        {
+            Point = _origin + (d * best),
+            Normal = normal,
+            Distance = best,
+            Collider = found,
+        };
+        return true;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+
+    // One box against the ray: cheap conservative tests first, then the exact one; a nearer hit updates best.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Test(ref FanBox box, in FanRay ray, ref float best, ref JVector normal)
+    {
+        // A level ray keeps the origin's height: it cannot reach a box entirely above or below it.
+        if ((ray.Level && box.OutsideHeight)
+            || (ray.Cull && box.HasWedge && (Cross(box.WedgeRight, ray.Flat) < 0f || Cross(ray.Flat, box.WedgeLeft) < 0f))
+            || !EntersBounds(box.Min, box.Max, _origin, ray.Inverse, best))
+        {
+            return false;
+        }
+
+        // A zero entry means the ray starts inside the box, which does not count.
+        var local = box.Aligned ? ray.Direction : JVector.ConjugatedTransform(ray.Direction, box.Orientation);
+        if (StaticBoxIndex.LocalRayCastInFrame(box.HalfSize, box.LocalOrigin, local, out var n, out float t)
+            && t > 0f && t < best)
+        {
+            best = t;
+            normal = box.Aligned ? n : JVector.Transform(n, box.Orientation);
+            return true;
+        }
+
+        return false;
+    }
+
+    private static float Inverse(float d) => 1f / (MathF.Abs(d) > 1e-30f ? d : 1e-30f);
+
+    // The ray against the box's padded world bounds: a cheap, conservative test before the exact one.
+    private static bool EntersBounds(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float best)
+    {
+        var t0 = (min - origin) * inverse;
+        var t1 = (max - origin) * inverse;
+        var near = Vector3.Min(t0, t1);
+        var far = Vector3.Max(t0, t1);
+        float enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), far.Z);
+        return enter <= exit && enter <= best;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    // The wedge of horizontal directions from the origin through the box's ground plan, when the origin is outside it.
+    private void SetWedge(ref FanBox box)
+    {
+        box.HasWedge = false;
+        box.OutsideHeight = _origin.Y < box.Min.Y || _origin.Y > box.Max.Y;
+        float x0 = box.Min.X - WedgeSlack - _origin.X, x1 = box.Max.X + WedgeSlack - _origin.X;
+        float z0 = box.Min.Z - WedgeSlack - _origin.Z, z1 = box.Max.Z + WedgeSlack - _origin.Z;
+        if (x0 <= 0f && x1 >= 0f && z0 <= 0f && z1 >= 0f)
+        {
+            return;
+        }
+
+        var towards = new Vector2((x0 + x1) * 0.5f, (z0 + z1) * 0.5f);
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        Vector2 right = default, left = default;
+        Span<Vector2> corners = [new(x0, z0), new(x1, z0), new(x0, z1), new(x1, z1)];
+        foreach (var c in corners)
+        {
+            float a = MathF.Atan2(Cross(towards, c), Vector2.Dot(towards, c));
+            if (a < lo)
+            {
+                lo = a;
+                right = c;
+            }
+
+            if (a > hi)
+            {
+                hi = a;
+                left = c;
+            }
+        }
+
+        if (hi - lo < MaxWedge)
+        {
+            box.HasWedge = true;
+            box.WedgeRight = right;
+            box.WedgeLeft = left;
+        }
+    }
+
+    private readonly struct FanRay
+    {
+        public readonly JVector Direction;
+        public readonly Vector3 Inverse;
+        public readonly Vector2 Flat;
+        public readonly bool Cull;
+        public readonly bool Level;
+
+        public FanRay(Vector3 unit)
+        {
+            Direction = unit;
+            Inverse = new Vector3(RaycastFan.Inverse(unit.X), RaycastFan.Inverse(unit.Y), RaycastFan.Inverse(unit.Z));
+            Flat = new Vector2(unit.X, unit.Z);
+            Cull = Flat.LengthSquared() > 1e-12f;
+            Level = unit.Y == 0f;
+        }
+    }
+}
