@@ -7,7 +7,7 @@ using Platform.UI;
 
 namespace Main.Templates.UI;
 
-/// <summary>The play panel: the level's title at the top, the coin balance on the left, the restart button on the right, the combo badge under the title.</summary>
+/// <summary>The play panel: the level's title at the top, the coin balance on the left, the restart button on the right, the health and arm bars under them, the combo badge below.</summary>
 internal static class PlayPanelBuilder
 {
     public const string RestartName = "RestartButton";
@@ -28,13 +28,15 @@ internal static class PlayPanelBuilder
         button.Button.OnClick.AddListener(manager.ReloadScene);
         restart = button.Button.GameObject;
 
+        PlayBarsBuilder.Health(root);
+        PlayBarsBuilder.Stretch(root);
         combo = Combo(root);
         return play;
     }
 
     private static ComboCanvas Combo(RectTransform root)
     {
-        var holder = UiFactory.Create("Combo", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(420f, 110f), new Vector2(0.5f, 1f));
+        var holder = UiFactory.Create("Combo", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(420f, 110f), new Vector2(0.5f, 1f));
         var combo = holder.GameObject.AddComponent<ComboCanvas>();
         var badge = UiFactory.Create("Badge", holder).Fill();
         UiKit.ShadowUnder(badge, "Shadow", 12f, 8f);
