@@ -25,6 +25,7 @@ public class RopeBenchmarks
     private ParticleRope _rope = null!;
     private Transform _hand = null!;
     private PhysicsRopeColliders _world = null!;
+    private RopeExtrudedRenderer _tube = null!;
 
     [Params(40, 200)]
     public int Particles { get; set; }
@@ -77,6 +78,10 @@ public class RopeBenchmarks
         _rope.Simulate(Dt, _world);
     }
 
+    /// <summary>The tube rebuilt for drawing: a ring of 8 per particle, into the same mesh every frame.</summary>
+    [Benchmark]
+    public void TubeRebuild() => _tube.Rebuild();
+
     // The hand sways 20 cm either side, 1.5 times a second.
     private static Vector3 Wobble(int step) => new(0f, 0f, 0.2f * MathF.Sin(step * 0.19f));
 
@@ -118,6 +123,7 @@ public class RopeBenchmarks
         _rope.Blueprint = blueprint;
         Hold(go, _hand, blueprint.Groups[0]);
         Hold(go, body, blueprint.Groups[1]);
+        _tube = go.AddComponent<RopeExtrudedRenderer>();
 
         // The host steps the rope itself; take it off that list so the benchmark alone steps it.
         _run.Host.FindSystem<RopeSystem>()!.Remove(_rope);

@@ -64,9 +64,14 @@ public sealed class RopeExtrudedRenderer : Behaviour
         }
     }
 
-    /// <summary>Rebuilds the tube from the rope as it is now.</summary>
+    /// <summary>Rebuilds the tube from the rope as it is now (not while its renderer is hidden).</summary>
     internal void Rebuild()
     {
+        if (_renderer is { IsActiveAndEnabled: false })
+        {
+            return;
+        }
+
         var rope = GetComponent<ParticleRope>();
         if (rope is null || !rope.IsLoaded)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using Platform.Scenes;
 
 namespace GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
@@ -14,6 +15,9 @@ public sealed class EnemySpawnPoint : Behaviour
     /// <summary>The far end of the patrol: the point's position plus the authored offset.</summary>
     public Vector3 TargetPosition => Transform.Position + _offsetMovement;
 
+    /// <summary>Raised with the enemy made at this point.</summary>
+    public event Action<Enemy>? OnSpawned;
+
     public bool CanMove => _canMove;
 
     public bool CanShoot => _canShoot;
@@ -28,4 +32,6 @@ public sealed class EnemySpawnPoint : Behaviour
         _canShoot = canShoot;
         _fieldOfViewGizmos = fieldOfView;
     }
+
+    public void Spawned(Enemy enemy) => OnSpawned?.Invoke(enemy);
 }
