@@ -8,8 +8,8 @@ using Platform.Scenes;
 namespace Benchmarks;
 
 /// <summary>
-/// One physics step of the arm rope: <see cref="Particles"/> particles 0.2 apart along a corridor of 30 static
-/// boxes it brushes against, held at its start and dragged round by its end, lying partly on the floor.
+/// One physics step of the arm rope: <see cref="Particles"/> particles 0.2 apart down a corridor of 30 static
+/// boxes, held at its start and swayed by its end, sagging onto the floor between.
 /// </summary>
 [MemoryDiagnoser]
 public class RopeBenchmarks
@@ -25,6 +25,7 @@ public class RopeBenchmarks
     private ParticleRope _rope = null!;
     private Transform _hand = null!;
     private PhysicsRopeColliders _world = null!;
+    private RopeExtrudedRenderer _tube = null!;
 
     [Params(40, 200)]
     public int Particles { get; set; }
@@ -77,17 +78,21 @@ public class RopeBenchmarks
         _rope.Simulate(Dt, _world);
     }
 
-    // The hand circles half a metre round its place, 1.5 turns a second.
-    private static Vector3 Wobble(int step) => new(0f, 0f, 0.5f * MathF.Sin(step * 0.19f));
+    /// <summary>The tube rebuilt for drawing: a ring of 8 per particle, into the same mesh every frame.</summary>
+    [Benchmark]
+    public void TubeRebuild() => _tube.Rebuild();
+
+    // The hand sways 20 cm either side, 1.5 times a second.
+    private static Vector3 Wobble(int step) => new(0f, 0f, 0.2f * MathF.Sin(step * 0.19f));
 
     private static IEnumerable<(Vector3 Centre, Vector3 Size)> Corridor(float length)
     {
-        // 15 blocks on each side, staggered so the rope touches one now and then.
+        // 15 blocks on each side of a corridor 0.7 m wide, staggered, so the swaying rope brushes some.
         for (int k = 0; k < 15; k++)
         {
             float x = (k + 0.5f) * length / 15f;
-            yield return (new Vector3(x, 0.75f, 0.45f + (0.1f * (k % 2))), new Vector3(0.5f, 1.5f, 0.5f));
-            yield return (new Vector3(x + (length / 30f), 0.75f, -0.45f - (0.1f * (k % 2))), new Vector3(0.5f, 1.5f, 0.5f));
+            yield return (new Vector3(x, 0.75f, 0.6f + (0.1f * (k % 2))), new Vector3(0.5f, 1.5f, 0.5f));
+            yield return (new Vector3(x + (length / 30f), 0.75f, -0.6f - (0.1f * (k % 2))), new Vector3(0.5f, 1.5f, 0.5f));
         }
     }
 
@@ -118,6 +123,7 @@ public class RopeBenchmarks
         _rope.Blueprint = blueprint;
         Hold(go, _hand, blueprint.Groups[0]);
         Hold(go, body, blueprint.Groups[1]);
+        _tube = go.AddComponent<RopeExtrudedRenderer>();
 
         // The host steps the rope itself; take it off that list so the benchmark alone steps it.
         _run.Host.FindSystem<RopeSystem>()!.Remove(_rope);

@@ -13,7 +13,6 @@ internal static class Boot
     public static void Start(LaunchOptions options, GameHost host)
     {
         apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
-        GameModules.InputFolder.ScriptsFolder.AutoplayFolder.RunTally.Start();
         if (options.Autoplay)
         {
             host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));

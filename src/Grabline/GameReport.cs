@@ -6,7 +6,7 @@ using VE_Vurovo.HC_Money;
 
 namespace Grabline;
 
-/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, the scene.</summary>
+/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, the scene and the layout in play.</summary>
 internal sealed class GameReport : ILevelCompleted, ILevelFailed
 {
     private int _completed;
@@ -22,6 +22,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         RunReport.AddField("playerLevel", static () => LevelsSettings.Load().playerLevel.value);
         RunReport.AddField("coins", static () => Coins());
         RunReport.AddField("scene", static () => SceneManager.ActiveScene.Name);
+        RunReport.AddField("layout", static () => Engine.DI.DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty);
     }
 
     public void LevelCompleted() => _completed++;

@@ -59,6 +59,7 @@ public static class MainScene
         injector.m_LevelGroupsManager = [new LevelGroupsManager(LevelsContainer.Load())];
         injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
         AudioTemplates.AddTo(injector);
+        PlayerTemplates.AddTo(injector);
     }
 
     private static CamerasController BuildCameras()

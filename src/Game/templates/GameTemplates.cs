@@ -16,6 +16,7 @@ public static class GameTemplates
         }
 
         // Each subsystem adds its placed templates here as it lands (items, hazards, switches).
+        PlayerTemplates.Register();
         s_registered = true;
     }
 }

@@ -154,10 +154,13 @@ public sealed class ParticleRope : Behaviour
 
     public float GetParticleRadius(int index) => _solver.Particles.Radius[CheckIndex(index)];
 
-    /// <summary>True when an attachment held the particle during the last step.</summary>
+    /// <summary>True when an attachment holds the particle.</summary>
     public bool IsParticlePinned(int index) => _solver.IsPinned(CheckIndex(index));
 
-    /// <summary>Makes every attachment take hold of its particles afresh at the next step.</summary>
+    /// <summary>
+    /// Makes the attachments bind again at the next step, finding their particles and rigid bodies anew
+    /// (each keeps the hold it took on its particles when it was set up).
+    /// </summary>
     public void SetPinConstraintsDirty() => _pinsDirty = true;
 
     /// <summary>The rope's current particle index for a blueprint particle, or -1 when it is gone.</summary>

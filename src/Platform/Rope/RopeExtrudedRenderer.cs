@@ -46,9 +46,32 @@ public sealed class RopeExtrudedRenderer : Behaviour
     /// <summary>The tube, in the object's local space.</summary>
     public Mesh Mesh => _mesh;
 
-    /// <summary>Rebuilds the tube from the rope as it is now.</summary>
+    /// <summary>
+    /// The object's mesh renderer that draws the tube, added now if the object has none yet (while a
+    /// template is being built the renderer's wake-up comes later; this is there at once).
+    /// </summary>
+    public MeshRenderer MeshRenderer
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_renderer))
+            {
+                _renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
+            }
+
+            _renderer.Mesh ??= _mesh;
+            return _renderer;
+        }
+    }
+
+    /// <summary>Rebuilds the tube from the rope as it is now (not while its renderer is hidden).</summary>
     internal void Rebuild()
     {
+        if (_renderer is { IsActiveAndEnabled: false })
+        {
+            return;
+        }
+
         var rope = GetComponent<ParticleRope>();
         if (rope is null || !rope.IsLoaded)
         {
@@ -81,19 +104,11 @@ public sealed class RopeExtrudedRenderer : Behaviour
         _builder.Build(_mesh, _points.AsSpan(0, count), _radii.AsSpan(0, count), _section, UvScale, NormalizeV, UvAnchor, ThicknessScale);
     }
 
-    protected override void Awake()
-    {
-        _renderer = GetComponent<MeshRenderer>() ?? AddComponent<MeshRenderer>();
-        _renderer.Mesh = _mesh;
-    }
+    protected override void Awake() => _ = MeshRenderer;
 
     protected override void OnEnable()
     {
-        if (_renderer is not null && EngineObject.IsAlive(_renderer) && _renderer.Mesh is null)
-        {
-            _renderer.Mesh = _mesh;
-        }
-
+        _ = MeshRenderer;
         if (GameHost.Current is { } host)
         {
             host.GetSystem<RopeSystem>().Add(this);

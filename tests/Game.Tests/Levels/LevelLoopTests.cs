@@ -6,10 +6,9 @@ using Engine.Upgrade;
 using Game.Tests.Support;
 using GameModules.CameraFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
-using Main.DI;
 using Main.Level;
+using Main.Scenes;
 using Platform;
-using Platform.Cameras;
 using Platform.Hosting;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -36,36 +35,10 @@ public sealed class LevelLoopTests : IDisposable
         var run = new HeadlessRunner();
         Log.Output = TextWriter.Null;
         _data.Use();
-        SceneManager.SetBuildList([new SceneDefinition("Main", BuildMain)]);
+        SceneManager.SetBuildList([MainScene.Definition]);
         SceneManager.LoadScene(0);
         run.RunFrames(1);
         return run;
-    }
-
-    private static void BuildMain(Scene scene)
-    {
-        var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
-        var injector = new GameObject("Injector").AddComponent<MonoInjector>();
-
-        var levels = new GameObject("Levels").AddComponent<LevelsManager>();
-        levels._levelsClaim = LevelsClaim.FromContent();
-
-        var mainCamera = new GameObject("Main Camera");
-        var camera = mainCamera.AddComponent<Camera>();
-        mainCamera.AddComponent<CameraBrain>();
-        var motion = new GameObject("Motion Camera").AddComponent<VirtualCamera>();
-        motion.GameObject.SetActive(false);
-        var scaler = new GameObject("Camera Scaler").AddComponent<CameraScaler>();
-        CameraContent.Load().Apply(motion, scaler);
-        var cameras = new GameObject("Cameras").AddComponent<CamerasController>();
-        cameras.m_InitCamera = camera;
-        cameras.m_Views = [new CameraView("Default", motion)];
-
-        injector.m_Dependencies = [gameManager, levels, cameras];
-        injector.m_MoneyManager = MoneyContent.Load().CreateManagers();
-        injector.m_LevelsData = [new LevelsData(LevelsSettings.Load())];
-        injector.m_LevelGroupsManager = [new LevelGroupsManager(LevelsContainer.Load())];
-        injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
     }
 
     private static string CurrentLayout => DIContainer.AsSingle<ILevelsManager>()!.level.fileName!;

@@ -56,11 +56,12 @@ internal sealed class PlayerGame : IDisposable
     private readonly TempDataFolder _data = new();
     private readonly LevelTemplate _layout;
 
-    public PlayerGame(string layoutJson = OpenFloor, int width = 540, int height = 960)
+    public PlayerGame(string layoutJson = OpenFloor, Action? beforeLoad = null, int width = 540, int height = 960)
     {
         Run = new HeadlessRunner(width, height);
         Log.Output = TextWriter.Null;
         _data.Use();
+        beforeLoad?.Invoke();
         using var doc = Main.Content.ContentJson.Parse(layoutJson);
         _layout = new LevelTemplate(LevelLayoutReader.Read(doc.RootElement, "test.json"));
         SceneManager.SetBuildList([new SceneDefinition("Main", BuildMain)]);

@@ -21,37 +21,19 @@ public sealed class MenuScenarioTests : IDisposable
         _data.Dispose();
     }
 
-    private sealed class RecordingReader : IInputReader
-    {
-        public readonly List<string> Calls = new();
-
-        public event Action<Vector3>? UpdateInputTarget;
-
-        public event Action? StartInput;
-
-        public event Action? EndInput;
-
-        public void Lock() => Calls.Add("lock");
-
-        public void Unlock() => Calls.Add("unlock");
-
-        public void Silence() => (UpdateInputTarget, StartInput, EndInput) = (null, null, null);
-    }
-
     [Fact]
     public void The_player_input_is_locked_in_the_menu_and_handed_over_by_the_tap_that_starts_the_level()
     {
-        var reader = new RecordingReader();
-        _game = new GameScreen(_data, beforeStart: () => DIContainer.RegisterAsSingle<IInputReader>(reader));
-        Assert.Equal(["lock"], reader.Calls);
+        _game = new GameScreen(_data);
+        var reader = Platform.Scenes.EngineObject.FindObjectOfType<InputReader>()!;
+        Assert.False(reader.CanRead);
 
         _game.TapOutside();
         Assert.True(GameManager.isStarted);
-        Assert.Equal(["lock", "unlock"], reader.Calls);
+        Assert.True(reader.CanRead);
 
         // The gate's work is done for this level: further taps are the player's.
-        _game.TapOutside();
-        Assert.Equal(["lock", "unlock"], reader.Calls);
+        Assert.False(GameScreen.IsShown("LevelStartQualifier"));
     }
 
     [Fact]

@@ -50,6 +50,31 @@ public sealed class WinPanelScenarioTests : IDisposable
         Assert.Equal(!offered, NextButtonShows);
     }
 
+    [Theory]
+    [InlineData(true, "Win")]
+    [InlineData(false, "Lose")]
+    public void The_end_panels_arrive_with_their_sound_and_a_strong_buzz(bool won, string sound)
+    {
+        var game = StartAt(3, AdSimulatorMode.Instant);
+        game.TapOutside();
+        var audio = DIContainer.AsSingle<Engine.Audio.IVeskAudioManager>()!;
+        var vibration = DIContainer.AsSingle<Main.Vibration.IVibratorManager>()!;
+        if (won)
+        {
+            DIContainer.AsSingle<Engine.IMakeCompleted>()!.MakeCompleted();
+        }
+        else
+        {
+            DIContainer.AsSingle<Engine.IMakeFailed>()!.MakeFailed(0, "");
+        }
+
+        game.Run.RunSeconds(1.5);
+        Assert.False(audio.StopAudio(sound));
+        game.WaitFor(won ? "WinPanel" : "LosePanel");
+        Assert.True(vibration.IsPlaying());
+        Assert.True(audio.StopAudio(sound), $"the {sound} sound is not playing");
+    }
+
     [Fact]
     public void With_the_offer_the_next_button_waits_two_seconds_and_the_watched_video_pays_three_times_the_level()
     {

@@ -49,16 +49,19 @@ internal sealed class GameScreen : IDisposable
 
     public static string Scene => SceneManager.ActiveScene.Name;
 
-    /// <summary>The object of that name in the loaded scenes (active or not), or null.</summary>
+    /// <summary>The object of that name in the loaded scene, one on screen first (names repeat across panels), or null.</summary>
     public static GameObject? Find(string name)
     {
         var roots = new List<GameObject>();
         SceneManager.ActiveScene.GetRootGameObjects(roots);
-        foreach (var root in roots)
+        foreach (bool shownOnly in (ReadOnlySpan<bool>)[true, false])
         {
-            if (FindIn(root.Transform, name) is { } found)
+            foreach (var root in roots)
             {
-                return found;
+                if (FindIn(root.Transform, name, shownOnly) is { } found)
+                {
+                    return found;
+                }
             }
         }
 
@@ -121,16 +124,17 @@ internal sealed class GameScreen : IDisposable
         }
     }
 
-    private static GameObject? FindIn(Transform t, string name)
+    private static GameObject? FindIn(Transform t, string name, bool shownOnly)
     {
-        if (t.GameObject.Name == name && !t.GameObject.IsDestroyed)
+        var go = t.GameObject;
+        if (go.Name == name && !go.IsDestroyed && (!shownOnly || go.ActiveInHierarchy))
         {
-            return t.GameObject;
+            return go;
         }
 
         for (int i = 0; i < t.ChildCount; i++)
         {
-            if (FindIn(t.GetChild(i), name) is { } found)
+            if (FindIn(t.GetChild(i), name, shownOnly) is { } found)
             {
                 return found;
             }

@@ -82,6 +82,28 @@ public sealed class RopeCollisionTests
         }
     }
 
+    [Fact]
+    public void A_held_end_buried_in_a_box_does_not_fling_the_rope_out_of_it()
+    {
+        // The rope is held at the middle of a post, and by a hand 1.5 m off with half a metre to spare:
+        // the post's neighbours cannot be pushed clear at that end.
+        var post = new RopeColliderList();
+        post.Add(new Vector3(0, 0.75f, 0), Quaternion.Identity, new Vector3(0.3f, 0.75f, 0.3f));
+        var solver = RopeFixtures.Straight(new Vector3(0, 1, 0), new Vector3(2, 1, 0));
+        solver.Colliders = post;
+        solver.UseFloor = true;
+        RopeFixtures.PinEnd(solver, 0, new Vector3(0, 1, 0));
+        RopeFixtures.PinEnd(solver, solver.Particles.Count - 1, new Vector3(1.5f, 1, 0));
+        for (int step = 0; step < 100; step++)
+        {
+            solver.Step(Dt);
+            Assert.True(solver.Particles.PathLength() < 2.6f, $"the rope flew out to {solver.Particles.PathLength()} m at step {step}");
+        }
+
+        // The element held inside can never be cleared; it may lean on the box but stays put.
+        Assert.InRange(RopeFixtures.SpeedOverNextStep(solver, Dt), 0f, 0.5f);
+    }
+
     private static (RopeSolver Solver, RopeBox Wall, int End) Setup()
     {
         var walls = new RopeColliderList();

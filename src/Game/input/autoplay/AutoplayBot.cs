@@ -32,7 +32,7 @@ public sealed class AutoplayBot : IFrameSystem
 
     private const int RestFrames = 12;
     private const float EdgeMargin = 70f;
-    private static readonly string[] s_panelButtons = ["next", "continue", "claim", "restart", "retry", "skip", "nothanks", "no thanks", "play"];
+    private static readonly string[] s_panelButtons = ["next", "continue", "claim", "retry", "skip", "nothanks", "no thanks"];
 
     private readonly bool _pressPanels;
     private readonly Collider[] _near = new Collider[32];
@@ -115,7 +115,8 @@ public sealed class AutoplayBot : IFrameSystem
                 return;
         }
 
-        if (_pressPanels && _frames % 20 == 0 && TryTapPanelButton())
+        // Panels show between levels; while the level plays there is nothing to press.
+        if (_pressPanels && !GameManager.isPlaying && _frames % 30 == 0 && TryTapPanelButton())
         {
             return;
         }
@@ -288,7 +289,7 @@ public sealed class AutoplayBot : IFrameSystem
     // The level starts with a tap anywhere off the interface.
     private void TapOpenScreen()
     {
-        var point = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f);
+        var point = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f);
         _uiHits.Clear();
         EventSystem.RaycastAll(point, _uiHits);
         if (_uiHits.Count == 0)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Tweening;
 using Platform.Scenes;
 
 namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
@@ -135,7 +136,7 @@ public class CharacterAnimator : Behaviour, ICharacterAnimator
         float k = 1f - MathF.Exp(-dt / (BlendTime / 3f));
         _pose = Pose.Lerp(_pose, target, k);
         _pose.Squash = target.Squash * SquashOfLanding();
-        _pose.Fall = _death ? 90f * EaseOutBounce(MathF.Min(1f, _sinceDeath / DeathFallTime)) : MathUtil.Lerp(_pose.Fall, 0f, k);
+        _pose.Fall = _death ? 90f * Easing.Evaluate(Ease.OutBounce, MathF.Min(1f, _sinceDeath / DeathFallTime)) : MathUtil.Lerp(_pose.Fall, 0f, k);
         Apply(_pose);
     }
 
@@ -312,31 +313,6 @@ public class CharacterAnimator : Behaviour, ICharacterAnimator
                 visual.LocalScale = scale;
             }
         }
-    }
-
-    // Bounces to rest, as a body dropping onto the floor does.
-    private static float EaseOutBounce(float t)
-    {
-        const float n = 7.5625f, d = 2.75f;
-        if (t < 1f / d)
-        {
-            return n * t * t;
-        }
-
-        if (t < 2f / d)
-        {
-            t -= 1.5f / d;
-            return (n * t * t) + 0.75f;
-        }
-
-        if (t < 2.5f / d)
-        {
-            t -= 2.25f / d;
-            return (n * t * t) + 0.9375f;
-        }
-
-        t -= 2.625f / d;
-        return (n * t * t) + 0.984375f;
     }
 
     private struct Pose

@@ -36,5 +36,8 @@ public class RopeRendererCreator
         {
             renderer.SharedMaterial = material;
         }
+
+        // The arm keeps its colour in the shade of walls: it is what the player follows across the level.
+        renderer.ReceiveShadows = false;
     }
 }

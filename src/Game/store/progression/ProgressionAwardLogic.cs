@@ -22,13 +22,13 @@ public class ProgressionAwardLogic : Behaviour, ILevelCompleted, ISceneRestartLo
 
     public void Inject() => DIContainer.Register<ISceneRestartLogicActor>(this);
 
-    /// <summary>Called by the win panel when it shows.</summary>
+    /// <summary>True when the won level counts towards the award.</summary>
+    public bool isRunning => _playerLevel >= _startLevel;
+
+    /// <summary>Called by the win panel when it shows; below <see cref="_startLevel"/> nothing moves.</summary>
     public void LevelCompleted()
     {
-        if (_playerLevel < _startLevel)
-        {
-            return;
-        }
+        // The award's pool, its after-win view and its panel arrive with the shop.
     }
 
     public void OnTryRestart()

@@ -43,7 +43,7 @@ internal static class LosePanelBuilder
         var title = UiKit.Title(content, "Title", Title, 104f, UiTheme.Pink);
         title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(980f, 130f));
         var level = UiKit.Label(content, "LevelText", "Level 1", 58f, Color.White, 4f);
-        level.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(700f, 80f));
+        level.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(700f, 72f));
         panel._levelText = level;
 
         var skip = UiKit.Chunky(content, SkipName, new Vector2(0.5f), new Vector2(0f, -170f), new Vector2(640f, 164f), UiTheme.Orange, UiTheme.OrangeEdge, "SKIP LEVEL", 72f, GameIcons.Video);

@@ -34,15 +34,15 @@ internal static class MenuPanelBuilder
         TapToPlay(root);
 
         // The upgrade buttons go here.
-        var upgrades = UiFactory.Create(UpgradesName, root).Band(0f, 300f, UiTheme.BannerReserve + 10f, 36f);
+        var upgrades = UiFactory.Create(UpgradesName, root).Band(0f, 260f, UiTheme.BannerReserve + 10f, 36f);
         upgrades.GameObject.Layer = shopLayer;
         return menu;
     }
 
     /// <summary>A white pill with a coin and the balance, kept up to date.</summary>
-    internal static RectTransform CoinBalance(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 pivot)
+    internal static RectTransform CoinBalance(RectTransform parent, Vector2 anchor, Vector2 position, Vector2 pivot, float width = 300f)
     {
-        var pill = UiFactory.Create("Coins", parent).Place(anchor, position, new Vector2(300f, 104f), pivot);
+        var pill = UiFactory.Create("Coins", parent).Place(anchor, position, new Vector2(width, 104f), pivot);
         UiKit.ShadowUnder(pill, "Shadow", 14f, 8f);
         var face = UiFactory.CreateImage("Face", pill, UiSprites.Pill, UiTheme.Card).Capsule(104f);
         face.RectTransform.Fill();
@@ -91,7 +91,7 @@ internal static class MenuPanelBuilder
 
     private static void TapToPlay(RectTransform root)
     {
-        var holder = UiFactory.Create("TapToPlay", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, UiTheme.BannerReserve + 400f), new Vector2(900f, 150f), new Vector2(0.5f));
+        var holder = UiFactory.Create("TapToPlay", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, UiTheme.BannerReserve + 350f), new Vector2(900f, 150f), new Vector2(0.5f));
         var text = UiKit.Title(holder, "Text", "TAP TO PLAY", 92f, Color.White);
         text.RectTransform.Fill();
         holder.GameObject.AddComponent<Pulse>();

@@ -25,10 +25,6 @@ public static class SplashBuilder
 
         var canvas = UiFactory.CreateScreenCanvas("Splash Canvas");
         var root = canvas.RectTransform;
-        var glow = UiFactory.CreateImage("Glow", root, UiSprites.Shadow, Color.White.WithAlpha(0.35f), ImageType.Sliced);
-        glow.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(1500f, 1500f));
-        glow.RaycastTarget = false;
-
         var column = UiFactory.Create("Column", root).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 900f));
         var fit = column.GameObject.AddComponent<FitToScreen>();
         fit._designSize = new Vector2(1000f, 900f);

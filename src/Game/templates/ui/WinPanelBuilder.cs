@@ -46,12 +46,12 @@ internal static class WinPanelBuilder
         Star(content, new Vector2(0f, 470f), 230f, 0f);
 
         var title = UiKit.Title(content, "Title", Title, 104f, UiTheme.Gold);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 270f), new Vector2(980f, 130f));
+        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 290f), new Vector2(980f, 130f));
         var level = UiKit.Label(content, "LevelText", "Level 1", 58f, Color.White, 4f);
-        level.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 172f), new Vector2(700f, 80f));
+        level.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 180f), new Vector2(700f, 72f));
         panel._levelText = level;
 
-        var coins = UiKit.Card(content, "CoinsCard", new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(500f, 150f), sprite: UiSprites.Pill);
+        var coins = UiKit.Card(content, "CoinsCard", new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(500f, 150f), sprite: UiSprites.Pill);
         var coin = UiFactory.CreateImage("Coin", coins.RectTransform, GameIcons.Coin);
         coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(124f, 124f), new Vector2(0f, 0.5f));
         coin.RaycastTarget = false;
@@ -65,7 +65,7 @@ internal static class WinPanelBuilder
         var window = RewardWindow(content, panel);
         panel._winRewardWindow = window;
 
-        var next = UiKit.Chunky(content, NextName, new Vector2(0.5f), new Vector2(0f, -440f), new Vector2(460f, 136f), UiTheme.Green, UiTheme.GreenEdge, "NEXT", 70f);
+        var next = UiKit.Chunky(content, NextName, new Vector2(0.5f), new Vector2(0f, -460f), new Vector2(460f, 136f), UiTheme.Green, UiTheme.GreenEdge, "NEXT", 70f);
         var nextButton = next.Button.GameObject.AddComponent<NextButtonWinPanel>();
         nextButton._button = next.Button;
         nextButton._image = next.Face;
@@ -80,7 +80,7 @@ internal static class WinPanelBuilder
 
     private static WinRewardWindow RewardWindow(RectTransform content, PanelWin panel)
     {
-        var holder = UiFactory.Create("RewardWindow", content).Place(new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(720f, 320f));
+        var holder = UiFactory.Create("RewardWindow", content).Place(new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(720f, 320f));
         var window = holder.GameObject.AddComponent<WinRewardWindow>();
         var rewards = WinRewardContent.Load();
         window._coinBalanceInfo = rewards.coinMultiplier;

@@ -1,0 +1,113 @@
+using System.Globalization;
+using Engine.DI;
+using GameModules.StretchRopeFolder.CoreFolder;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Main.UI;
+
+/// <summary>
+/// The arm's free length on the play panel: "6/10" and a bar that empties as the arm is stretched
+/// toward its limit.
+/// </summary>
+public class StretchPanel : Panel
+{
+    /// <summary>Below this share of the limit the arm counts as slack and the bar shows full.</summary>
+    public const float SlackRatio = 0.05f;
+
+    /// <summary>Below this length the arm counts as slack and the text shows the whole limit free.</summary>
+    public const float SlackLength = 2f;
+
+    public Text? _text;
+
+    /// <summary>The bar, 0 to 1.</summary>
+    public Slider? _sider;
+
+    /// <summary>What is drawn: hidden until an arm is known, so no empty bar shows.</summary>
+    public GameObject? _view;
+
+    private IStretchInfo? _stretchInfo;
+
+    // The text is rebuilt only when one of its numbers changes.
+    private float _shownFree = float.NaN;
+    private float _shownMax = float.NaN;
+
+    /// <summary>The arm the panel follows, or null while no character has registered one.</summary>
+    public IStretchInfo? StretchInfo => _stretchInfo;
+
+    /// <summary>The bar: 1 while the arm is slack, otherwise the share of the limit still free.</summary>
+    public static float BarValue(float current, float max)
+    {
+        float ratio = max > 0f ? Math.Clamp(current / max, 0f, 1f) : 1f;
+        return ratio < SlackRatio ? 1f : 1f - ratio;
+    }
+
+    /// <summary>The length still free, rounded (halves to even); the whole limit while the arm is slack, never below 0.</summary>
+    public static float FreeLength(float current, float max) =>
+        current < SlackLength ? MathF.Round(max) : MathF.Max(0f, MathF.Round(max - current));
+
+    /// <summary>"free/max", the limit rounded to the nearest whole number.</summary>
+    public static string StretchText(float current, float max) => Join(FreeLength(current, max), MathF.Round(max));
+
+    protected override void Start()
+    {
+        Bind();
+        if (_stretchInfo is not null)
+        {
+            WriteText();
+            _sider?.SetValueWithoutNotify(1f);
+        }
+    }
+
+    // Read after every frame update, so the bar shows the arm where the frame left it. The character
+    // may come after this panel: until its arm has registered, keep looking.
+    protected override void LateUpdate()
+    {
+        if (_stretchInfo is null || !Object.IsLive(_stretchInfo))
+        {
+            Bind();
+            if (_stretchInfo is null)
+            {
+                return;
+            }
+        }
+
+        WriteText();
+        _sider?.SetValueWithoutNotify(BarValue(_stretchInfo.CurrentLength, _stretchInfo.MaxLength));
+    }
+
+    private static string Join(float free, float max) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}", free) + "/" + string.Format(CultureInfo.InvariantCulture, "{0}", max);
+
+    private void Bind()
+    {
+        var info = DIContainer.AsSingle<IStretchInfo>();
+        if (!ReferenceEquals(info, _stretchInfo))
+        {
+            _stretchInfo = info;
+            _shownFree = float.NaN;
+        }
+
+        _view?.SetActive(info is not null);
+    }
+
+    private void WriteText()
+    {
+        if (_text is null || _stretchInfo is null)
+        {
+            return;
+        }
+
+        float max = _stretchInfo.MaxLength;
+        float free = FreeLength(_stretchInfo.CurrentLength, max);
+        float roundedMax = MathF.Round(max);
+        if (free.Equals(_shownFree) && roundedMax.Equals(_shownMax))
+        {
+            return;
+        }
+
+        _shownFree = free;
+        _shownMax = roundedMax;
+        _text.Value = Join(free, roundedMax);
+    }
+}
