@@ -111,8 +111,16 @@ internal sealed partial class PhysicsWorld
             _ignoredBodyPairs[key] = n;
         }
 
-        a.Jitter.SetActivationState(true);
-        b.Jitter.SetActivationState(true);
+        // A body already taken out of the world (its object is being torn down) has nothing left to wake.
+        if (a.Jitter.IsValid)
+        {
+            a.Jitter.SetActivationState(true);
+        }
+
+        if (b.Jitter.IsValid)
+        {
+            b.Jitter.SetActivationState(true);
+        }
     }
 
     private void ForgetIgnoresOf(Collider c) => CollisionIgnores.Forget(c);
