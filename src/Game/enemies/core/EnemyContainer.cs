@@ -1,4 +1,7 @@
+using Engine.Physic;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
+using Platform.Navigation;
+using Platform.Physics;
 using Platform.Scenes;
 
 namespace GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
@@ -15,6 +18,14 @@ public class EnemyContainer : Behaviour
     public EnemyAnalyticsEvents? _enemyAnalyticsEvents;
     public List<Enemy> _enemies = new();
 
+    /// <summary>How the floor the guards walk on when they investigate is worked out from the level's walls.</summary>
+    public NavBakeSettings _navigation = new()
+    {
+        AgentRadius = 0.4f,
+        ObstacleMask = LayerMask.FromLayer(GameLayers.Default),
+        GroundMask = LayerMask.FromLayer(GameLayers.Default),
+    };
+
     /// <summary>The level's enemies not yet hit (the level-completion rule takes them out as they are hit).</summary>
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
@@ -23,6 +34,12 @@ public class EnemyContainer : Behaviour
 
     protected override void Start()
     {
+        // The walkable floor is baked once the level stands, before any guard can need it (a millisecond or two).
+        if (_spawner is { _points.Count: > 0 })
+        {
+            NavigationSystem.Current?.Bake(_navigation);
+        }
+
         _enemies = _spawner?.CreateEnemy() ?? new List<Enemy>();
         Spawned = _enemies.ToArray();
         _ai?.SetEnemy(_enemies);
