@@ -4,47 +4,188 @@ using Engine.DI;
 using Game.Tests.Player;
 using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
-using GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder;
+using GameModules.PlayerFolder.ScriptsFolder.ActorFolder;
+using PlayerMoverState = GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder.PlayerMoverState;
+using Main.Level;
+using Platform.Rendering;
 using Platform.Scenes;
 using VE_Vurovo.HC_Money;
+using VE_Vurovo.HC_Store;
+using static GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder.PlayerMoverState;
 
 namespace Game.Tests.Enemies;
 
 /// <summary>The capture through the real pointer: drag the hand onto a guard, and the guard is caught, reeled in and killed.</summary>
 public sealed class CaptureScenarioTests
 {
-    /// <summary>One guard standing ahead of the character with its back to it.</summary>
-    private const string GuardAhead = """
+    /// <summary>Two guards ahead of the character with their backs to it, one straight ahead and one off to the right.</summary>
+    private const string TwoGuards = """
         {
           "floor": { "size": [14, 20], "border": { "height": 1.2 } },
           "player": { "position": [0, 0, -6] },
-          "enemies": [ { "id": "guard", "position": [0, 0, -1], "rotation": 0, "fieldOfView": { "viewRadius": 6, "viewAngle": 60 } } ]
+          "enemies": [
+            { "id": "ahead", "position": [0, 0, -1], "rotation": 0, "fieldOfView": { "viewRadius": 4, "viewAngle": 60 } },
+            { "id": "right", "position": [3, 0, -2], "rotation": 0, "fieldOfView": { "viewRadius": 4, "viewAngle": 60 } }
+          ]
         }
         """;
 
-    private static Enemy Guard() => Object.FindObjectOfType<EnemyContainer>()!.Spawned[0];
+    private const string OneGuard = """
+        {
+          "floor": { "size": [14, 20], "border": { "height": 1.2 } },
+          "player": { "position": [0, 0, -6] },
+          "enemies": [ { "id": "guard", "position": [0, 0, -1], "rotation": 0, "fieldOfView": { "viewRadius": 4, "viewAngle": 60 } } ]
+        }
+        """;
 
-    [Fact]
-    public void Dragging_the_hand_onto_a_guard_catches_it_reels_it_in_and_kills_it_for_its_coins_and_the_level()
+    private static IReadOnlyList<Enemy> Guards() => Object.FindObjectOfType<EnemyContainer>()!.Spawned;
+
+    private static int Level => DIContainer.AsSingle<ILevelsData>()!.playerLevel;
+
+    private static int CoinsOf(Enemy guard) => (int)Math.Round(guard._enemyCoins!.GetValue(Level), MidpointRounding.ToEven);
+
+    /// <summary>What winning the level pays on top of the guards.</summary>
+    private static int LevelReward() => (int)MathF.Truncate(LevelsClaim.LoadReward().GetValue(Level));
+
+    /// <summary>Presses on the hand and drags it toward the guard until the guard is hit (or the drag runs out), then lets go.</summary>
+    private static List<PlayerMoverState> DragOnto(PlayerGame game, Enemy guard, Action? whileHeld = null)
     {
-        using var game = new PlayerGame(GuardAhead);
-        var coins = MoneyLogic.GetManager(MoneyType.Coins);
-        game.StartLevel();
-        var guard = Guard();
-        int before = coins.TotalCoins;
-
+        var states = new List<PlayerMoverState>();
         game.Run.Press(game.ScreenOf(game.Hand.Position));
         var start = game.Run.PointerPosition;
-        for (int i = 1; i <= 40; i++)
+        var target = game.ScreenOf(guard.Transform.Position);
+        for (int i = 1; i <= 60 && !guard.IsHit; i++)
         {
-            game.Run.MoveTo(System.Numerics.Vector2.Lerp(start, game.ScreenOf(guard.Transform.Position), MathF.Min(1f, i / 20f)));
-            Console.WriteLine($"{i} hand {game.Hand.Position} state {game.State} hit {guard.IsHit} guard {guard.Transform.Position} col {guard.Root!.Collider!.Enabled} layer {guard.Root.Collider.Layer}");
+            game.Run.MoveTo(Vector2.Lerp(start, target, MathF.Min(1f, i / 30f)));
+            Note(states, game.State);
         }
-        var states = game.RunUntilRest(400);
-        Console.WriteLine(string.Join(",", states));
+
+        game.Run.Release();
+        for (int i = 0; i < 400 && (states.Count == 0 || game.State != Non); i++)
+        {
+            whileHeld?.Invoke();
+            game.Run.RunFrames(1);
+            Note(states, game.State);
+        }
+
+        return states;
+    }
+
+    private static void Note(List<PlayerMoverState> states, PlayerMoverState state)
+    {
+        if (states.Count == 0 || states[^1] != state)
+        {
+            states.Add(state);
+        }
+    }
+
+    [Fact]
+    public void A_guard_the_hand_touches_is_caught_reeled_in_hanging_on_the_hand_and_killed_for_its_coins()
+    {
+        using var game = new PlayerGame(OneGuard);
+        var coins = MoneyLogic.GetManager(MoneyType.Coins);
+        game.StartLevel();
+        var guard = Guards()[0];
+        int expected = coins.TotalCoins + CoinsOf(guard) + LevelReward();
+        int deaths = 0;
+        guard.Death += _ => deaths++;
+        var kill = game.Root.PlayerHand.EnemyHandKill;
+        var slot = game.Root.PlayerHand.HandAssemblerStateMachine;
+        bool jointedWhileReeled = false, invulnerableWhileReeled = false, readerLockedWhileReeled = false;
+        float farthest = 0f;
+
+        var states = DragOnto(game, guard, () =>
+        {
+            if (game.State != HandMove || kill.Enemy is null)
+            {
+                return;
+            }
+
+            jointedWhileReeled |= guard.Root!.Joint?.ConnectedBody == game.Root.PlayerHand.Rigidbody;
+            invulnerableWhileReeled |= !kill._healthActor!.CanBeHit;
+            readerLockedWhileReeled |= !game.Reader.CanRead;
+            if (guard.Root.Joint is { } joint)
+            {
+                farthest = MathF.Max(farthest, PlayerGame.Flat(joint.Transform.Position, game.Hand.Position));
+            }
+        });
+
+        Assert.Equal(new[] { InputHandMove, EnemyCollectedHand, HandMove, Non }, states);
         Assert.True(guard.IsHit);
+        Assert.True(jointedWhileReeled);
+        Assert.True(invulnerableWhileReeled);
+        Assert.True(readerLockedWhileReeled);
+        Assert.True(farthest < 1.5f, $"the guard trailed {farthest} behind the hand");
+
+        // Back at rest: the guard is dead and paid for, the hand is free, vulnerable and the finger may drag again.
         Assert.False(Object.IsAlive(guard));
-        Assert.True(coins.TotalCoins > before);
+        Assert.Equal(1, deaths);
+        Assert.Equal(expected, coins.TotalCoins);
+        Assert.Null(kill.Enemy);
+        Assert.True(kill._healthActor!.CanBeHit);
+        Assert.True(game.Reader.CanRead);
+        game.Run.RunSeconds(slot._timeWaite + 0.1);
+        Assert.Equal(HandAssemblerState.Non, slot.State);
+        Assert.True(GameManager.isCompleted);
+    }
+
+    [Fact]
+    public void The_level_completes_only_when_the_last_guard_hit_dies()
+    {
+        using var game = new PlayerGame(TwoGuards);
+        var coins = MoneyLogic.GetManager(MoneyType.Coins);
+        game.StartLevel();
+        var first = Guards()[0];
+        var second = Guards()[1];
+        int expected = coins.TotalCoins + CoinsOf(first);
+
+        DragOnto(game, first);
+        Assert.False(Object.IsAlive(first));
+        Assert.Equal(expected, coins.TotalCoins);
+        Assert.True(Object.IsAlive(second));
+        Assert.False(GameManager.isCompleted);
+
+        game.Run.RunSeconds(1);
+        DragOnto(game, second);
+        Assert.True(second.IsHit);
+        Assert.False(Object.IsAlive(second));
+        Assert.True(GameManager.isCompleted);
+    }
+
+    [Fact]
+    public void A_hand_effect_that_cannot_take_enemies_blasts_the_guard_away_unjointed_and_it_dies_a_moment_later()
+    {
+        using var game = new PlayerGame(OneGuard);
+        var coins = MoneyLogic.GetManager(MoneyType.Coins);
+        var sparks = Template.From("Sparks", () =>
+        {
+            var go = new GameObject("Sparks");
+            go.AddComponent<ParticleSystem>().PlayOnAwake = false;
+            return go;
+        });
+        game.StartLevel();
+        game.Root.HanVisual!.TrySetEffect(new EffectProduct { Effect = sparks, ImpactEffect = sparks, CanTakeEnemy = false });
+        var guard = Guards()[0];
+        int expected = coins.TotalCoins + CoinsOf(guard) + LevelReward();
+        float rise = 0f;
+
+        var states = DragOnto(game, guard);
+        Assert.DoesNotContain(EnemyCollectedHand, states);
+        for (int i = 0; i < 120 && Object.IsAlive(guard); i++)
+        {
+            if (guard.Root!.GetRagdollController()?.Main is { } body)
+            {
+                rise = MathF.Max(rise, body.Velocity.Y);
+            }
+
+            Assert.Null(guard.Root.Joint?.ConnectedBody);
+            game.Run.RunFrames(1);
+        }
+
+        Assert.True(guard.IsHit);
+        Assert.True(rise > 1f, $"the guard rose at {rise} at most");
+        Assert.False(Object.IsAlive(guard));
+        Assert.Equal(expected, coins.TotalCoins);
         Assert.True(GameManager.isCompleted);
     }
 }
