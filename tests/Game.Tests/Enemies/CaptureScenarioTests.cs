@@ -152,19 +152,24 @@ public sealed class CaptureScenarioTests
         Assert.True(GameManager.isCompleted);
     }
 
-    [Fact]
-    public void A_hand_effect_that_cannot_take_enemies_blasts_the_guard_away_unjointed_and_it_dies_a_moment_later()
+    private static void WearBlast(PlayerGame game)
     {
-        using var game = new PlayerGame(OneGuard);
-        var coins = MoneyLogic.GetManager(MoneyType.Coins);
         var sparks = Template.From("Sparks", () =>
         {
             var go = new GameObject("Sparks");
             go.AddComponent<ParticleSystem>().PlayOnAwake = false;
             return go;
         });
-        game.StartLevel();
         game.Root.HanVisual!.TrySetEffect(new EffectProduct { Effect = sparks, ImpactEffect = sparks, CanTakeEnemy = false });
+    }
+
+    [Fact]
+    public void A_hand_effect_that_cannot_take_enemies_blasts_the_guard_away_unjointed_and_it_dies_a_moment_later()
+    {
+        using var game = new PlayerGame(OneGuard);
+        var coins = MoneyLogic.GetManager(MoneyType.Coins);
+        game.StartLevel();
+        WearBlast(game);
         var guard = Guards()[0];
         int expected = coins.TotalCoins + CoinsOf(guard) + LevelReward();
         float rise = 0f;
@@ -186,6 +191,32 @@ public sealed class CaptureScenarioTests
         Assert.True(rise > 1f, $"the guard rose at {rise} at most");
         Assert.False(Object.IsAlive(guard));
         Assert.Equal(expected, coins.TotalCoins);
+        Assert.True(GameManager.isCompleted);
+    }
+
+    [Fact]
+    public void A_character_at_rest_before_the_blast_lands_still_hits_the_guard_and_wins_the_level()
+    {
+        using var game = new PlayerGame(OneGuard);
+        game.StartLevel();
+        WearBlast(game);
+        var guard = Guards()[0];
+        var kill = game.Root.PlayerHand.EnemyHandKill;
+        game.Run.Press(game.ScreenOf(game.Hand.Position));
+        var start = game.Run.PointerPosition;
+        for (int i = 1; i <= 60 && kill.Enemy is null; i++)
+        {
+            game.Run.MoveTo(Vector2.Lerp(start, game.ScreenOf(guard.Transform.Position), MathF.Min(1f, i / 30f)));
+        }
+
+        Assert.Same(guard, kill.Enemy);
+        Assert.False(guard.IsHit);
+
+        // What coming to rest does to the hand, here while the hand is still on its way to the guard.
+        kill.Reset();
+
+        Assert.True(guard.IsHit);
+        Assert.False(Object.IsAlive(guard));
         Assert.True(GameManager.isCompleted);
     }
 }
