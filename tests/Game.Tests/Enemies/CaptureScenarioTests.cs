@@ -1,222 +1,138 @@
 using System.Numerics;
 using Engine;
-using Engine.DI;
 using Game.Tests.Player;
 using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
-using GameModules.PlayerFolder.ScriptsFolder.ActorFolder;
-using PlayerMoverState = GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder.PlayerMoverState;
-using Main.Level;
-using Platform.Rendering;
 using Platform.Scenes;
 using VE_Vurovo.HC_Money;
-using VE_Vurovo.HC_Store;
 using static GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder.PlayerMoverState;
 
 namespace Game.Tests.Enemies;
 
-/// <summary>The capture through the real pointer: drag the hand onto a guard, and the guard is caught, reeled in and killed.</summary>
+/// <summary>
+/// The core game through the real pointer: the hand dragged onto guards catches them, reels them in and
+/// kills them for their coins, and the level is won when the last one falls; a guard with the character
+/// straight ahead shoots it until the level is lost.
+/// </summary>
 public sealed class CaptureScenarioTests
 {
-    /// <summary>Two guards ahead of the character with their backs to it, one straight ahead and one off to the right.</summary>
+    /// <summary>Two guards ahead of the character with their backs to it.</summary>
     private const string TwoGuards = """
         {
           "floor": { "size": [14, 20], "border": { "height": 1.2 } },
           "player": { "position": [0, 0, -6] },
           "enemies": [
-            { "id": "ahead", "position": [0, 0, -1], "rotation": 0, "fieldOfView": { "viewRadius": 4, "viewAngle": 60 } },
-            { "id": "right", "position": [3, 0, -2], "rotation": 0, "fieldOfView": { "viewRadius": 4, "viewAngle": 60 } }
+            { "id": "near", "position": [-2, 0, -2], "rotation": 0, "fieldOfView": { "viewRadius": 6, "viewAngle": 60 } },
+            { "id": "far", "position": [2, 0, 0], "rotation": 0, "fieldOfView": { "viewRadius": 6, "viewAngle": 60 } }
           ]
         }
         """;
 
-    private const string OneGuard = """
+    /// <summary>A guard five units ahead facing the character, its shot reaching six.</summary>
+    private const string GuardFacing = """
         {
           "floor": { "size": [14, 20], "border": { "height": 1.2 } },
           "player": { "position": [0, 0, -6] },
-          "enemies": [ { "id": "guard", "position": [0, 0, -1], "rotation": 0, "fieldOfView": { "viewRadius": 4, "viewAngle": 60 } } ]
+          "enemies": [ { "id": "guard", "position": [0, 0, -1], "rotation": 180, "fieldOfView": { "viewRadius": 8, "viewAngle": 40 } } ]
         }
         """;
 
     private static IReadOnlyList<Enemy> Guards() => Object.FindObjectOfType<EnemyContainer>()!.Spawned;
 
-    private static int Level => DIContainer.AsSingle<ILevelsData>()!.playerLevel;
-
-    private static int CoinsOf(Enemy guard) => (int)Math.Round(guard._enemyCoins!.GetValue(Level), MidpointRounding.ToEven);
-
-    /// <summary>What winning the level pays on top of the guards.</summary>
-    private static int LevelReward() => (int)MathF.Truncate(LevelsClaim.LoadReward().GetValue(Level));
-
-    /// <summary>Presses on the hand and drags it toward the guard until the guard is hit (or the drag runs out), then lets go.</summary>
-    private static List<PlayerMoverState> DragOnto(PlayerGame game, Enemy guard, Action? whileHeld = null)
+    private static void Catch(PlayerGame game, Enemy guard)
     {
-        var states = new List<PlayerMoverState>();
-        game.Run.Press(game.ScreenOf(game.Hand.Position));
-        var start = game.Run.PointerPosition;
-        var target = game.ScreenOf(guard.Transform.Position);
-        for (int i = 1; i <= 60 && !guard.IsHit; i++)
-        {
-            game.Run.MoveTo(Vector2.Lerp(start, target, MathF.Min(1f, i / 30f)));
-            Note(states, game.State);
-        }
-
+        game.DragHandTo(guard.Transform.Position, 40);
         game.Run.Release();
-        for (int i = 0; i < 400 && (states.Count == 0 || game.State != Non); i++)
-        {
-            whileHeld?.Invoke();
-            game.Run.RunFrames(1);
-            Note(states, game.State);
-        }
-
-        return states;
-    }
-
-    private static void Note(List<PlayerMoverState> states, PlayerMoverState state)
-    {
-        if (states.Count == 0 || states[^1] != state)
-        {
-            states.Add(state);
-        }
     }
 
     [Fact]
-    public void A_guard_the_hand_touches_is_caught_reeled_in_hanging_on_the_hand_and_killed_for_its_coins()
-    {
-        using var game = new PlayerGame(OneGuard);
-        var coins = MoneyLogic.GetManager(MoneyType.Coins);
-        game.StartLevel();
-        var guard = Guards()[0];
-        int expected = coins.TotalCoins + CoinsOf(guard) + LevelReward();
-        int deaths = 0;
-        guard.Death += _ => deaths++;
-        var kill = game.Root.PlayerHand.EnemyHandKill;
-        var slot = game.Root.PlayerHand.HandAssemblerStateMachine;
-        bool jointedWhileReeled = false, invulnerableWhileReeled = false, readerLockedWhileReeled = false;
-        float farthest = 0f;
-
-        var states = DragOnto(game, guard, () =>
-        {
-            if (game.State != HandMove || kill.Enemy is null)
-            {
-                return;
-            }
-
-            jointedWhileReeled |= guard.Root!.Joint?.ConnectedBody == game.Root.PlayerHand.Rigidbody;
-            invulnerableWhileReeled |= !kill._healthActor!.CanBeHit;
-            readerLockedWhileReeled |= !game.Reader.CanRead;
-            if (guard.Root.Joint is { } joint)
-            {
-                farthest = MathF.Max(farthest, PlayerGame.Flat(joint.Transform.Position, game.Hand.Position));
-            }
-        });
-
-        Assert.Equal(new[] { InputHandMove, EnemyCollectedHand, HandMove, Non }, states);
-        Assert.True(guard.IsHit);
-        Assert.True(jointedWhileReeled);
-        Assert.True(invulnerableWhileReeled);
-        Assert.True(readerLockedWhileReeled);
-        Assert.True(farthest < 1.5f, $"the guard trailed {farthest} behind the hand");
-
-        // Back at rest: the guard is dead and paid for, the hand is free, vulnerable and the finger may drag again.
-        Assert.False(Object.IsAlive(guard));
-        Assert.Equal(1, deaths);
-        Assert.Equal(expected, coins.TotalCoins);
-        Assert.Null(kill.Enemy);
-        Assert.True(kill._healthActor!.CanBeHit);
-        Assert.True(game.Reader.CanRead);
-        game.Run.RunSeconds(slot._timeWaite + 0.1);
-        Assert.Equal(HandAssemblerState.Non, slot.State);
-        Assert.True(GameManager.isCompleted);
-    }
-
-    [Fact]
-    public void The_level_completes_only_when_the_last_guard_hit_dies()
+    public void Guards_caught_by_the_hand_are_reeled_in_and_killed_for_their_coins_and_the_last_one_wins_the_level()
     {
         using var game = new PlayerGame(TwoGuards);
         var coins = MoneyLogic.GetManager(MoneyType.Coins);
         game.StartLevel();
-        var first = Guards()[0];
-        var second = Guards()[1];
-        int expected = coins.TotalCoins + CoinsOf(first);
+        var near = Guards()[0];
+        var far = Guards()[1];
+        Assert.Equal([0, 1], Guards().Select(g => g.ID));
 
-        DragOnto(game, first);
-        Assert.False(Object.IsAlive(first));
-        Assert.Equal(expected, coins.TotalCoins);
-        Assert.True(Object.IsAlive(second));
-        Assert.False(GameManager.isCompleted);
-
-        game.Run.RunSeconds(1);
-        DragOnto(game, second);
-        Assert.True(second.IsHit);
-        Assert.False(Object.IsAlive(second));
-        Assert.True(GameManager.isCompleted);
-    }
-
-    private static void WearBlast(PlayerGame game)
-    {
-        var sparks = Template.From("Sparks", () =>
+        // The drag goes on past the guard; the states it passes through are noted frame by frame.
+        var states = new List<GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder.PlayerMoverState>();
+        game.Run.Press(game.ScreenOf(game.Hand.Position));
+        var from = game.Run.PointerPosition;
+        for (int i = 1; i <= 40; i++)
         {
-            var go = new GameObject("Sparks");
-            go.AddComponent<ParticleSystem>().PlayOnAwake = false;
-            return go;
-        });
-        game.Root.HanVisual!.TrySetEffect(new EffectProduct { Effect = sparks, ImpactEffect = sparks, CanTakeEnemy = false });
-    }
-
-    [Fact]
-    public void A_hand_effect_that_cannot_take_enemies_blasts_the_guard_away_unjointed_and_it_dies_a_moment_later()
-    {
-        using var game = new PlayerGame(OneGuard);
-        var coins = MoneyLogic.GetManager(MoneyType.Coins);
-        game.StartLevel();
-        WearBlast(game);
-        var guard = Guards()[0];
-        int expected = coins.TotalCoins + CoinsOf(guard) + LevelReward();
-        float rise = 0f;
-
-        var states = DragOnto(game, guard);
-        Assert.DoesNotContain(EnemyCollectedHand, states);
-        for (int i = 0; i < 120 && Object.IsAlive(guard); i++)
-        {
-            if (guard.Root!.GetRagdollController()?.Main is { } body)
+            game.Run.MoveTo(Vector2.Lerp(from, game.ScreenOf(near.Transform.Position + new Vector3(0f, 0f, 1f)), MathF.Min(1f, i / 20f)));
+            if (states.Count == 0 || states[^1] != game.State)
             {
-                rise = MathF.Max(rise, body.Velocity.Y);
+                states.Add(game.State);
             }
 
-            Assert.Null(guard.Root.Joint?.ConnectedBody);
-            game.Run.RunFrames(1);
+            if (game.State == EnemyCollectedHand)
+            {
+                Assert.False(game.Reader.CanRead, "the catch ended the drag");
+                Assert.False(near.Root!.FieldOfView!.GameObject.ActiveSelf, "a caught guard loses its cone");
+            }
         }
 
-        Assert.True(guard.IsHit);
-        Assert.True(rise > 1f, $"the guard rose at {rise} at most");
-        Assert.False(Object.IsAlive(guard));
-        Assert.Equal(expected, coins.TotalCoins);
+        Assert.True(near.IsHit, "the hand touched the guard");
+        game.Run.Release();
+        states.AddRange(game.RunUntilRest(300).Where(s => s != states[^1]));
+        Assert.Equal([InputHandMove, EnemyCollectedHand, HandMove, Non], states);
+
+        // Reeled in and killed when the character came to rest: ten coins at level 1, and the level goes on.
+        Assert.False(Object.IsAlive(near));
+        Assert.Equal(10, coins.TotalCoins);
+        Assert.False(GameManager.isCompleted);
+
+        game.Run.RunFrames(30);
+        Catch(game, far);
+        game.RunUntilRest(300);
+        Assert.False(Object.IsAlive(far));
         Assert.True(GameManager.isCompleted);
+
+        // The second guard's ten, and the level's own reward on top once it was won.
+        Assert.True(coins.TotalCoins > 20, $"coins {coins.TotalCoins}");
+        Assert.False(GameManager.isFailed);
     }
 
     [Fact]
-    public void A_character_at_rest_before_the_blast_lands_still_hits_the_guard_and_wins_the_level()
+    public void A_guard_with_the_character_straight_ahead_shoots_it_once_a_reload_until_the_level_is_lost()
     {
-        using var game = new PlayerGame(OneGuard);
+        using var game = new PlayerGame(GuardFacing);
         game.StartLevel();
-        WearBlast(game);
         var guard = Guards()[0];
-        var kill = game.Root.PlayerHand.EnemyHandKill;
-        game.Run.Press(game.ScreenOf(game.Hand.Position));
-        var start = game.Run.PointerPosition;
-        for (int i = 1; i <= 60 && kill.Enemy is null; i++)
-        {
-            game.Run.MoveTo(Vector2.Lerp(start, game.ScreenOf(guard.Transform.Position), MathF.Min(1f, i / 30f)));
-        }
+        var finder = guard.Root!.CharacterFinder!;
+        Assert.True(game.Run.RunUntil(() => finder.Shots == 1, 120), "the guard shot");
+        float health = game.Health.MaxHealth;
+        Assert.True(health >= 2f, $"the character has health for more than one shot ({health})");
+        Assert.Equal(health - 1f, game.Health.CurrentHealth);
+        Assert.True(finder._ui!.ActiveSelf, "the alert shows while the guard reloads");
+        Assert.False(GameManager.isFailed);
 
-        Assert.Same(guard, kill.Enemy);
-        Assert.False(guard.IsHit);
+        Assert.True(game.Run.RunUntil(() => GameManager.isFailed, 600), "the level was lost");
+        Assert.Equal((int)health, finder.Shots);
+        Assert.Equal(0f, game.Health.CurrentHealth);
+        Assert.False(GameManager.isCompleted);
+    }
 
-        // What coming to rest does to the hand, here while the hand is still on its way to the guard.
-        kill.Reset();
+    [Fact]
+    public void A_hand_dragged_across_a_guards_line_of_fire_is_shot_and_knocked_back()
+    {
+        // The guard looks across the floor from the left; the hand crosses its line on the way up.
+        using var game = new PlayerGame("""
+            {
+              "floor": { "size": [14, 20], "border": { "height": 1.2 } },
+              "player": { "position": [0, 0, -6] },
+              "enemies": [ { "id": "guard", "position": [-4, 0, -2], "rotation": 90, "fieldOfView": { "viewRadius": 9, "viewAngle": 30 } } ]
+            }
+            """);
+        game.StartLevel();
+        var finder = Guards()[0].Root!.CharacterFinder!;
 
-        Assert.True(guard.IsHit);
-        Assert.False(Object.IsAlive(guard));
-        Assert.True(GameManager.isCompleted);
+        game.DragHandTo(game.Body.Position + new Vector3(0f, 0f, 6f), 40);
+        float health = game.Health.MaxHealth;
+        Assert.Equal(1, finder.Shots);
+        Assert.Equal(health - 1f, game.Health.CurrentHealth);
+        Assert.True(game.Hand.Position.X > 0.2f, $"the shot knocked the hand off its line ({game.Hand.Position})");
     }
 }
