@@ -28,7 +28,7 @@ public class PlayerBenchmarks
         Platform.Storage.DataFolder.Set(_folder);
         _run = new HeadlessRunner();
         Engine.GameStatics.ResetAll();
-        SceneManager.SetBuildList([PlayerPlayground.Scene("level_02_around_the_wall.json")]);
+        SceneManager.SetBuildList([PlayerPlayground.Scene("playground.json")]);
         SceneManager.LoadScene(0);
         _run.RunFrames(10);
         var hand = DIContainer.AsSingle<IPlayer>()!.PositionHand;

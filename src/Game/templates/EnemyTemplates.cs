@@ -279,13 +279,14 @@ public static class EnemyTemplates
     // A red strip on the floor along the line the guard shoots down, shortened where a wall cuts it off.
     private static void BuildLane(Transform parent, EnemyRoot root)
     {
+        // The lane looks from the gun's height, so the distance it measures is the one along the floor.
         var go = new GameObject("Shooting Lane", parent);
-        go.Transform.LocalPosition = new Vector3(0f, ConeHeight + 0.01f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, FinderHeight, 0f);
         var scaler = go.AddComponent<FilScaler>();
         scaler._layerMasks = LayerMask.FromLayer(GameLayers.Default);
-        scaler._offset = new Vector3(0f, FinderHeight, 0f);
         scaler._defaultDistance = 4f;
         var strip = new GameObject("Strip", go.Transform);
+        strip.Transform.LocalPosition = new Vector3(0f, ConeHeight + 0.01f - FinderHeight, 0f);
         var renderer = strip.AddComponent<MeshRenderer>();
         renderer.Mesh = CachedMesh("Lane", () => new MeshCombiner("Lane")
             .Add(Primitives.Quad, new Vector3(0f, 0f, 2f), new Vector3(0.18f, 4f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)

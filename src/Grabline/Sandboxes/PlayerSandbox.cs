@@ -7,7 +7,7 @@ namespace Grabline.Sandboxes;
 /// <summary>The "player" playground (--sandbox player): the character on a layout, ready to drag (--level N picks the layout).</summary>
 internal static class PlayerSandbox
 {
-    public const string DefaultLayout = "playground_wall.json";
+    public const string DefaultLayout = "playground.json";
 
     public static SceneDefinition Scene(LaunchOptions options, GameHost host)
     {

@@ -20,8 +20,9 @@ public class FilScaler : Behaviour
             return;
         }
 
+        // With nothing ahead the strip keeps the length it shows (its scale is a share of the full length).
         var t = Transform;
-        _currentDistance = _target.LocalScale.Z;
+        _currentDistance = _target.LocalScale.Z * _defaultDistance;
         if (Physics3D.Raycast(t.Position + _offset, t.Forward, out var hit, float.PositiveInfinity, _layerMasks, QueryTriggerInteraction.Ignore))
         {
             _currentDistance = Vector3.Distance(t.Position, hit.Point);
