@@ -22,7 +22,7 @@ public class FieldOfViewBenchmarks
     private readonly RaycastFan _fan = new();
     private readonly Mesh _mesh = new();
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(TenConesFrame), nameof(OneConeOutline), nameof(OneConeSingleRays), nameof(OneConeMesh)])]
     public void Setup()
     {
         _run = new HeadlessRunner();
@@ -44,8 +44,38 @@ public class FieldOfViewBenchmarks
         _run.RunFrames(60);
     }
 
+    /// <summary>
+    /// Ten guards from the game's templates on the same level, half of them patrolling, each with its cone at
+    /// the default settings, its shot check, its lane and its animation: the level's whole enemy cost.
+    /// </summary>
+    [GlobalSetup(Target = nameof(TenGuardsFrame))]
+    public void SetupGuards()
+    {
+        _run = new HeadlessRunner();
+        Engine.GameStatics.ResetAll();
+        Object.Instantiate(new LevelTemplate(LevelLayoutReader.Load("level_06_crossfire.json")), null);
+        var enemies = new GameObject("Enemies");
+        for (int i = 0; i < 10; i++)
+        {
+            var point = new GameObject($"Point {i}", enemies.Transform);
+            point.Transform.Position = new Vector3(-4f + (i % 5 * 2f), 0f, -3f + (i / 5 * 6f));
+            point.Transform.Rotation = MathUtil.Euler(0f, i * 36f, 0f);
+            var gizmos = point.AddComponent<FieldOfViewGizmos>();
+            gizmos.SetInfo(FieldOfViewInfo.Default);
+            point.AddComponent<GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder.EnemySpawnPoint>()
+                .Setup(i % 2 == 0 ? new Vector3(0f, 0f, 1.5f) : Vector3.Zero, i % 2 == 0, true, gizmos);
+        }
+
+        Main.Templates.EnemyTemplates.AddContainer(enemies);
+        _run.RunFrames(120);
+    }
+
     [GlobalCleanup]
     public void Cleanup() => _run.Dispose();
+
+    /// <summary>One headless frame of the level with ten guards.</summary>
+    [Benchmark]
+    public void TenGuardsFrame() => _run.RunFrames(1);
 
     /// <summary>One headless frame of the level with its ten cones (every cone rebuilt once).</summary>
     [Benchmark]

@@ -93,7 +93,7 @@ public sealed class RaycastFan
             return false;
         }
 
-        var d = direction / length;
+        var d = MathF.Abs(length - 1f) < 1e-7f ? direction : direction / length;
         Collider? found = null;
         JVector normal = JVector.Zero;
         if (_count > 0)
@@ -160,16 +160,29 @@ public sealed class RaycastFan
     {
         // A level ray keeps the origin's height: it cannot reach a box entirely above or below it.
         if ((ray.Level && box.OutsideHeight)
-            || (ray.Cull && box.HasWedge && (Cross(box.WedgeRight, ray.Flat) < 0f || Cross(ray.Flat, box.WedgeLeft) < 0f))
-            || !EntersBounds(box.Min, box.Max, _origin, ray.Inverse, best))
+            || (ray.Cull && box.HasWedge && (Cross(box.WedgeRight, ray.Flat) < 0f || Cross(ray.Flat, box.WedgeLeft) < 0f)))
+        {
+            return false;
+        }
+
+        // An unturned box is its own bounds: the exact test is as cheap as the culling one would be.
+        JVector n;
+        float t;
+        if (box.Aligned)
+        {
+            if (!StaticBoxIndex.LocalRayCastInFrame(box.HalfSize, box.LocalOrigin, ray.Direction, ray.Reciprocal, out n, out t))
+            {
+                return false;
+            }
+        }
+        else if (!EntersBounds(box.Min, box.Max, _origin, ray.Inverse, best)
+            || !StaticBoxIndex.LocalRayCastInFrame(box.HalfSize, box.LocalOrigin, JVector.ConjugatedTransform(ray.Direction, box.Orientation), out n, out t))
         {
             return false;
         }
 
         // A zero entry means the ray starts inside the box, which does not count.
-        var local = box.Aligned ? ray.Direction : JVector.ConjugatedTransform(ray.Direction, box.Orientation);
-        if (StaticBoxIndex.LocalRayCastInFrame(box.HalfSize, box.LocalOrigin, local, out var n, out float t)
-            && t > 0f && t < best)
+        if (t > 0f && t < best)
         {
             best = t;
             normal = box.Aligned ? n : JVector.Transform(n, box.Orientation);
@@ -238,6 +251,7 @@ public sealed class RaycastFan
     private readonly struct FanRay
     {
         public readonly JVector Direction;
+        public readonly JVector Reciprocal;
         public readonly Vector3 Inverse;
         public readonly Vector2 Flat;
         public readonly bool Cull;
@@ -246,10 +260,18 @@ public sealed class RaycastFan
         public FanRay(Vector3 unit)
         {
             Direction = unit;
-            Inverse = new Vector3(RaycastFan.Inverse(unit.X), RaycastFan.Inverse(unit.Y), RaycastFan.Inverse(unit.Z));
+
+            // The exact reciprocals serve the box tests; the culling ones stand in a huge number for a zero.
+            var r = new Vector3(Exact(unit.X), Exact(unit.Y), Exact(unit.Z));
+            Reciprocal = r;
+            Inverse = new Vector3(Cap(unit.X, r.X), Cap(unit.Y, r.Y), Cap(unit.Z, r.Z));
             Flat = new Vector2(unit.X, unit.Z);
             Cull = Flat.LengthSquared() > 1e-12f;
             Level = unit.Y == 0f;
         }
+
+        private static float Exact(float d) => MathF.Abs(d) > 1e-30f ? 1f / d : 0f;
+
+        private static float Cap(float d, float reciprocal) => MathF.Abs(d) > 1e-30f ? reciprocal : RaycastFan.Inverse(d);
     }
 }

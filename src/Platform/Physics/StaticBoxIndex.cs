@@ -151,6 +151,23 @@ internal sealed class StaticBoxIndex
     }
 
     /// <summary>
+    /// The same test for an unturned box, with the direction's reciprocals already worked out (each exactly
+    /// 1 / component, for the components not parallel to an axis), so a fan of rays divides once per ray.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool LocalRayCastInFrame(in JVector halfSize, in JVector origin, in JVector direction, in JVector reciprocal, out JVector normal, out float lambda)
+    {
+        var max = halfSize;
+        var min = -max;
+        normal = JVector.Zero;
+        lambda = 0f;
+        float exit = float.PositiveInfinity;
+        return Slab(origin.X, direction.X, reciprocal.X, min.X, max.X, JVector.UnitX, ref lambda, ref exit, ref normal)
+            && Slab(origin.Y, direction.Y, reciprocal.Y, min.Y, max.Y, JVector.UnitY, ref lambda, ref exit, ref normal)
+            && Slab(origin.Z, direction.Z, reciprocal.Z, min.Z, max.Z, JVector.UnitZ, ref lambda, ref exit, ref normal);
+    }
+
+    /// <summary>
     /// The nearest box in <paramref name="mask"/> the ray enters before <paramref name="maxLambda"/> (rays that
     /// start inside a box do not hit it). The direction must be unit length for lambda to be a distance.
     /// </summary>
@@ -418,6 +435,40 @@ internal sealed class StaticBoxIndex
         if (MathF.Abs(direction) > Parallel)
         {
             float inverse = 1f / direction;
+            float t0 = (min - origin) * inverse;
+            float t1 = (max - origin) * inverse;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+
+            if (t0 > exit || t1 < lambda)
+            {
+                return false;
+            }
+
+            if (t0 > lambda)
+            {
+                lambda = t0;
+                normal = direction < 0f ? axis : -axis;
+            }
+
+            if (t1 < exit)
+            {
+                exit = t1;
+            }
+
+            return true;
+        }
+
+        return origin >= min && origin <= max;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float origin, float direction, float inverse, float min, float max, in JVector axis, ref float lambda, ref float exit, ref JVector normal)
+    {
+        if (MathF.Abs(direction) > Parallel)
+        {
             float t0 = (min - origin) * inverse;
             float t1 = (max - origin) * inverse;
             if (t0 > t1)
