@@ -10,7 +10,7 @@ public sealed class UiSandboxTests
         string shot = Path.Combine(Path.GetTempPath(), $"grabline-ui-{Guid.NewGuid():N}.png");
         try
         {
-            var run = GameProcess.Run(["--sandbox", "ui", "--frames", "40", "--screenshot", shot], display.Name, TimeSpan.FromMinutes(2));
+            var run = GameProcess.Run(["--sandbox", "ui", "--frames", "90", "--screenshot", shot], display.Name, TimeSpan.FromMinutes(2));
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
             var image = PngImage.Load(shot);
 

@@ -295,6 +295,35 @@ public static class ContentJson
         return v;
     }
 
+    /// <summary>
+    /// An optional section of a data asset: its fields are checked when it is there; when it is not,
+    /// the default element, which the readers below answer with their fallbacks.
+    /// </summary>
+    public static JsonElement Section(JsonElement root, string name, params string[] fields)
+    {
+        if (!root.TryGetProperty(name, out var section))
+        {
+            return default;
+        }
+
+        CheckFields(section, name, fields);
+        return section;
+    }
+
+    /// <summary>A number above 0 from a section that may be absent (then the fallback).</summary>
+    public static float PositiveFloat(JsonElement e, string name, string where, float fallback)
+    {
+        float v = e.ValueKind == JsonValueKind.Object ? Float(e, name, where, fallback) : fallback;
+        return v > 0f ? v : throw new ContentException($"{where}.{name} must be above 0");
+    }
+
+    /// <summary>A number of at least 0 from a section that may be absent (then the fallback).</summary>
+    public static float NonNegativeFloat(JsonElement e, string name, string where, float fallback)
+    {
+        float v = e.ValueKind == JsonValueKind.Object ? Float(e, name, where, fallback) : fallback;
+        return v >= 0f ? v : throw new ContentException($"{where}.{name} must not be negative");
+    }
+
     public static string Join(string where, string name) => string.IsNullOrEmpty(where) ? name : $"{where}.{name}";
 
     private static string Name(string where) => string.IsNullOrEmpty(where) ? "the file" : where;

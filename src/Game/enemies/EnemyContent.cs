@@ -73,11 +73,11 @@ public sealed class EnemyContent
     public static EnemyContent Read(JsonElement root)
     {
         ContentJson.CheckFields(root, string.Empty, s_fields);
-        var patrol = Section(root, "patrol", s_patrolFields);
-        var shooting = Section(root, "shooting", s_shootingFields);
-        var investigation = Section(root, "investigation", s_investigationFields);
-        var cone = Section(root, "cone", s_coneFields);
-        var cutting = Section(root, "cutting", s_cuttingFields);
+        var patrol = ContentJson.Section(root, "patrol", s_patrolFields);
+        var shooting = ContentJson.Section(root, "shooting", s_shootingFields);
+        var investigation = ContentJson.Section(root, "investigation", s_investigationFields);
+        var cone = ContentJson.Section(root, "cone", s_coneFields);
+        var cutting = ContentJson.Section(root, "cutting", s_cuttingFields);
         var templates = new List<string>();
         foreach (var (item, where) in ContentJson.Array(root, "templates", string.Empty))
         {
@@ -88,43 +88,20 @@ public sealed class EnemyContent
 
         return new EnemyContent
         {
-            PatrolWaite = NotNegative(patrol, "timeWaite", "patrol", 1f),
-            MovementSpeed = Positive(patrol, "movementSpeed", "patrol", 1.6f),
-            ShotRadius = Positive(shooting, "radius", "shooting", 0.3f),
-            ReloadingTime = NotNegative(shooting, "reloadingTime", "shooting", 1.2f),
-            InvestigationWaite = NotNegative(investigation, "timeWaite", "investigation", 2f),
-            InvestigationSpeed = Positive(investigation, "speed", "investigation", 2.5f),
-            SpeedColourChange = Positive(cone, "speedColourChange", "cone", 4f),
-            DelayBetweenFOVUpdates = Positive(cone, "delayBetweenFOVUpdates", "cone", 0.2f),
+            PatrolWaite = ContentJson.NonNegativeFloat(patrol, "timeWaite", "patrol", 1f),
+            MovementSpeed = ContentJson.PositiveFloat(patrol, "movementSpeed", "patrol", 1.6f),
+            ShotRadius = ContentJson.PositiveFloat(shooting, "radius", "shooting", 0.3f),
+            ReloadingTime = ContentJson.NonNegativeFloat(shooting, "reloadingTime", "shooting", 1.2f),
+            InvestigationWaite = ContentJson.NonNegativeFloat(investigation, "timeWaite", "investigation", 2f),
+            InvestigationSpeed = ContentJson.PositiveFloat(investigation, "speed", "investigation", 2.5f),
+            SpeedColourChange = ContentJson.PositiveFloat(cone, "speedColourChange", "cone", 4f),
+            DelayBetweenFOVUpdates = ContentJson.PositiveFloat(cone, "delayBetweenFOVUpdates", "cone", 0.2f),
             Coins = ContentJson.Has(root, "coins") ? BalanceInfoReader.Read(root.GetProperty("coins"), "coins") : new LinearBalance { InitValue = 10f, Coefficient = 0f },
             DeathVibration = ContentJson.Enum(root, "deathVibration", string.Empty, VibrationType.Medium),
-            CutTime = NotNegative(cutting, "timeWaiteDeath", "cutting", 3f),
-            CutForce = NotNegative(cutting, "explosionForce", "cutting", 4f),
-            CutRadius = Positive(cutting, "radius", "cutting", 2f),
+            CutTime = ContentJson.NonNegativeFloat(cutting, "timeWaiteDeath", "cutting", 3f),
+            CutForce = ContentJson.NonNegativeFloat(cutting, "explosionForce", "cutting", 4f),
+            CutRadius = ContentJson.PositiveFloat(cutting, "radius", "cutting", 2f),
             Templates = templates,
         };
-    }
-
-    private static JsonElement Section(JsonElement root, string name, string[] fields)
-    {
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return default;
-        }
-
-        ContentJson.CheckFields(section, name, fields);
-        return section;
-    }
-
-    private static float Positive(JsonElement e, string name, string where, float fallback)
-    {
-        float v = e.ValueKind == JsonValueKind.Object ? ContentJson.Float(e, name, where, fallback) : fallback;
-        return v > 0f ? v : throw new ContentException($"{where}.{name} must be above 0");
-    }
-
-    private static float NotNegative(JsonElement e, string name, string where, float fallback)
-    {
-        float v = e.ValueKind == JsonValueKind.Object ? ContentJson.Float(e, name, where, fallback) : fallback;
-        return v >= 0f ? v : throw new ContentException($"{where}.{name} must not be negative");
     }
 }

@@ -67,12 +67,12 @@ public sealed class PlayerContent
     public static PlayerContent Read(JsonElement root)
     {
         ContentJson.CheckFields(root, string.Empty, s_fields);
-        var hand = Section(root, "hand", s_handFields);
-        var body = Section(root, "body", s_bodyFields);
-        var arm = Section(root, "arm", s_armFields);
-        var health = Section(root, "health", s_healthFields);
-        var slot = Section(root, "slot", s_slotFields);
-        var templates = Section(root, "templates", s_templateFields);
+        var hand = ContentJson.Section(root, "hand", s_handFields);
+        var body = ContentJson.Section(root, "body", s_bodyFields);
+        var arm = ContentJson.Section(root, "arm", s_armFields);
+        var health = ContentJson.Section(root, "health", s_healthFields);
+        var slot = ContentJson.Section(root, "slot", s_slotFields);
+        var templates = ContentJson.Section(root, "templates", s_templateFields);
 
         var names = new List<string>();
         if (templates.ValueKind == JsonValueKind.Object)
@@ -85,33 +85,33 @@ public sealed class PlayerContent
 
         var content = new PlayerContent
         {
-            HandSpeed = Positive(hand, "speedValue", "hand", 30f),
-            HandHeight = Positive(hand, "height", "hand", 0.7f),
-            HandRadius = Positive(hand, "radius", "hand", 0.3f),
-            PushForce = NotNegative(hand, "pushForce", "hand", 1f),
-            PushTime = NotNegative(hand, "pushTime", "hand", 1f),
-            PushStep = Positive(hand, "pushStep", "hand", 0.1f),
-            BodyRadius = Positive(body, "radius", "body", 0.38f),
-            BodyHeight = Positive(body, "height", "body", 1.3f),
-            LaunchSpeed = NotNegative(body, "launchSpeed", "body", 0f),
-            MaxLength = Positive(arm, "maxLength", "arm", 8f),
+            HandSpeed = ContentJson.PositiveFloat(hand, "speedValue", "hand", 30f),
+            HandHeight = ContentJson.PositiveFloat(hand, "height", "hand", 0.7f),
+            HandRadius = ContentJson.PositiveFloat(hand, "radius", "hand", 0.3f),
+            PushForce = ContentJson.NonNegativeFloat(hand, "pushForce", "hand", 1f),
+            PushTime = ContentJson.NonNegativeFloat(hand, "pushTime", "hand", 1f),
+            PushStep = ContentJson.PositiveFloat(hand, "pushStep", "hand", 0.1f),
+            BodyRadius = ContentJson.PositiveFloat(body, "radius", "body", 0.38f),
+            BodyHeight = ContentJson.PositiveFloat(body, "height", "body", 1.3f),
+            LaunchSpeed = ContentJson.NonNegativeFloat(body, "launchSpeed", "body", 0f),
+            MaxLength = ContentJson.PositiveFloat(arm, "maxLength", "arm", 8f),
             UseMaxLength = Bool(arm, "useMaxLength", "arm", true),
-            RopeSpeed = Positive(arm, "ropeSpeed", "arm", 2f),
-            ReelingSpeed = Positive(arm, "reelingSpeed", "arm", 2f),
-            MaxBodyPullSpeed = Positive(arm, "maxBodyPullSpeed", "arm", 25f),
-            MaxContractionSpeed = Positive(arm, "maxContractionSpeed", "arm", 30f),
-            Resolution = Positive(arm, "resolution", "arm", 0.5f),
+            RopeSpeed = ContentJson.PositiveFloat(arm, "ropeSpeed", "arm", 2f),
+            ReelingSpeed = ContentJson.PositiveFloat(arm, "reelingSpeed", "arm", 2f),
+            MaxBodyPullSpeed = ContentJson.PositiveFloat(arm, "maxBodyPullSpeed", "arm", 25f),
+            MaxContractionSpeed = ContentJson.PositiveFloat(arm, "maxContractionSpeed", "arm", 30f),
+            Resolution = ContentJson.PositiveFloat(arm, "resolution", "arm", 0.5f),
             PooledParticles = arm.ValueKind == JsonValueKind.Object ? ContentJson.Int(arm, "pooledParticles", "arm", 500) : 500,
-            Thickness = Positive(arm, "thickness", "arm", 0.1f),
-            DrawThickness = Positive(arm, "drawThickness", "arm", 1f),
-            Damping = NotNegative(arm, "damping", "arm", 3f),
-            Friction = NotNegative(arm, "friction", "arm", 0.3f),
-            Gravity = NotNegative(arm, "gravity", "arm", 9.81f),
+            Thickness = ContentJson.PositiveFloat(arm, "thickness", "arm", 0.1f),
+            DrawThickness = ContentJson.PositiveFloat(arm, "drawThickness", "arm", 1f),
+            Damping = ContentJson.NonNegativeFloat(arm, "damping", "arm", 3f),
+            Friction = ContentJson.NonNegativeFloat(arm, "friction", "arm", 0.3f),
+            Gravity = ContentJson.NonNegativeFloat(arm, "gravity", "arm", 9.81f),
             UseHealth = Bool(health, "useHealth", "health", true),
-            HealthCoolDown = NotNegative(health, "timeWaite", "health", 1f),
-            Health = Positive(health, "health", "health", 3f),
-            SlotWaite = NotNegative(slot, "timeWaite", "slot", 0.5f),
-            TimeSelect = NotNegative(slot, "timeSelect", "slot", 0.2f),
+            HealthCoolDown = ContentJson.NonNegativeFloat(health, "timeWaite", "health", 1f),
+            Health = ContentJson.PositiveFloat(health, "health", "health", 3f),
+            SlotWaite = ContentJson.NonNegativeFloat(slot, "timeWaite", "slot", 0.5f),
+            TimeSelect = ContentJson.NonNegativeFloat(slot, "timeSelect", "slot", 0.2f),
             Templates = names.Count > 0 ? names : [PlayerTemplateNames.Player],
             CurrentIndex = templates.ValueKind == JsonValueKind.Object ? ContentJson.Int(templates, "currentIndex", "templates", 0) : 0,
             UseRandom = Bool(templates, "useRandom", "templates", false),
@@ -142,29 +142,6 @@ public sealed class PlayerContent
         }
 
         return prefabCase;
-    }
-
-    private static JsonElement Section(JsonElement root, string name, string[] fields)
-    {
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return default;
-        }
-
-        ContentJson.CheckFields(section, name, fields);
-        return section;
-    }
-
-    private static float Positive(JsonElement e, string name, string where, float fallback)
-    {
-        float v = Number(e, name, where, fallback);
-        return v > 0f ? v : throw new ContentException($"{where}.{name} must be above 0");
-    }
-
-    private static float NotNegative(JsonElement e, string name, string where, float fallback)
-    {
-        float v = Number(e, name, where, fallback);
-        return v >= 0f ? v : throw new ContentException($"{where}.{name} must not be negative");
     }
 
     private static float Number(JsonElement e, string name, string where, float fallback) =>

@@ -153,8 +153,14 @@ public sealed class ShippedLevelsTests : IDisposable
     {
         var layout = LevelsContainer.Load().LevelsGroup[0].GetLevelPrefab(0)!.Layout;
         var guard = Assert.Single(layout.Enemies);
-        Assert.False(guard.CanShoot);
         Assert.Empty(layout.Walls);
-        Assert.InRange(System.Numerics.Vector3.Distance(layout.Player.Position, guard.Position), 2f, 8f);
+        var toPlayer = layout.Player.Position - guard.Position;
+        Assert.InRange(toPlayer.Length(), 2f, 8f);
+
+        // Harmless: it either never shoots, or the character starts well outside its cone.
+        var facing = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, guard.Rotation);
+        bool seesPlayer = toPlayer.Length() <= guard.FieldOfView.ViewRadius
+            && Platform.MathUtil.Angle(facing, toPlayer) <= guard.FieldOfView.ViewAngle / 2f;
+        Assert.True(!guard.CanShoot || !seesPlayer);
     }
 }

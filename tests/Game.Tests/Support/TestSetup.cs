@@ -10,11 +10,14 @@ namespace Game.Tests.Support;
 
 internal static class TestSetup
 {
-    /// <summary>Every headless runner starts the game from nothing, and no test ever saves into the user's own data folder.</summary>
+    /// <summary>Every headless runner starts the game from nothing with one random seed, and no test ever saves into the user's own data folder.</summary>
     [ModuleInitializer]
     internal static void Initialize()
     {
         HeadlessRunner.StaticResetters.Add(GameStatics.ResetAll);
+
+        // Same seed every test: which guard a container draws, and so where bodies come to rest, repeats.
+        HeadlessRunner.StaticResetters.Add(static () => Random.InitState(20261223));
         DataFolder.Set(Path.Combine(Path.GetTempPath(), "grabline-tests", "game-" + Environment.ProcessId));
     }
 }

@@ -61,6 +61,13 @@ public class EnemyHandKill : HandAssemblerBase
             return;
         }
 
+        if (!Object.IsAlive(enemy))
+        {
+            // Gone some other way (the level was torn down): nothing left to finish.
+            Enemy = null;
+            return;
+        }
+
         var effect = _playerRoot?.HanVisual?.VisualEffect;
         if (effect is { HaveEndEffect: true })
         {
@@ -75,6 +82,9 @@ public class EnemyHandKill : HandAssemblerBase
         // A slide still under way must not joint a dead enemy to the hand.
         _slide?.Kill();
         _slide = null;
+
+        // A blast cut short has not hit the enemy yet; the kill needs the hit first, or the level never hears of it.
+        enemy.StartKill();
         enemy.EndKill(true);
         Enemy = null;
     }
