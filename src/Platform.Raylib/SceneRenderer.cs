@@ -132,7 +132,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var c = camera.ClearColor;
             Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
-            Rlgl.ClearScreenBuffers();
+            NativeGl.ClearDepthStencil(color: true);
         }
 
         Rlgl.EnableDepthTest();
@@ -453,7 +453,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadow.Fit(bounds, lightDir);
         Rlgl.EnableFramebuffer(shadow.Fbo);
         Rlgl.Viewport(0, 0, shadow.Size, shadow.Size);
-        Rlgl.ClearScreenBuffers();
+        NativeGl.ClearDepthStencil(color: false);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -170,15 +170,14 @@ internal static class Shaders
             vec3 c = fragBase.rgb;
         #ifdef SHADOWED
             // Four compared, blended lookups around the point: a soft edge about three texels wide.
-            // Outside the map nothing casts, so it counts as unshadowed.
+            // Outside the map the border reads as unshadowed.
             float depth = fragLight.z - fragSun.w;
             float o = shadowInfo.z * 0.9;
-            bool inside = fragLight.x >= 0.0 && fragLight.x <= 1.0 && fragLight.y >= 0.0 && fragLight.y <= 1.0 && fragLight.z <= 1.0;
             float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o), depth))
                 + texture(shadowMap, vec3(fragLight.xy + vec2(o, -o), depth))
                 + texture(shadowMap, vec3(fragLight.xy + vec2(-o, o), depth))
                 + texture(shadowMap, vec3(fragLight.xy + vec2(o, o), depth));
-            c += fragSun.rgb * (inside ? lit : 4.0);
+            c += fragSun.rgb * lit;
         #endif
         #ifdef TEXTURED
             vec4 t = texture(texture0, fragUv);
