@@ -25,6 +25,7 @@ internal static unsafe partial class NativeGl
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
     private static delegate* unmanaged<int, int, float*, void> s_texParameterfv;
     private static delegate* unmanaged<int, void> s_clear;
+    private static delegate* unmanaged<void> s_flush;
     private static bool s_looked;
 
     [DllImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlSetVertexAttributeDivisor")]
@@ -79,6 +80,16 @@ internal static unsafe partial class NativeGl
         }
     }
 
+    /// <summary>glFlush: hands the commands issued so far to the driver without waiting for them.</summary>
+    public static void Flush()
+    {
+        Look();
+        if (s_flush != null)
+        {
+            s_flush();
+        }
+    }
+
     private static void Look()
     {
         if (s_looked)
@@ -100,6 +111,11 @@ internal static unsafe partial class NativeGl
         if (NativeLibrary.TryGetExport(gl, "glTexParameterfv", out fn))
         {
             s_texParameterfv = (delegate* unmanaged<int, int, float*, void>)fn;
+        }
+
+        if (NativeLibrary.TryGetExport(gl, "glFlush", out fn))
+        {
+            s_flush = (delegate* unmanaged<void>)fn;
         }
 
         if (NativeLibrary.TryGetExport(gl, "glClear", out fn))

@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int GlFloat = 0x1406;
     private const int MergeVertexLimit = 1024; // meshes this small are merged into shared world-space batches
     private const float ShadowBias = 0.0012f;
+    private const int TrianglesPerFlush = 6000;
     private static readonly Comparison<OpaqueItem> s_opaqueOrder = CompareOpaque;
     private static readonly Comparison<BlendItem> s_blendOrder = CompareBlend;
     private static readonly Material s_defaultMaterial = new(ShaderKind.Lit, new Color(0.85f, 0.85f, 0.88f));
@@ -49,6 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _instanceCapacity;
     private uint _instanceVbo;
     private int _instanceVboCapacity;
+    private readonly DrawPacer _pacer = new(TrianglesPerFlush);
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly ShadowMap? _shadow;
@@ -93,13 +95,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draw calls issued by the last <see cref="Render"/>.</summary>
-    public int DrawCalls => _drawCalls;
+    public int DrawCalls => _drawCalls + _pacer.DrawCalls;
 
     /// <summary>Draws the world through <paramref name="camera"/> into the bound target of the given size.</summary>
     public void Render(RenderList list, Camera camera, int width, int height, uint targetFbo, bool clear, int frame)
     {
         _frame = frame;
         _drawCalls = 0;
+        _pacer.DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
 
         var view = camera.GetViewMatrix(includeShake: true);
@@ -150,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawOpaque();
+        _pacer.Flush();
 
         // Outlines: the shell's far side, pushed out, so the object covers all but a rim.
         if (list.Outlines.Count > 0)
@@ -481,8 +485,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (batch.Bind())
                 {
-                    Rlgl.DrawVertexArrayElements(batch.ViewIndexCount, batch.LightIndexCount, null);
-                    _drawCalls++;
+                    _pacer.DrawElements(batch.ViewIndexCount, batch.LightIndexCount);
                 }
 
                 continue;
@@ -492,12 +495,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int count = BindRun(run, faceted: false);
             if (count > 0)
             {
-                NativeGl.DrawElementsInstanced(0, count, null, run.Count);
-                _drawCalls++;
+                _pacer.DrawInstanced(count, run.Count);
             }
         }
 
         Rlgl.ColorMask(true, true, true, true);
+        _pacer.Flush();
         return true;
     }
 
@@ -568,14 +571,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (instances > 0)
             {
-                NativeGl.DrawElementsInstanced(0, count, null, instances);
+                _pacer.DrawInstanced(count, instances);
             }
             else
             {
-                Rlgl.DrawVertexArrayElements(0, count, null);
+                _pacer.DrawElements(0, count);
             }
 
-            _drawCalls++;
             if (material.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();
