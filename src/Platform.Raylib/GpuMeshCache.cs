@@ -1,61 +1,67 @@
-using System.Runtime.InteropServices;
 using Platform.Rendering;
-using Raylib_cs;
-using Material = Platform.Rendering.Material;
 using Mesh = Platform.Rendering.Mesh;
 
 namespace Platform.Raylib;
 
 /// <summary>
-/// Keeps a GPU copy of each mesh drawn: uploaded on first use, updated in place when its version
-/// moved, and freed when the mesh was not drawn for a while.
+/// Keeps a GPU copy of each mesh drawn (as it is, and laid out by facets for flat lighting): uploaded
+/// on first use, updated in place when its version moved, and freed when the mesh was not drawn for a while.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private const int Stride = 36; // position 12, normal 12, uv 8, colour 4
-    private const int GlFloat = 0x1406;
-    private const int GlUnsignedByte = 0x1401;
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new();
-    private byte* _vertexStaging;
-    private int _vertexStagingBytes;
-    private ushort* _indexStaging;
-    private int _indexStagingCount;
+    private Scratch<byte> _vertexStaging;
+    private Scratch<ushort> _indexStaging;
 
     public int Count => _meshes.Count;
 
     /// <summary>Binds the mesh's vertex array, uploading first when needed; returns the index count to draw (0: nothing).</summary>
     public int Bind(Mesh mesh, int frame)
     {
-        if (!_meshes.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh { Version = int.MinValue };
-            _meshes[mesh] = gpu;
-        }
-
-        gpu.LastUsed = frame;
+        var entry = Get(mesh, frame);
+        var gpu = entry.Plain;
         if (gpu.Version != mesh.Version)
         {
-            Upload(mesh, gpu);
+            gpu.Version = mesh.Version;
+            int indices = FillStaging(mesh);
+            gpu.Upload(_vertexStaging.Data, mesh.VertexCount, _indexStaging.Data, indices, mesh.IsDynamic);
         }
 
-        if (gpu.IndexCount == 0)
-        {
-            return 0;
-        }
-
-        Rlgl.EnableVertexArray(gpu.Vao);
-        return gpu.IndexCount;
+        return gpu.Bind();
     }
+
+    /// <summary>
+    /// Binds the faceted layout of the mesh (see <see cref="FacetedMesh"/>); returns the index count,
+    /// 0 when there is nothing to draw or the layout does not fit (draw the mesh as it is then).
+    /// </summary>
+    public int BindFaceted(Mesh mesh, int frame)
+    {
+        var entry = Get(mesh, frame);
+        var layout = Layout(entry, mesh);
+        entry.Faceted ??= new VertexBuffers();
+        var gpu = entry.Faceted;
+        if (gpu.Version != mesh.Version)
+        {
+            gpu.Version = mesh.Version;
+            FillStaging(layout);
+            gpu.Upload(_vertexStaging.Data, layout.VertexCount, _indexStaging.Data, layout.IndexCount, mesh.IsDynamic);
+        }
+
+        return gpu.Bind();
+    }
+
+    /// <summary>The faceted layout of the mesh, made again when the mesh changed.</summary>
+    public FacetedMesh Faceted(Mesh mesh, int frame) => Layout(Get(mesh, frame), mesh);
 
     /// <summary>Frees meshes not drawn lately (their objects are gone or hidden); they upload again if drawn later.</summary>
     public void EvictUnused(int frame)
     {
-        foreach (var (mesh, gpu) in _meshes)
+        foreach (var (mesh, entry) in _meshes)
         {
-            if (frame - gpu.LastUsed > EvictAfterFrames)
+            if (frame - entry.LastUsed > EvictAfterFrames)
             {
                 _evict.Add(mesh);
             }
@@ -63,7 +69,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
         foreach (var mesh in _evict)
         {
-            Free(_meshes[mesh]);
+            _meshes[mesh].Free();
             _meshes.Remove(mesh);
         }
 
@@ -72,99 +78,53 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var gpu in _meshes.Values)
+        foreach (var entry in _meshes.Values)
         {
-            Free(gpu);
+            entry.Free();
         }
 
         _meshes.Clear();
-        NativeMemory.Free(_vertexStaging);
-        NativeMemory.Free(_indexStaging);
-        _vertexStaging = null;
-        _indexStaging = null;
+        _vertexStaging.Free();
+        _indexStaging.Free();
     }
 
-    private void Upload(Mesh mesh, GpuMesh gpu)
+    private Entry Get(Mesh mesh, int frame)
     {
-        gpu.Version = mesh.Version;
-        int vertices = mesh.VertexCount;
-        int indexCount = FillStaging(mesh);
-        if (vertices == 0 || indexCount == 0)
+        if (!_meshes.TryGetValue(mesh, out var entry))
         {
-            gpu.IndexCount = 0;
-            return;
+            entry = new Entry();
+            _meshes[mesh] = entry;
         }
 
-        bool dynamic = mesh.IsDynamic || gpu.Uploads > 1;
-        if (gpu.Vao == 0 || vertices > gpu.VertexCapacity || indexCount > gpu.IndexCapacity)
+        entry.LastUsed = frame;
+        return entry;
+    }
+
+    private static FacetedMesh Layout(Entry entry, Mesh mesh)
+    {
+        entry.Layout ??= new FacetedMesh();
+        if (entry.Layout.SourceVersion != mesh.Version)
         {
-            Free(gpu);
-            int vcap = dynamic ? Math.Max(vertices, gpu.VertexCapacity * 2) : vertices;
-            int icap = dynamic ? Math.Max(indexCount, gpu.IndexCapacity * 2) : indexCount;
-            vcap = Math.Min(vcap, Mesh.MaxVertices);
-            EnsureStaging(vcap, icap);
-            gpu.Vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(gpu.Vao);
-            gpu.Vbo = Rlgl.LoadVertexBuffer(_vertexStaging, vcap * Stride, dynamic);
-            Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
-            Rlgl.EnableVertexAttribute(0);
-            Rlgl.SetVertexAttribute(2, 3, GlFloat, false, Stride, 12);
-            Rlgl.EnableVertexAttribute(2);
-            Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 24);
-            Rlgl.EnableVertexAttribute(1);
-            Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, Stride, 32);
-            Rlgl.EnableVertexAttribute(3);
-            gpu.Ebo = Rlgl.LoadVertexBufferElement(_indexStaging, icap * sizeof(ushort), dynamic);
-            Rlgl.DisableVertexArray();
-            gpu.VertexCapacity = vcap;
-            gpu.IndexCapacity = icap;
-        }
-        else
-        {
-            Rlgl.EnableVertexArray(gpu.Vao);
-            Rlgl.UpdateVertexBuffer(gpu.Vbo, _vertexStaging, vertices * Stride, 0);
-            Rlgl.UpdateVertexBufferElements(gpu.Ebo, _indexStaging, indexCount * sizeof(ushort), 0);
-            Rlgl.DisableVertexArray();
+            entry.Layout.Build(mesh);
         }
 
-        gpu.IndexCount = indexCount;
-        gpu.Uploads++;
+        return entry.Layout;
     }
 
     // Interleaves the vertex data and narrows the indices, dropping triangles that name missing vertices.
     private int FillStaging(Mesh mesh)
     {
         int vertices = mesh.VertexCount;
-        EnsureStaging(vertices, mesh.IndexCount);
+        byte* p = _vertexStaging.Ensure(vertices * VertexBuffers.Stride);
+        ushort* indices = _indexStaging.Ensure(mesh.IndexCount);
         var pos = mesh.Positions;
         var nrm = mesh.Normals;
         var uv = mesh.Uvs;
         var col = mesh.Colors;
         bool colors = mesh.HasColors;
-        byte* p = _vertexStaging;
-        for (int i = 0; i < vertices; i++, p += Stride)
+        for (int i = 0; i < vertices; i++, p += VertexBuffers.Stride)
         {
-            float* f = (float*)p;
-            f[0] = pos[i].X;
-            f[1] = pos[i].Y;
-            f[2] = pos[i].Z;
-            f[3] = nrm[i].X;
-            f[4] = nrm[i].Y;
-            f[5] = nrm[i].Z;
-            f[6] = uv[i].X;
-            f[7] = uv[i].Y;
-            if (colors)
-            {
-                var c = col[i];
-                p[32] = ToByte(c.R);
-                p[33] = ToByte(c.G);
-                p[34] = ToByte(c.B);
-                p[35] = ToByte(c.A);
-            }
-            else
-            {
-                *(uint*)(p + 32) = 0xFFFFFFFF;
-            }
+            WriteVertex(p, pos[i], nrm[i], uv[i], colors ? Pack(col[i]) : 0xFFFFFFFF);
         }
 
         var idx = mesh.Indices;
@@ -174,58 +134,64 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             int a = idx[t], b = idx[t + 1], c = idx[t + 2];
             if ((uint)a < (uint)vertices && (uint)b < (uint)vertices && (uint)c < (uint)vertices)
             {
-                _indexStaging[n++] = (ushort)a;
-                _indexStaging[n++] = (ushort)b;
-                _indexStaging[n++] = (ushort)c;
+                indices[n++] = (ushort)a;
+                indices[n++] = (ushort)b;
+                indices[n++] = (ushort)c;
             }
         }
 
         return n;
     }
 
-    private void EnsureStaging(int vertices, int indices)
+    private void FillStaging(FacetedMesh layout)
     {
-        int bytes = Math.Max(1, vertices) * Stride;
-        if (bytes > _vertexStagingBytes)
+        int vertices = layout.VertexCount;
+        byte* p = _vertexStaging.Ensure(vertices * VertexBuffers.Stride);
+        var pos = layout.Positions;
+        var nrm = layout.Normals;
+        var uv = layout.Uvs;
+        var col = layout.Colors;
+        bool colors = layout.HasColors;
+        for (int i = 0; i < vertices; i++, p += VertexBuffers.Stride)
         {
-            _vertexStaging = (byte*)NativeMemory.Realloc(_vertexStaging, (nuint)bytes);
-            new Span<byte>(_vertexStaging + _vertexStagingBytes, bytes - _vertexStagingBytes).Clear();
-            _vertexStagingBytes = bytes;
+            WriteVertex(p, pos[i], nrm[i], uv[i], colors ? Pack(col[i]) : 0xFFFFFFFF);
         }
 
-        if (Math.Max(1, indices) > _indexStagingCount)
-        {
-            int count = Math.Max(1, indices);
-            _indexStaging = (ushort*)NativeMemory.Realloc(_indexStaging, (nuint)(count * sizeof(ushort)));
-            new Span<ushort>(_indexStaging + _indexStagingCount, count - _indexStagingCount).Clear();
-            _indexStagingCount = count;
-        }
+        layout.Indices.CopyTo(new Span<ushort>(_indexStaging.Ensure(layout.IndexCount), layout.IndexCount));
     }
 
-    private static byte ToByte(float c) => (byte)((c <= 0f ? 0f : c >= 1f ? 1f : c) * 255f + 0.5f);
-
-    private static void Free(GpuMesh gpu)
+    /// <summary>Writes one vertex in the <see cref="VertexBuffers"/> format.</summary>
+    public static void WriteVertex(byte* p, System.Numerics.Vector3 position, System.Numerics.Vector3 normal, System.Numerics.Vector2 uv, uint color)
     {
-        if (gpu.Vao != 0)
-        {
-            Rlgl.UnloadVertexArray(gpu.Vao);
-            Rlgl.UnloadVertexBuffer(gpu.Vbo);
-            Rlgl.UnloadVertexBuffer(gpu.Ebo);
-        }
-
-        gpu.Vao = gpu.Vbo = gpu.Ebo = 0;
+        float* f = (float*)p;
+        f[0] = position.X;
+        f[1] = position.Y;
+        f[2] = position.Z;
+        f[3] = normal.X;
+        f[4] = normal.Y;
+        f[5] = normal.Z;
+        f[6] = uv.X;
+        f[7] = uv.Y;
+        *(uint*)(p + 32) = color;
     }
 
-    private sealed class GpuMesh
+    /// <summary>A colour as the four bytes the vertex format keeps (red first in memory).</summary>
+    public static uint Pack(Color c) =>
+        ToByte(c.R) | ((uint)ToByte(c.G) << 8) | ((uint)ToByte(c.B) << 16) | ((uint)ToByte(c.A) << 24);
+
+    private static uint ToByte(float c) => (uint)((c <= 0f ? 0f : c >= 1f ? 1f : c) * 255f + 0.5f);
+
+    private sealed class Entry
     {
-        public uint Vao;
-        public uint Vbo;
-        public uint Ebo;
-        public int VertexCapacity;
-        public int IndexCapacity;
-        public int IndexCount;
-        public int Version;
+        public readonly VertexBuffers Plain = new();
+        public VertexBuffers? Faceted;
+        public FacetedMesh? Layout;
         public int LastUsed;
-        public int Uploads;
+
+        public void Free()
+        {
+            Plain.Free();
+            Faceted?.Free();
+        }
     }
 }

@@ -17,37 +17,40 @@ namespace Platform.Raylib;
 /// The engine's world is left-handed (Y up, Z forward, X right) and so are its camera matrices,
 /// which map straight to OpenGL's clip space without a mirror. Triangles face the side they run
 /// clockwise from, which OpenGL calls back-facing, so the face culled is OpenGL's front face.
+/// Lit surfaces are lit once per facet in the vertex stage (see <see cref="FacetedMesh"/>); only
+/// double-sided ones, which must light whichever side shows, are lit per pixel.
 /// </remarks>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullGlFront = 0;
     private const int CullGlBack = 1;
-    private static readonly Comparison<OpaqueItem> s_opaqueOrder = CompareOpaque;
-    private static readonly Comparison<BlendItem> s_blendOrder = CompareBlend;
-    private static Platform.Rendering.Texture2D? s_dot;
-    private static readonly Material s_defaultMaterial = new(ShaderKind.Lit, new Color(0.85f, 0.85f, 0.88f));
-
     private const int InstanceStride = 64; // three model columns and a colour, four floats each
     private const int GlFloat = 0x1406;
+    private const int MergeVertexLimit = 1024; // meshes this small are merged into shared world-space batches
+    private const float ShadowBias = 0.0012f;
+    private const int TrianglesPerFlush = 6000;
+    private static readonly Comparison<OpaqueItem> s_opaqueOrder = CompareOpaque;
+    private static readonly Comparison<BlendItem> s_blendOrder = CompareBlend;
+    private static readonly Material s_defaultMaterial = new(ShaderKind.Lit, new Color(0.85f, 0.85f, 0.88f));
+    private static Platform.Rendering.Texture2D? s_dot;
 
-    private readonly ShaderProgram _lit;
-    private readonly ShaderProgram _unlitInstanced;
     private readonly ShaderProgram _unlit;
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _depth;
-    private const int MergeVertexLimit = 1024; // meshes this small are merged into shared world-space batches
-
+    private readonly ShaderProgram _depthMerged;
+    private readonly ShaderProgram?[] _facet = new ShaderProgram?[8];
+    private ShaderProgram? _pixelLit;
+    private ShaderProgram? _pixelLitMerged;
+    private ShaderProgram? _unlitInstanced;
     private readonly List<Run> _runs = new();
     private readonly List<OpaqueDraw> _draws = new();
-    private readonly List<Mesh> _mergeChunks = new();
-    private readonly ShaderProgram _litMerged;
-    private readonly ShaderProgram _unlitMerged;
-    private readonly ShaderProgram _depthMerged;
-    private int _chunksUsed;
+    private readonly List<WorldBatch> _batches = new();
+    private int _batchesUsed;
     private float* _instances;
     private int _instanceCapacity;
     private uint _instanceVbo;
     private int _instanceVboCapacity;
+    private readonly DrawPacer _pacer = new(TrianglesPerFlush);
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly ShadowMap? _shadow;
@@ -57,8 +60,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RenderComponent> _dropDynamic = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private int _frame;
+    private int _drawCalls;
     private Matrix4x4 _viewProj;
     private Vector3 _eye;
+    private Vector4 _viewPoint;
     private Vector3 _camRight;
     private Vector3 _camUp;
     private Quaternion _camRotation;
@@ -72,14 +77,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes = meshes;
         _textures = textures;
-        _lit = new ShaderProgram(Shaders.InstancedVertex, Shaders.LitFragment);
-        _unlitInstanced = new ShaderProgram(Shaders.InstancedVertex, Shaders.UnlitFragment);
         _unlit = new ShaderProgram(Shaders.WorldVertex, Shaders.UnlitFragment);
         _outline = new ShaderProgram(Shaders.OutlineVertex, Shaders.SolidFragment);
         _depth = new ShaderProgram(Shaders.InstancedDepthVertex, Shaders.DepthFragment);
-        _litMerged = new ShaderProgram(Shaders.WorldVertex, Shaders.LitFragment);
-        _unlitMerged = _unlit;
         _depthMerged = new ShaderProgram(Shaders.DepthVertex, Shaders.DepthFragment);
+        Facet(instanced: false, textured: false, shadowed: shadowMapSize > 0);
         if (shadowMapSize > 0)
         {
             _shadow = new ShadowMap(shadowMapSize);
@@ -93,13 +95,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Draw calls issued by the last <see cref="Render"/>.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _drawCalls + _pacer.DrawCalls;
 
     /// <summary>Draws the world through <paramref name="camera"/> into the bound target of the given size.</summary>
     public void Render(RenderList list, Camera camera, int width, int height, uint targetFbo, bool clear, int frame)
     {
         _frame = frame;
-        DrawCalls = 0;
+        _drawCalls = 0;
+        _pacer.DrawCalls = 0;
         Rlgl.DrawRenderBatchActive();
 
         var view = camera.GetViewMatrix(includeShake: true);
@@ -116,12 +119,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightDir = light?.Direction ?? Light.DefaultDirection;
         var lightColor = light is null ? new Color(1f, 0.97f, 0.92f) : light.Color * light.Intensity;
         var ambient = light?.AmbientColor ?? new Color(0.55f, 0.58f, 0.68f);
-        float shadowStrength = light?.ShadowStrength ?? 0.6f;
-        _shadowStrength = shadowStrength;
+        _shadowStrength = light?.ShadowStrength ?? 0.6f;
 
+        _lightDir = MathUtil.NormalizedOrZero(lightDir);
+        _lightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B);
+        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
+        _viewPoint = camera.Orthographic ? new Vector4(-camera.Transform.Forward, 0f) : new Vector4(_eye, 1f);
         CollectOpaque(list, mask);
-        BuildInstances();
-        _shadowsOn = _shadow is not null && (light?.Shadows ?? true) && RenderShadows(list, lightDir, mask);
+        BuildDraws();
+        _shadowsOn = _shadow is not null && (light?.Shadows ?? true) && RenderShadows(lightDir);
 
         Rlgl.EnableFramebuffer(targetFbo);
         Rlgl.Viewport(0, 0, width, height);
@@ -129,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var c = camera.ClearColor;
             Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), 255);
-            Rlgl.ClearScreenBuffers();
+            NativeGl.ClearDepthStencil(color: true);
         }
 
         Rlgl.EnableDepthTest();
@@ -139,10 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
 
         // Opaque world.
-        _lightDir = Vector3.Normalize(lightDir);
-        _lightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B);
-        _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
-        if (_shadowsOn)
+        if (_shadow is not null)
         {
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(_shadow!.DepthTexture);
@@ -150,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawOpaque();
+        _pacer.Flush();
 
         // Outlines: the shell's far side, pushed out, so the object covers all but a rim.
         if (list.Outlines.Count > 0)
@@ -209,10 +213,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         System.Runtime.InteropServices.NativeMemory.Free(_instances);
         _instances = null;
-        _unlitInstanced.Dispose();
-        _litMerged.Dispose();
+        foreach (var batch in _batches)
+        {
+            batch.Dispose();
+        }
+
+        foreach (var program in _facet)
+        {
+            program?.Dispose();
+        }
+
+        _pixelLit?.Dispose();
+        _pixelLitMerged?.Dispose();
+        _unlitInstanced?.Dispose();
         _depthMerged.Dispose();
-        _lit.Dispose();
         _unlit.Dispose();
         _outline.Dispose();
         _depth.Dispose();
@@ -220,6 +234,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // ------------------------------------------------------------------ opaque
+
+    // Programs other than the common one compile on first use, so start-up pays only for what the scene draws.
+    private ShaderProgram Facet(bool instanced, bool textured, bool shadowed) =>
+        _facet[(instanced ? 4 : 0) + (textured ? 2 : 0) + (shadowed ? 1 : 0)] ??= new ShaderProgram(Shaders.FacetVertex(instanced, textured, shadowed), Shaders.FacetFragment(textured, shadowed));
+
+    private ShaderProgram PixelLit => _pixelLit ??= new ShaderProgram(Shaders.InstancedVertex, Shaders.LitFragment);
+
+    private ShaderProgram PixelLitMerged => _pixelLitMerged ??= new ShaderProgram(Shaders.WorldVertex, Shaders.LitFragment);
+
+    private ShaderProgram UnlitInstanced => _unlitInstanced ??= new ShaderProgram(Shaders.InstancedVertex, Shaders.UnlitFragment);
+
+    private ShaderProgram OpaqueProgram(in OpaqueDraw draw)
+    {
+        var material = draw.Material;
+        bool merged = draw.Batch is not null;
+        if (material.Shader != ShaderKind.Lit)
+        {
+            return merged ? _unlit : UnlitInstanced;
+        }
+
+        if (draw.Faceted)
+        {
+            return Facet(!merged, material.Texture is not null, _shadowsOn && draw.ReceiveShadows);
+        }
+
+        return merged ? PixelLitMerged : PixelLit;
+    }
 
     private void CollectOpaque(RenderList list, int mask)
     {
@@ -238,48 +279,114 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            _opaque.Add(new OpaqueItem(r, material, mesh));
+            FacetedMesh? merge = null;
+            if (mesh.VertexCount <= MergeVertexLimit)
+            {
+                var layout = _meshes.Faceted(mesh, _frame);
+                merge = layout.Fits && layout.IndexCount > 0 ? layout : null;
+            }
+
+            // Nearest first, so the depth test spares the pixels behind; a big floor or wall counts as far.
+            var bounds = r.WorldBounds;
+            float depth = Vector3.Distance(bounds.Center, _eye) + bounds.Extents.Length();
+            _opaque.Add(new OpaqueItem(r, material, mesh, merge, bounds, depth));
         }
     }
 
-    // Sorts the opaque items into runs of the same mesh and look, and writes one instance each.
-    private void BuildInstances()
+    // Sorts the opaque items by look, then turns them into draws: instanced runs of one mesh, and
+    // merged batches of small meshes.
+    private void BuildDraws()
     {
         _opaque.Sort(s_opaqueOrder);
         _runs.Clear();
+        _draws.Clear();
+        _batchesUsed = 0;
         if (_opaque.Count == 0)
         {
             return;
         }
 
-        if (_opaque.Count > _instanceCapacity)
-        {
-            _instanceCapacity = Math.Max(_opaque.Count, _instanceCapacity * 2);
-            _instances = (float*)System.Runtime.InteropServices.NativeMemory.Realloc(_instances, (nuint)(_instanceCapacity * InstanceStride));
-        }
-
-        float* f = _instances;
-        for (int i = 0; i < _opaque.Count; i++, f += 16)
+        EnsureInstanceRoom(_opaque.Count);
+        int instances = 0;
+        WorldBatch? batch = null;
+        OpaqueItem batchHead = default;
+        for (int i = 0; i < _opaque.Count; i++)
         {
             var item = _opaque[i];
-            var m = item.Renderer.Transform.LocalToWorldMatrix;
-            f[0] = m.M11; f[1] = m.M21; f[2] = m.M31; f[3] = m.M41;
-            f[4] = m.M12; f[5] = m.M22; f[6] = m.M32; f[7] = m.M42;
-            f[8] = m.M13; f[9] = m.M23; f[10] = m.M33; f[11] = m.M43;
-            var c = item.Material.Color;
-            f[12] = c.R; f[13] = c.G; f[14] = c.B; f[15] = c.A;
-            if (i > 0 && SameRun(_opaque[i - 1], item))
+            if (item.Merge is { } layout)
+            {
+                if (batch is null || !SameLook(batchHead, item) || !batch.HasRoomFor(layout.VertexCount))
+                {
+                    batch = NextBatch();
+                    batchHead = item;
+                    _draws.Add(new OpaqueDraw(-1, batch, item.Material, item.Renderer.CastShadows, item.Renderer.ReceiveShadows, Faceted: true));
+                }
+
+                batch.Append(layout, item.Renderer.Transform.LocalToWorldMatrix, item.Material.Color, item.Material.DoubleSided, item.Renderer.CastShadows);
+                continue;
+            }
+
+            batch = null;
+            WriteInstance(instances, item);
+            if (_runs.Count > 0 && _draws[^1].Run == _runs.Count - 1 && SameRun(_opaque[i - 1], item))
             {
                 var last = _runs[^1];
                 _runs[^1] = last with { Count = last.Count + 1 };
             }
             else
             {
-                _runs.Add(new Run(i, 1, item.Mesh, item.Material, item.Renderer.CastShadows, item.Renderer.ReceiveShadows));
+                bool faceted = item.Material.Shader == ShaderKind.Lit && !item.Material.DoubleSided && _meshes.Faceted(item.Mesh, _frame).Fits;
+                _runs.Add(new Run(instances, 1, item.Mesh));
+                _draws.Add(new OpaqueDraw(_runs.Count - 1, null, item.Material, item.Renderer.CastShadows, item.Renderer.ReceiveShadows, faceted));
             }
+
+            instances++;
         }
 
-        int bytes = _opaque.Count * InstanceStride;
+        UploadInstances(instances);
+    }
+
+    private WorldBatch NextBatch()
+    {
+        if (_batchesUsed == _batches.Count)
+        {
+            _batches.Add(new WorldBatch());
+        }
+
+        var batch = _batches[_batchesUsed++];
+        batch.Clear(_viewPoint, _lightDir);
+        return batch;
+    }
+
+    private void EnsureInstanceRoom(int count)
+    {
+        if (count > _instanceCapacity)
+        {
+            _instanceCapacity = Math.Max(count, _instanceCapacity * 2);
+            _instances = (float*)System.Runtime.InteropServices.NativeMemory.Realloc(_instances, (nuint)(_instanceCapacity * InstanceStride));
+        }
+    }
+
+    private void WriteInstance(int index, in OpaqueItem item)
+    {
+        float* f = _instances + (index * 16);
+        var m = item.Renderer.Transform.LocalToWorldMatrix;
+        f[0] = m.M11; f[1] = m.M21; f[2] = m.M31; f[3] = m.M41;
+        f[4] = m.M12; f[5] = m.M22; f[6] = m.M32; f[7] = m.M42;
+        f[8] = m.M13; f[9] = m.M23; f[10] = m.M33; f[11] = m.M43;
+        var c = item.Material.Color;
+        f[12] = c.R; f[13] = c.G; f[14] = c.B; f[15] = c.A;
+    }
+
+    private void UploadInstances(int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        int bytes = count * InstanceStride;
+        Rlgl.DisableVertexArray();
         if (_instanceVbo == 0 || bytes > _instanceVboCapacity)
         {
             if (_instanceVbo != 0)
@@ -288,103 +395,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             _instanceVboCapacity = _instanceCapacity * InstanceStride;
-            Rlgl.DisableVertexArray();
             _instanceVbo = Rlgl.LoadVertexBuffer(_instances, _instanceVboCapacity, true);
         }
         else
         {
-            Rlgl.DisableVertexArray();
             Rlgl.UpdateVertexBuffer(_instanceVbo, _instances, bytes, 0);
-        }
-
-        BuildDraws();
-    }
-
-    // Small meshes of one look are merged into world-space batches: the software rasteriser pays per
-    // draw and per instance, so one long draw beats many short ones. Larger meshes stay instanced.
-    private void BuildDraws()
-    {
-        _draws.Clear();
-        _chunksUsed = 0;
-        Mesh? chunk = null;
-        OpaqueItem groupHead = default;
-        for (int r = 0; r < _runs.Count; r++)
-        {
-            var run = _runs[r];
-            if (run.Mesh.VertexCount > MergeVertexLimit)
-            {
-                _draws.Add(new OpaqueDraw(r, null, run.Material, run.CastShadows, run.ReceiveShadows));
-                chunk = null;
-                continue;
-            }
-
-            var head = _opaque[run.Start];
-            if (chunk is null || !SameLook(groupHead, head) || chunk.VertexCount + (run.Mesh.VertexCount * run.Count) > Mesh.MaxVertices)
-            {
-                if (chunk is not null)
-                {
-                    chunk.MarkChanged();
-                }
-
-                chunk = NextChunk();
-                groupHead = head;
-                _draws.Add(new OpaqueDraw(-1, chunk, run.Material, run.CastShadows, run.ReceiveShadows));
-            }
-
-            for (int i = run.Start; i < run.Start + run.Count; i++)
-            {
-                if (chunk.VertexCount + run.Mesh.VertexCount > Mesh.MaxVertices)
-                {
-                    chunk.MarkChanged();
-                    chunk = NextChunk();
-                    _draws.Add(new OpaqueDraw(-1, chunk, run.Material, run.CastShadows, run.ReceiveShadows));
-                }
-
-                AppendWorld(chunk, _opaque[i]);
-            }
-        }
-
-        chunk?.MarkChanged();
-    }
-
-    private Mesh NextChunk()
-    {
-        if (_chunksUsed == _mergeChunks.Count)
-        {
-            _mergeChunks.Add(new Mesh("Merged batch") { IsDynamic = true, HasColors = true });
-        }
-
-        var mesh = _mergeChunks[_chunksUsed++];
-        mesh.Resize(0, 0);
-        return mesh;
-    }
-
-    private static void AppendWorld(Mesh chunk, in OpaqueItem item)
-    {
-        var src = item.Mesh;
-        int v0 = chunk.VertexCount, i0 = chunk.IndexCount;
-        chunk.Resize(v0 + src.VertexCount, i0 + src.IndexCount);
-        var m = item.Renderer.Transform.LocalToWorldMatrix;
-        var color = item.Material.Color;
-        var pos = chunk.Positions;
-        var uv = chunk.Uvs;
-        var col = chunk.Colors;
-        var srcPos = src.Positions;
-        var srcUv = src.Uvs;
-        bool srcColors = src.HasColors;
-        var srcCol = src.Colors;
-        for (int v = 0; v < srcPos.Length; v++)
-        {
-            pos[v0 + v] = Vector3.Transform(srcPos[v], m);
-            uv[v0 + v] = srcUv[v];
-            col[v0 + v] = srcColors ? srcCol[v] * color : color;
-        }
-
-        var idx = chunk.Indices;
-        var srcIdx = src.Indices;
-        for (int i = 0; i < srcIdx.Length; i++)
-        {
-            idx[i0 + i] = srcIdx[i] + v0;
         }
     }
 
@@ -397,20 +412,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         && a.Renderer.CastShadows == b.Renderer.CastShadows
         && a.Renderer.ReceiveShadows == b.Renderer.ReceiveShadows;
 
-    private static bool SameRun(in OpaqueItem a, in OpaqueItem b) =>
-        a.Mesh == b.Mesh
-        && a.Material.Shader == b.Material.Shader
-        && a.Material.RenderOrder == b.Material.RenderOrder
-        && a.Material.Texture == b.Material.Texture
-        && (a.Material.Texture is null || a.Material == b.Material)
-        && a.Material.DoubleSided == b.Material.DoubleSided
-        && a.Renderer.CastShadows == b.Renderer.CastShadows
-        && a.Renderer.ReceiveShadows == b.Renderer.ReceiveShadows;
+    private static bool SameRun(in OpaqueItem a, in OpaqueItem b) => a.Mesh == b.Mesh && a.Merge is null && b.Merge is null && SameLook(a, b);
 
-    // Binds the run's mesh with the instance columns attached; returns the index count (0: nothing to draw).
-    private int BindRun(in Run run)
+    // Binds the run's mesh (plain for depth, faceted for facet lighting) with the instance columns attached; returns the index count.
+    private int BindRun(in Run run, bool faceted)
     {
-        int count = _meshes.Bind(run.Mesh, _frame);
+        int count = faceted ? _meshes.BindFaceted(run.Mesh, _frame) : _meshes.Bind(run.Mesh, _frame);
         if (count == 0)
         {
             return 0;
@@ -428,20 +435,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return count;
     }
 
-    private bool RenderShadows(RenderList list, Vector3 lightDir, int mask)
+    private bool RenderShadows(Vector3 lightDir)
     {
         bool any = false;
         Bounds bounds = default;
         foreach (var item in _opaque)
         {
-            if (!item.Renderer.CastShadows)
+            if (item.Renderer.CastShadows)
             {
-                continue;
+                bounds = any ? bounds.Encapsulate(item.Bounds) : item.Bounds;
+                any = true;
             }
-
-            var b = item.Renderer.WorldBounds;
-            bounds = any ? bounds.Encapsulate(b) : b;
-            any = true;
         }
 
         if (!any)
@@ -453,7 +457,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shadow.Fit(bounds, lightDir);
         Rlgl.EnableFramebuffer(shadow.Fbo);
         Rlgl.Viewport(0, 0, shadow.Size, shadow.Size);
-        Rlgl.ClearScreenBuffers();
+        NativeGl.ClearDepthStencil(color: false);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -468,7 +472,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var shader = draw.Merged is null ? _depth : _depthMerged;
+            var shader = draw.Batch is null ? _depth : _depthMerged;
             if (shader.Id != currentShader)
             {
                 Rlgl.EnableShader(shader.Id);
@@ -477,28 +481,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 currentShader = shader.Id;
             }
 
-            if (draw.Merged is { } merged)
+            if (draw.Batch is { } batch)
             {
-                int n = _meshes.Bind(merged, _frame);
-                if (n > 0)
+                if (batch.Bind())
                 {
-                    Rlgl.DrawVertexArrayElements(0, n, null);
-                    DrawCalls++;
+                    _pacer.DrawElements(batch.ViewIndexCount, batch.LightIndexCount);
                 }
 
                 continue;
             }
 
             var run = _runs[draw.Run];
-            int count = BindRun(run);
+            int count = BindRun(run, faceted: false);
             if (count > 0)
             {
-                NativeGl.DrawElementsInstanced(0, count, null, run.Count);
-                DrawCalls++;
+                _pacer.DrawInstanced(count, run.Count);
             }
         }
 
         Rlgl.ColorMask(true, true, true, true);
+        _pacer.Flush();
         return true;
     }
 
@@ -510,7 +512,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var material = draw.Material;
             bool lit = material.Shader == ShaderKind.Lit;
-            var shader = draw.Merged is null ? (lit ? _lit : _unlitInstanced) : (lit ? _litMerged : _unlitMerged);
+            var shader = OpaqueProgram(draw);
             if (shader != current)
             {
                 Rlgl.EnableShader(shader.Id);
@@ -538,7 +540,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (lit)
             {
                 float on = _shadowsOn && draw.ReceiveShadows ? 1f : 0f;
-                ShaderProgram.SetVec4(shader.ShadowInfo, new Vector4(on, _shadowStrength, _shadow?.Texel ?? 0f, 0.0012f));
+                ShaderProgram.SetVec4(shader.ShadowInfo, new Vector4(on, _shadowStrength, _shadow?.Texel ?? 0f, ShadowBias));
             }
 
             var scale = material.TextureScale;
@@ -546,14 +548,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderProgram.SetVec4(shader.UvTransform, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
             int count;
             int instances = 0;
-            if (draw.Merged is { } merged)
+            if (draw.Batch is { } batch)
             {
-                count = _meshes.Bind(merged, _frame);
+                count = batch.Bind() ? batch.ViewIndexCount : 0;
             }
             else
             {
                 var run = _runs[draw.Run];
-                count = BindRun(run);
+                count = BindRun(run, draw.Faceted);
                 instances = run.Count;
             }
 
@@ -569,14 +571,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (instances > 0)
             {
-                NativeGl.DrawElementsInstanced(0, count, null, instances);
+                _pacer.DrawInstanced(count, instances);
             }
             else
             {
-                Rlgl.DrawVertexArrayElements(0, count, null);
+                _pacer.DrawElements(0, count);
             }
 
-            DrawCalls++;
             if (material.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();
@@ -613,7 +614,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawVertexArrayElements(0, count, null);
-        DrawCalls++;
+        _drawCalls++;
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -645,7 +646,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ShaderProgram.SetMatrix(_outline.Model, model);
             ShaderProgram.SetVec3(_outline.OutlineCenter, r.Mesh.Bounds.Center);
             Rlgl.DrawVertexArrayElements(0, count, null);
-            DrawCalls++;
+            _drawCalls++;
         }
     }
 
@@ -1046,7 +1047,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int fa = (a.Material.DoubleSided ? 4 : 0) | (a.Renderer.CastShadows ? 2 : 0) | (a.Renderer.ReceiveShadows ? 1 : 0);
         int fb = (b.Material.DoubleSided ? 4 : 0) | (b.Renderer.CastShadows ? 2 : 0) | (b.Renderer.ReceiveShadows ? 1 : 0);
         c = fa.CompareTo(fb);
-        return c != 0 ? c : RuntimeHelpersHash(a.Mesh).CompareTo(RuntimeHelpersHash(b.Mesh));
+        if (c != 0)
+        {
+            return c;
+        }
+
+        // Merged meshes go by distance alone; instanced ones keep each mesh together.
+        c = (a.Merge is null).CompareTo(b.Merge is null);
+        if (c == 0 && a.Merge is null)
+        {
+            c = RuntimeHelpersHash(a.Mesh).CompareTo(RuntimeHelpersHash(b.Mesh));
+        }
+
+        return c != 0 ? c : a.Depth.CompareTo(b.Depth);
     }
 
     private static int RuntimeHelpersHash(object? o) => o is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
@@ -1066,12 +1079,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Particles,
     }
 
-    /// <summary>One opaque draw: an instanced run (<paramref name="Run"/> its index) or a merged batch.</summary>
-    private readonly record struct OpaqueDraw(int Run, Mesh? Merged, Material Material, bool CastShadows, bool ReceiveShadows);
+    /// <summary>One opaque draw: an instanced run (<paramref name="Run"/> its index) or a merged batch; <paramref name="Faceted"/> when lit by facets.</summary>
+    private readonly record struct OpaqueDraw(int Run, WorldBatch? Batch, Material Material, bool CastShadows, bool ReceiveShadows, bool Faceted);
 
-    private readonly record struct Run(int Start, int Count, Mesh Mesh, Material Material, bool CastShadows, bool ReceiveShadows);
+    /// <summary>Instances <paramref name="Start"/> onwards of one mesh.</summary>
+    private readonly record struct Run(int Start, int Count, Mesh Mesh);
 
-    private readonly record struct OpaqueItem(MeshRenderer Renderer, Material Material, Mesh Mesh);
+    /// <summary>An opaque renderer; <paramref name="Merge"/> is its faceted layout when it is small enough to merge.</summary>
+    private readonly record struct OpaqueItem(MeshRenderer Renderer, Material Material, Mesh Mesh, FacetedMesh? Merge, Bounds Bounds, float Depth);
 
     private readonly record struct BlendItem(RenderComponent Component, BlendKind Kind, int Order, float DistanceSquared);
 }

@@ -76,8 +76,129 @@ internal static class Shaders
         }
         """;
 
-    // Flat shading: the face normal comes from the screen-space change of the world position, so
-    // every triangle reads as one clean facet whatever normals the mesh carries.
+    // Facet lighting: each triangle's last corner carries its face normal (see FacetedMesh) and the
+    // flat outputs come from that corner, so the sun, the sky and the rim are worked out once per
+    // facet here and the fragment stage only adds the sun where the shadow map lets it through.
+    // INSTANCED picks where the world position and normal come from (merged batches are already in
+    // world space, instances bring their model rows); SHADOWED adds the shadow lookup, which the
+    // software rasteriser would pay for on every pixel even behind a branch not taken.
+    private const string FacetVertexBody = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        layout(location = 10) in vec4 instanceX;
+        layout(location = 11) in vec4 instanceY;
+        layout(location = 12) in vec4 instanceZ;
+        layout(location = 13) in vec4 instanceColor;
+        #endif
+        uniform mat4 viewProj;
+        uniform vec4 uvTransform;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        flat out vec4 fragBase;  // the sky, the shadowed share of the sun (and, untextured, the rim); alpha
+        #ifdef SHADOWED
+        uniform mat4 lightVP;
+        uniform vec4 shadowInfo; // unused, strength, texel size, bias
+        flat out vec4 fragSun;   // a quarter of the sun the shadow can take away, per lit tap; w: depth bias
+        out vec3 fragLight;
+        #endif
+        #ifdef TEXTURED
+        flat out float fragRim;
+        out vec2 fragUv;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(p, instanceX), dot(p, instanceY), dot(p, instanceZ));
+            // Normals go through the cofactors of the model rows: right under any scale, flipped back when mirrored.
+            vec3 r0 = instanceX.xyz, r1 = instanceY.xyz, r2 = instanceZ.xyz;
+            vec3 c0 = cross(r1, r2);
+            vec3 n = vec3(dot(c0, vertexNormal), dot(cross(r2, r0), vertexNormal), dot(cross(r0, r1), vertexNormal));
+            n *= dot(r0, c0) < 0.0 ? -1.0 : 1.0;
+            vec4 base = colDiffuse * vertexColor * instanceColor;
+        #else
+            vec3 world = vertexPosition;
+            vec3 n = vertexNormal;
+            vec4 base = colDiffuse * vertexColor;
+        #endif
+            float len = length(n);
+            n = len > 1e-8 ? n / len : vec3(0.0, 1.0, 0.0);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            vec3 sky = base.rgb * ambientColor * mix(0.45, 0.68, 0.5 + 0.5 * n.y);
+            vec3 sun = base.rgb * lightColor * (ndl * 0.62);
+            float rim = pow(1.0 - max(dot(n, normalize(viewPos - world)), 0.0), 4.0) * 0.08;
+        #ifdef SHADOWED
+            vec3 steady = sky + sun * (1.0 - shadowInfo.y);
+            fragSun = vec4(sun * (shadowInfo.y * 0.25), shadowInfo.w * (1.0 + 3.0 * (1.0 - ndl)));
+            fragLight = (vec4(world, 1.0) * lightVP).xyz * 0.5 + 0.5;
+        #else
+            vec3 steady = sky + sun;
+        #endif
+        #ifdef TEXTURED
+            fragBase = vec4(steady, base.a);
+            fragRim = rim;
+            fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #else
+            fragBase = vec4(steady + rim, base.a);
+        #endif
+            gl_Position = vec4(world, 1.0) * viewProj;
+        }
+        """;
+
+    private const string FacetFragmentBody = """
+        flat in vec4 fragBase;
+        #ifdef SHADOWED
+        flat in vec4 fragSun;
+        in vec3 fragLight;
+        uniform sampler2DShadow shadowMap;
+        uniform vec4 shadowInfo; // unused, strength, texel size, bias
+        #endif
+        #ifdef TEXTURED
+        flat in float fragRim;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        #endif
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = fragBase.rgb;
+        #ifdef SHADOWED
+            // Four compared, blended lookups around the point: a soft edge about three texels wide.
+            // Outside the map the border reads as unshadowed.
+            float depth = fragLight.z - fragSun.w;
+            float o = shadowInfo.z * 0.9;
+            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, -o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(-o, o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o), depth));
+            c += fragSun.rgb * lit;
+        #endif
+        #ifdef TEXTURED
+            vec4 t = texture(texture0, fragUv);
+            finalColor = vec4(c * t.rgb + fragRim, fragBase.a * t.a);
+        #else
+            finalColor = vec4(c, fragBase.a);
+        #endif
+        }
+        """;
+
+    /// <summary>The facet-lit vertex stage: instanced or merged in world space, with or without a texture and shadows.</summary>
+    public static string FacetVertex(bool instanced, bool textured, bool shadowed) => Variant(FacetVertexBody, instanced, textured, shadowed);
+
+    /// <summary>The facet-lit fragment stage, with or without a texture and shadows.</summary>
+    public static string FacetFragment(bool textured, bool shadowed) => Variant(FacetFragmentBody, instanced: false, textured, shadowed);
+
+    private static string Variant(string body, bool instanced, bool textured, bool shadowed) =>
+        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + (shadowed ? "#define SHADOWED\n" : "") + body;
+
+    // Per-pixel lighting, for double-sided surfaces and meshes too big to lay out by facets: the face
+    // normal comes from the screen-space change of the world position, turned towards the eye.
     public const string LitFragment = """
         #version 330
         in vec3 fragWorld;

@@ -18,7 +18,7 @@ public sealed record WindowOptions
     public bool Antialiasing { get; init; }
 
     /// <summary>Side of the square shadow map in pixels (0: no shadows).</summary>
-    public int ShadowMapSize { get; init; } = 1024;
+    public int ShadowMapSize { get; init; } = 512;
 
     /// <summary>Open the sound output.</summary>
     public bool Audio { get; init; } = true;

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Platform.Rendering;
+using Mesh = Platform.Rendering.Mesh;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// A mesh laid out for lighting one facet at a time: the last corner of every triangle belongs to that
+/// triangle alone and carries its face normal. The graphics pipeline hands a triangle's flat inputs
+/// over from its last corner, so the vertex stage can light each facet once and the fragment stage
+/// only fills in a colour. Corners are shared wherever the layout allows and copied where it does not,
+/// so a closed mesh grows to about one vertex per triangle.
+/// </summary>
+internal sealed class FacetedMesh
+{
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uvs = [];
+    private Color[] _colors = [];
+    private ushort[] _indices = [];
+    private bool[] _claimed = [];
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    /// <summary>The source mesh version this layout was made from.</summary>
+    public int SourceVersion { get; private set; } = int.MinValue;
+
+    public bool HasColors { get; private set; }
+
+    /// <summary>False when the copies would pass the 16-bit index limit; such meshes are lit per pixel instead.</summary>
+    public bool Fits { get; private set; }
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
+    /// <summary>The face normal at each triangle's last corner; other corners keep the mesh's own normal.</summary>
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>Lays out <paramref name="mesh"/> again, reusing this object's storage; triangles naming missing vertices are dropped.</summary>
+    public void Build(Mesh mesh)
+    {
+        SourceVersion = mesh.Version;
+        HasColors = mesh.HasColors;
+        int vertices = mesh.VertexCount;
+        var srcIdx = mesh.Indices;
+        int triangles = srcIdx.Length / 3;
+        EnsureVertices(vertices + triangles);
+        EnsureIndices(triangles * 3);
+        if (_claimed.Length < vertices + triangles)
+        {
+            _claimed = new bool[vertices + triangles];
+        }
+
+        Array.Clear(_claimed, 0, vertices);
+        mesh.Positions.CopyTo(_positions);
+        mesh.Normals.CopyTo(_normals);
+        mesh.Uvs.CopyTo(_uvs);
+        if (HasColors)
+        {
+            mesh.Colors.CopyTo(_colors);
+        }
+
+        int count = vertices;
+        int n = 0;
+        for (int t = 0; t + 2 < srcIdx.Length; t += 3)
+        {
+            int a = srcIdx[t], b = srcIdx[t + 1], c = srcIdx[t + 2];
+            if ((uint)a >= (uint)vertices || (uint)b >= (uint)vertices || (uint)c >= (uint)vertices)
+            {
+                continue;
+            }
+
+            // Turning the corners keeps the winding, so any free corner can go last.
+            if (_claimed[c])
+            {
+                if (!_claimed[a])
+                {
+                    (a, b, c) = (b, c, a);
+                }
+                else if (!_claimed[b])
+                {
+                    (a, b, c) = (c, a, b);
+                }
+                else
+                {
+                    int copy = count++;
+                    _positions[copy] = _positions[c];
+                    _uvs[copy] = _uvs[c];
+                    _colors[copy] = _colors[c];
+                    c = copy;
+                }
+            }
+
+            _claimed[c] = true;
+            _normals[c] = MathUtil.NormalizedOrZero(Vector3.Cross(_positions[b] - _positions[a], _positions[c] - _positions[a]));
+            _indices[n++] = (ushort)a;
+            _indices[n++] = (ushort)b;
+            _indices[n++] = (ushort)c;
+        }
+
+        Fits = count <= Mesh.MaxVertices;
+        VertexCount = Fits ? count : 0;
+        IndexCount = Fits ? n : 0;
+    }
+
+    private void EnsureVertices(int count)
+    {
+        if (_positions.Length >= count)
+        {
+            return;
+        }
+
+        Array.Resize(ref _positions, count);
+        Array.Resize(ref _normals, count);
+        Array.Resize(ref _uvs, count);
+        Array.Resize(ref _colors, count);
+    }
+
+    private void EnsureIndices(int count)
+    {
+        if (_indices.Length < count)
+        {
+            Array.Resize(ref _indices, count);
+        }
+    }
+}
