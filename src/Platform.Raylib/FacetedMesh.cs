@@ -19,6 +19,9 @@ internal sealed class FacetedMesh
     private Color[] _colors = [];
     private ushort[] _indices = [];
     private bool[] _claimed = [];
+    private readonly List<ushort> _shadowIndices = new();
+    private Vector3[] _shadowNormals = [];
+    private bool _shadowMade;
 
     public int VertexCount { get; private set; }
 
@@ -43,10 +46,40 @@ internal sealed class FacetedMesh
 
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
+    /// <summary>How far the shadow triangles may stray from the mesh, as a share of the size of its box.</summary>
+    public const float ShadowTolerance = 0.02f;
+
+    /// <summary>
+    /// Fewer triangles of the same outline for drawing into the shadow map (see <see cref="MeshSimplifier"/>),
+    /// over the same vertices; made on first use. Within <see cref="ShadowError"/> of the mesh.
+    /// </summary>
+    public ReadOnlySpan<ushort> ShadowIndices
+    {
+        get
+        {
+            MakeShadow();
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowIndices);
+        }
+    }
+
+    /// <summary>The face normal of each shadow triangle, unnormalised.</summary>
+    public ReadOnlySpan<Vector3> ShadowNormals
+    {
+        get
+        {
+            MakeShadow();
+            return _shadowNormals.AsSpan(0, _shadowIndices.Count / 3);
+        }
+    }
+
+    /// <summary>How far, in the mesh's own units, the shadow triangles may stray from it.</summary>
+    public float ShadowError { get; private set; }
+
     /// <summary>Lays out <paramref name="mesh"/> again, reusing this object's storage; triangles naming missing vertices are dropped.</summary>
     public void Build(Mesh mesh)
     {
         SourceVersion = mesh.Version;
+        _shadowMade = false;
         HasColors = mesh.HasColors;
         int vertices = mesh.VertexCount;
         var srcIdx = mesh.Indices;
@@ -108,6 +141,50 @@ internal sealed class FacetedMesh
         Fits = count <= Mesh.MaxVertices;
         VertexCount = Fits ? count : 0;
         IndexCount = Fits ? n : 0;
+        ShadowError = ShadowTolerance * Bounds().Size.Length();
+    }
+
+    /// <summary>The box around the positions.</summary>
+    public Bounds Bounds()
+    {
+        if (VertexCount == 0)
+        {
+            return default;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        return Platform.Bounds.FromMinMax(min, max);
+    }
+
+    private void MakeShadow()
+    {
+        if (_shadowMade)
+        {
+            return;
+        }
+
+        _shadowMade = true;
+        _shadowIndices.Clear();
+        new MeshSimplifier().Simplify(Positions, Indices, ShadowError, _shadowIndices);
+        int triangles = _shadowIndices.Count / 3;
+        if (_shadowNormals.Length < triangles)
+        {
+            _shadowNormals = new Vector3[triangles];
+        }
+
+        var p = Positions;
+        for (int t = 0; t < triangles; t++)
+        {
+            Vector3 a = p[_shadowIndices[t * 3]], b = p[_shadowIndices[(t * 3) + 1]], c = p[_shadowIndices[(t * 3) + 2]];
+            _shadowNormals[t] = Vector3.Cross(b - a, c - a);
+        }
     }
 
     private void EnsureVertices(int count)

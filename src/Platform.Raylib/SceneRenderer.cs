@@ -68,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _camUp;
     private Quaternion _camRotation;
     private bool _shadowsOn;
+    private bool _anyCaster;
+    private Bounds _casterBounds;
     private Vector3 _lightDir;
     private Vector3 _lightColor;
     private Vector3 _ambient;
@@ -126,8 +128,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         _viewPoint = camera.Orthographic ? new Vector4(-camera.Transform.Forward, 0f) : new Vector4(_eye, 1f);
         CollectOpaque(list, mask);
+        _shadowsOn = _shadow is not null && (light?.Shadows ?? true) && _anyCaster;
+        if (_shadowsOn)
+        {
+            _shadow!.Fit(_casterBounds, lightDir);
+        }
+
         BuildDraws();
-        _shadowsOn = _shadow is not null && (light?.Shadows ?? true) && RenderShadows(lightDir);
+        if (_shadowsOn)
+        {
+            RenderShadows();
+        }
 
         Rlgl.EnableFramebuffer(targetFbo);
         Rlgl.Viewport(0, 0, width, height);
@@ -265,6 +276,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void CollectOpaque(RenderList list, int mask)
     {
         _opaque.Clear();
+        _anyCaster = false;
         foreach (var r in list.MeshRenderers.Items)
         {
             var mesh = r.Mesh;
@@ -290,6 +302,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bounds = r.WorldBounds;
             float depth = Vector3.Distance(bounds.Center, _eye) + bounds.Extents.Length();
             _opaque.Add(new OpaqueItem(r, material, mesh, merge, bounds, depth));
+            if (r.CastShadows)
+            {
+                _casterBounds = _anyCaster ? _casterBounds.Encapsulate(bounds) : bounds;
+                _anyCaster = true;
+            }
         }
     }
 
@@ -322,7 +339,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     _draws.Add(new OpaqueDraw(-1, batch, item.Material, item.Renderer.CastShadows, item.Renderer.ReceiveShadows, Faceted: true));
                 }
 
-                batch.Append(layout, item.Renderer.Transform.LocalToWorldMatrix, item.Material.Color, item.Material.DoubleSided, item.Renderer.CastShadows);
+                var model = item.Renderer.Transform.LocalToWorldMatrix;
+                batch.Append(layout, model, item.Material.Color, item.Material.DoubleSided, item.Renderer.CastShadows, SimplerShadow(item, layout, model));
                 continue;
             }
 
@@ -344,6 +362,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         UploadInstances(instances);
+    }
+
+    // A caster small enough that the simplified triangles stray less than a shadow texel draws those
+    // into the map; meshes rebuilt all the time keep their own (the simplifying would cost more).
+    private bool SimplerShadow(in OpaqueItem item, FacetedMesh layout, in Matrix4x4 model)
+    {
+        if (!_shadowsOn || !item.Renderer.CastShadows || item.Mesh.IsDynamic)
+        {
+            return false;
+        }
+
+        float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+        return layout.ShadowError * scale <= _shadow!.TexelWorldSize;
     }
 
     private WorldBatch NextBatch()
@@ -435,26 +466,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return count;
     }
 
-    private bool RenderShadows(Vector3 lightDir)
+    private void RenderShadows()
     {
-        bool any = false;
-        Bounds bounds = default;
-        foreach (var item in _opaque)
-        {
-            if (item.Renderer.CastShadows)
-            {
-                bounds = any ? bounds.Encapsulate(item.Bounds) : item.Bounds;
-                any = true;
-            }
-        }
-
-        if (!any)
-        {
-            return false;
-        }
-
         var shadow = _shadow!;
-        shadow.Fit(bounds, lightDir);
         Rlgl.EnableFramebuffer(shadow.Fbo);
         Rlgl.Viewport(0, 0, shadow.Size, shadow.Size);
         NativeGl.ClearDepthStencil(color: false);
@@ -501,7 +515,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.ColorMask(true, true, true, true);
         _pacer.Flush();
-        return true;
     }
 
     private void DrawOpaque()

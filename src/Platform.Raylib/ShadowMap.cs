@@ -44,6 +44,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>World to the light's clip space, for the frame last fitted.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
+    /// <summary>The side of one texel in world units, for the fit last made (the longer side of the box).</summary>
+    public float TexelWorldSize { get; private set; }
+
     /// <summary>One texel in the map's 0..1 coordinates.</summary>
     public float Texel => 1f / Size;
 
@@ -76,6 +79,7 @@ internal sealed class ShadowMap : IDisposable
         float halfX = MathF.Ceiling((((max.X - min.X) * 0.5f) + 0.25f) * 2f) * 0.5f;
         float halfY = MathF.Ceiling((((max.Y - min.Y) * 0.5f) + 0.25f) * 2f) * 0.5f;
         float stepX = (2f * halfX) / Size, stepY = (2f * halfY) / Size;
+        TexelWorldSize = MathF.Max(stepX, stepY);
         var center = new Vector3(
             MathF.Round((min.X + max.X) * 0.5f / stepX) * stepX,
             MathF.Round((min.Y + max.Y) * 0.5f / stepY) * stepY,

@@ -56,9 +56,10 @@ internal sealed unsafe class WorldBatch : IDisposable
     /// <summary>
     /// Adds a faceted mesh placed by <paramref name="model"/> and tinted by <paramref name="tint"/>.
     /// <paramref name="bothSides"/> keeps the triangles facing away from the camera too;
-    /// <paramref name="castsShadows"/> lists the triangles for the shadow map.
+    /// <paramref name="castsShadows"/> lists the triangles for the shadow map, and
+    /// <paramref name="simplerShadow"/> takes them from the mesh's simplified shadow triangles.
     /// </summary>
-    public void Append(FacetedMesh source, in Matrix4x4 model, Color tint, bool bothSides, bool castsShadows)
+    public void Append(FacetedMesh source, in Matrix4x4 model, Color tint, bool bothSides, bool castsShadows, bool simplerShadow = false)
     {
         int v0 = VertexCount;
         int count = source.VertexCount;
@@ -75,9 +76,8 @@ internal sealed unsafe class WorldBatch : IDisposable
         byte* p = first;
         for (int v = 0; v < count; v++, p += VertexBuffers.Stride)
         {
-            var n = Vector3.TransformNormal(nrm[v], normalMatrix);
-            float len = n.Length();
-            GpuMeshCache.WriteVertex(p, Vector3.Transform(pos[v], model), len > 1e-12f ? n / len : n, uv[v], colors ? GpuMeshCache.Pack(col[v] * tint) : packed);
+            // Left unnormalised: the vertex stage normalises, and the facing tests below need only the sign.
+            GpuMeshCache.WriteVertex(p, Vector3.Transform(pos[v], model), Vector3.TransformNormal(nrm[v], normalMatrix), uv[v], colors ? GpuMeshCache.Pack(col[v] * tint) : packed);
         }
 
         var srcIdx = source.Indices;
@@ -97,11 +97,26 @@ internal sealed unsafe class WorldBatch : IDisposable
                 view[nv++] = (ushort)(srcIdx[i + 2] + v0);
             }
 
-            if (castsShadows && Vector3.Dot(normal, _towardLight) > FacingSlack)
+            if (castsShadows && !simplerShadow && Vector3.Dot(normal, _towardLight) > FacingSlack)
             {
                 light[nl++] = (ushort)(srcIdx[i] + v0);
                 light[nl++] = (ushort)(srcIdx[i + 1] + v0);
                 light[nl++] = (ushort)(srcIdx[i + 2] + v0);
+            }
+        }
+
+        if (castsShadows && simplerShadow)
+        {
+            var shadowIdx = source.ShadowIndices;
+            var faces = source.ShadowNormals;
+            for (int t = 0; t < faces.Length; t++)
+            {
+                if (Vector3.Dot(Vector3.TransformNormal(faces[t], normalMatrix), _towardLight) > FacingSlack)
+                {
+                    light[nl++] = (ushort)(shadowIdx[t * 3] + v0);
+                    light[nl++] = (ushort)(shadowIdx[(t * 3) + 1] + v0);
+                    light[nl++] = (ushort)(shadowIdx[(t * 3) + 2] + v0);
+                }
             }
         }
 
