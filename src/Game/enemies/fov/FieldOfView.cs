@@ -10,7 +10,7 @@ using Platform.Scenes;
 /// the walls, a periodic check that tells hideable things whether they are seen, and a red flash when the
 /// enemy shoots. The cone only shows where the enemy looks; the shot itself is decided by its finder.
 /// </summary>
-public sealed class FieldOfView : Behaviour
+public sealed class FieldOfView : ViewConeBehaviour
 {
     /// <summary>The colour a flash reaches.</summary>
     public static readonly Color FlashColour = new(1f, 0f, 0f, 0.53f);
@@ -20,45 +20,19 @@ public sealed class FieldOfView : Behaviour
 
     internal MeshRenderer? _meshRenderer;
     internal float _speedColourChange = 1f;
-    public float viewRadius = 50f;
-    public float viewAngle = 90f;
-    public bool hasPeripheralVision;
-    public float viewRadiusPeripheralVision = 10f;
-    public int edgeResolveIterations = 1;
-    public float edgeDstThreshold = FieldOfViewInfo.DefaultEdgeDstThreshold;
     public float delayBetweenFOVUpdates = 0.2f;
-    public LayerMask targetMask;
-    public LayerMask obstacleMask;
-    public bool visualizeFieldOfView = true;
-    public int meshResolution = 10;
-    public int rayResolution = 1;
-    public int meshResolutionPeripheralVision = 10;
     public MeshRenderer? viewMeshFilter;
-    public readonly List<Vector3> viewPoints = new();
-    public Mesh? viewMesh;
     internal bool _canChangeColour;
     internal bool _changeColourOnAwake;
 
     private readonly Collider[] _targets = new Collider[32];
-    private readonly RaycastFan _fan = new();
     private WaitInstruction? _updateWait;
     private float _updateWaitFor = float.NaN;
 
     /// <summary>Takes the spawn point's settings; the check period stays the template's.</summary>
     public void Initialization(FieldOfViewInfo info)
     {
-        viewRadius = info.ViewRadius;
-        viewAngle = info.ViewAngle;
-        hasPeripheralVision = info.HasPeripheralVision;
-        viewRadiusPeripheralVision = info.ViewRadiusPeripheralVision;
-        edgeResolveIterations = info.EdgeResolveIterations;
-        edgeDstThreshold = info.EdgeDstThreshold;
-        targetMask = info.TargetMask;
-        obstacleMask = info.ObstacleMask;
-        visualizeFieldOfView = info.VisualizeFieldOfView;
-        meshResolution = info.MeshResolution;
-        rayResolution = info.RayResolution;
-        meshResolutionPeripheralVision = info.MeshResolutionPeripheralVision;
+        CopyShape(info);
         _changeColourOnAwake = info.ChangeColourOnAwake;
         _canChangeColour = info.CanChangeColour;
         if (_changeColourOnAwake && GameObject.ActiveInHierarchy)
@@ -75,32 +49,6 @@ public sealed class FieldOfView : Behaviour
             StartSequence(ChangeColor(3, 0f));
         }
     }
-
-    /// <summary>One ray from the cone's eye along a global heading, no longer than <paramref name="viewRadius"/>.</summary>
-    public ViewCastInfo ViewCast(float globalAngle, float viewRadius)
-    {
-        bool sync = Physics3D.AutoSyncTransforms;
-        Physics3D.AutoSyncTransforms = false;
-        try
-        {
-            return ViewCone.Cast(Transform.Position, globalAngle, viewRadius, obstacleMask);
-        }
-        finally
-        {
-            Physics3D.AutoSyncTransforms = sync;
-        }
-    }
-
-    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast, float viewRadius)
-    {
-        var eye = Transform.Position;
-        ViewCone.BeginFan(_fan, eye, Shape);
-        return ViewCone.FindEdge(_fan, eye, minViewCast, maxViewCast, viewRadius, Shape);
-    }
-
-    /// <summary>The horizontal unit vector of a heading in degrees; a local heading is turned by the object's own.</summary>
-    public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal) =>
-        ViewCone.Direction(angleIsGlobal ? angleInDegrees : angleInDegrees + Transform.EulerAngles.Y);
 
     /// <summary>Tells every hideable thing on the target layers within the radius whether the cone sees it.</summary>
     public void FindVisibleTargets()
@@ -155,18 +103,6 @@ public sealed class FieldOfView : Behaviour
         return angle < (viewAngle / 2.0) - 1e-4;
     }
 
-    internal ViewConeShape Shape => new(
-        viewRadius,
-        viewAngle,
-        hasPeripheralVision,
-        viewRadiusPeripheralVision,
-        edgeResolveIterations,
-        edgeDstThreshold,
-        obstacleMask,
-        meshResolution,
-        rayResolution,
-        meshResolutionPeripheralVision);
-
     protected override void OnEnable() => StartSequence(FindTargetsWithDelay());
 
     protected override void Start()
@@ -185,9 +121,7 @@ public sealed class FieldOfView : Behaviour
             return;
         }
 
-        var t = Transform;
-        ViewCone.Outline(_fan, t.Position, t.EulerAngles.Y, Shape, viewPoints);
-        ViewCone.BuildMesh(viewMesh, viewPoints, t.WorldToLocalMatrix);
+        RebuildViewMesh(viewMesh);
         if (viewMeshFilter is not null && !ReferenceEquals(viewMeshFilter.Mesh, viewMesh))
         {
             viewMeshFilter.Mesh = viewMesh;

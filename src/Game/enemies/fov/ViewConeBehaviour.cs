@@ -1,0 +1,91 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+/// <summary>
+/// What the enemy's cone and the spawn point's preview have in common: the cone's settings, the rays cast from
+/// this object's place, and the fan mesh through the outline they find.
+/// </summary>
+public abstract class ViewConeBehaviour : Behaviour
+{
+    public float viewRadius = 50f;
+    public float viewAngle = 90f;
+    public bool hasPeripheralVision;
+    public float viewRadiusPeripheralVision = 10f;
+    public int edgeResolveIterations = 1;
+    public float edgeDstThreshold = FieldOfViewInfo.DefaultEdgeDstThreshold;
+    public LayerMask targetMask;
+    public LayerMask obstacleMask;
+    public bool visualizeFieldOfView = true;
+    public int meshResolution = 10;
+    public int rayResolution = 1;
+    public int meshResolutionPeripheralVision = 10;
+    public readonly List<Vector3> viewPoints = new();
+    public Mesh? viewMesh;
+
+    private readonly RaycastFan _fan = new();
+
+    /// <summary>One ray from the cone's eye along a global heading, no longer than <paramref name="viewRadius"/>.</summary>
+    public ViewCastInfo ViewCast(float globalAngle, float viewRadius)
+    {
+        bool sync = Physics3D.AutoSyncTransforms;
+        Physics3D.AutoSyncTransforms = false;
+        try
+        {
+            return ViewCone.Cast(Transform.Position, globalAngle, viewRadius, obstacleMask);
+        }
+        finally
+        {
+            Physics3D.AutoSyncTransforms = sync;
+        }
+    }
+
+    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast, float viewRadius)
+    {
+        var eye = Transform.Position;
+        ViewCone.BeginFan(_fan, eye, Shape);
+        return ViewCone.FindEdge(_fan, eye, minViewCast, maxViewCast, viewRadius, Shape);
+    }
+
+    /// <summary>The horizontal unit vector of a heading in degrees; a local heading is turned by the object's own.</summary>
+    public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal) =>
+        ViewCone.Direction(angleIsGlobal ? angleInDegrees : angleInDegrees + Transform.EulerAngles.Y);
+
+    internal ViewConeShape Shape => new(
+        viewRadius,
+        viewAngle,
+        hasPeripheralVision,
+        viewRadiusPeripheralVision,
+        edgeResolveIterations,
+        edgeDstThreshold,
+        obstacleMask,
+        meshResolution,
+        rayResolution,
+        meshResolutionPeripheralVision);
+
+    /// <summary>Takes the cone's own settings from a record; the colour flags are each owner's to keep.</summary>
+    protected void CopyShape(in FieldOfViewInfo info)
+    {
+        viewRadius = info.ViewRadius;
+        viewAngle = info.ViewAngle;
+        hasPeripheralVision = info.HasPeripheralVision;
+        viewRadiusPeripheralVision = info.ViewRadiusPeripheralVision;
+        edgeResolveIterations = info.EdgeResolveIterations;
+        edgeDstThreshold = info.EdgeDstThreshold;
+        targetMask = info.TargetMask;
+        obstacleMask = info.ObstacleMask;
+        visualizeFieldOfView = info.VisualizeFieldOfView;
+        meshResolution = info.MeshResolution;
+        rayResolution = info.RayResolution;
+        meshResolutionPeripheralVision = info.MeshResolutionPeripheralVision;
+    }
+
+    /// <summary>Finds the outline as seen from here now and rebuilds <paramref name="mesh"/> through it.</summary>
+    protected void RebuildViewMesh(Mesh mesh)
+    {
+        var t = Transform;
+        ViewCone.Outline(_fan, t.Position, t.EulerAngles.Y, Shape, viewPoints);
+        ViewCone.BuildMesh(mesh, viewPoints, t.WorldToLocalMatrix);
+    }
+}
