@@ -10,19 +10,8 @@ namespace GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 /// the free arm swinging, a bob) while "Move" is on, and a kick of the gun arm on "Shoot". It poses the
 /// parts of the guard's ragdoll while they are animated; disabled, it leaves them to the physics.
 /// </summary>
-public class GuardAnimator : Behaviour, ICharacterAnimator
+public class GuardAnimator : RagdollPoser, ICharacterAnimator
 {
-    public const int Pelvis = 0;
-    public const int Chest = 1;
-    public const int Head = 2;
-    public const int ArmL = 3;
-    public const int ArmR = 4;
-    public const int ThighL = 5;
-    public const int ThighR = 6;
-    public const int ShinL = 7;
-    public const int ShinR = 8;
-    public const int PartCount = 9;
-
     /// <summary>The ragdoll part names, in the order of the constants above.</summary>
     public static readonly string[] PartNames = ["Pelvis", "Chest", "Head", "ArmL", "ArmR", "ThighL", "ThighR", "ShinL", "ShinR"];
 
@@ -34,13 +23,6 @@ public class GuardAnimator : Behaviour, ICharacterAnimator
 
     private const float BlendTime = 0.15f;
 
-    public Transform?[] _parts = new Transform?[PartCount];
-
-    /// <summary>The figure's height scale (1 for a figure of 1.8 units), as the ragdoll was built.</summary>
-    public float _scale = 1f;
-
-    private readonly Vector3[] _restPosition = new Vector3[PartCount];
-    private readonly Quaternion[] _restRotation = new Quaternion[PartCount];
     private bool _captured;
     private bool _moving;
     private float _time;
@@ -75,21 +57,7 @@ public class GuardAnimator : Behaviour, ICharacterAnimator
 
     public bool GetBool(int id) => id == EnemyAnimator.MoveId && _moving;
 
-    protected override void Awake()
-    {
-        for (int i = 0; i < PartCount; i++)
-        {
-            if (_parts[i] is not { } part)
-            {
-                return;
-            }
-
-            _restPosition[i] = part.LocalPosition;
-            _restRotation[i] = part.LocalRotation;
-        }
-
-        _captured = true;
-    }
+    protected override void Awake() => _captured = CaptureRest();
 
     protected override void LateUpdate()
     {
@@ -125,19 +93,19 @@ public class GuardAnimator : Behaviour, ICharacterAnimator
         var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, ((4f * _walk) - (8f * kick)) * MathUtil.Deg2Rad);
         var sway = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 4f * swing * MathUtil.Deg2Rad);
 
-        var hipL = new Vector3(-0.09f, 0.86f, 0f) * s;
-        var hipR = new Vector3(0.09f, 0.86f, 0f) * s;
-        var kneeL = new Vector3(-0.09f, 0.43f, 0f) * s;
-        var kneeR = new Vector3(0.09f, 0.43f, 0f) * s;
-        var shoulderL = new Vector3(-0.22f, 1.44f, 0f) * s;
-        var shoulderR = new Vector3(0.22f, 1.44f, 0f) * s;
+        var hipL = HipLPivot * s;
+        var hipR = HipRPivot * s;
+        var kneeL = KneeLPivot * s;
+        var kneeR = KneeRPivot * s;
+        var shoulderL = ShoulderLPivot * s;
+        var shoulderR = ShoulderRPivot * s;
         var waist = new Vector3(0f, 1.06f, 0f) * s;
 
         // Upper body turns about the waist; the arms and the head go with it.
         var upper = sway * lean;
-        Set(Pelvis, _restPosition[Pelvis] + bob, Quaternion.Identity);
-        Set(Chest, Turn(_restPosition[Chest], waist, upper) + bob, upper);
-        Set(Head, Turn(_restPosition[Head], waist, upper) + bob, upper * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 6f * breath * MathUtil.Deg2Rad));
+        SetPart(Pelvis, _restPosition[Pelvis] + bob, Quaternion.Identity);
+        SetPart(Chest, Turn(_restPosition[Chest], waist, upper) + bob, upper);
+        SetPart(Head, Turn(_restPosition[Head], waist, upper) + bob, upper * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 6f * breath * MathUtil.Deg2Rad));
 
         // The gun arm points ahead, a little lower while walking; the free arm swings against the legs.
         var aim = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -(84f - (6f * _walk) + (25f * kick)) * MathUtil.Deg2Rad);
@@ -147,8 +115,8 @@ public class GuardAnimator : Behaviour, ICharacterAnimator
         var shoulderLNow = Turn(shoulderL, waist, upper);
         var armR = upper * aim;
         var armL = upper * free;
-        Set(ArmR, shoulderRNow + Vector3.Transform(_restPosition[ArmR] - shoulderR, armR) + bob, armR);
-        Set(ArmL, shoulderLNow + Vector3.Transform(_restPosition[ArmL] - shoulderL, armL) + bob, armL);
+        SetPart(ArmR, shoulderRNow + Vector3.Transform(_restPosition[ArmR] - shoulderR, armR) + bob, armR);
+        SetPart(ArmL, shoulderLNow + Vector3.Transform(_restPosition[ArmL] - shoulderL, armL) + bob, armL);
 
         // Legs: thighs swing from the hips, shins bend on the back swing.
         var thighL = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -26f * swing * MathUtil.Deg2Rad);
@@ -156,32 +124,11 @@ public class GuardAnimator : Behaviour, ICharacterAnimator
         var bendL = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30f * MathF.Max(0f, swing) * MathUtil.Deg2Rad);
         var bendR = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 30f * MathF.Max(0f, -swing) * MathUtil.Deg2Rad);
         var legBob = new Vector3(0f, bob.Y, 0f);
-        Set(ThighL, Turn(_restPosition[ThighL], hipL, thighL) + legBob, thighL);
-        Set(ThighR, Turn(_restPosition[ThighR], hipR, thighR) + legBob, thighR);
+        SetPart(ThighL, Turn(_restPosition[ThighL], hipL, thighL) + legBob, thighL);
+        SetPart(ThighR, Turn(_restPosition[ThighR], hipR, thighR) + legBob, thighR);
         var shinL = thighL * bendL;
         var shinR = thighR * bendR;
-        Set(ShinL, Turn(kneeL, hipL, thighL) + Vector3.Transform(_restPosition[ShinL] - kneeL, shinL) + legBob, shinL);
-        Set(ShinR, Turn(kneeR, hipR, thighR) + Vector3.Transform(_restPosition[ShinR] - kneeR, shinR) + legBob, shinR);
-    }
-
-    private static Vector3 Turn(Vector3 point, Vector3 pivot, Quaternion rotation) => pivot + Vector3.Transform(point - pivot, rotation);
-
-    private void Set(int index, Vector3 position, Quaternion rotation)
-    {
-        if (_parts[index] is not { } part)
-        {
-            return;
-        }
-
-        var local = rotation * _restRotation[index];
-        if (part.LocalPosition != position)
-        {
-            part.LocalPosition = position;
-        }
-
-        if (part.LocalRotation != local)
-        {
-            part.LocalRotation = local;
-        }
+        SetPart(ShinL, Turn(kneeL, hipL, thighL) + Vector3.Transform(_restPosition[ShinL] - kneeL, shinL) + legBob, shinL);
+        SetPart(ShinR, Turn(kneeR, hipR, thighR) + Vector3.Transform(_restPosition[ShinR] - kneeR, shinR) + legBob, shinR);
     }
 }

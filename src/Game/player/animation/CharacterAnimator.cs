@@ -12,36 +12,17 @@ namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 /// the physics). The parts are flat children of the skin, so every pose is built about the joints'
 /// pivots; their visuals (children of the parts) carry the squash, never the colliders.
 /// </summary>
-public class CharacterAnimator : Behaviour, ICharacterAnimator
+public class CharacterAnimator : RagdollPoser, ICharacterAnimator
 {
-    public const int Pelvis = 0;
-    public const int Chest = 1;
-    public const int Head = 2;
-    public const int ArmL = 3;
-    public const int ArmR = 4;
-    public const int ThighL = 5;
-    public const int ThighR = 6;
-    public const int ShinL = 7;
-    public const int ShinR = 8;
-    public const int PartCount = 9;
-
     /// <summary>Seconds a pose takes to blend into the next.</summary>
     public const float BlendTime = 0.18f;
 
     private const float DeathFallTime = 0.55f;
     private const float WaveTime = 1.8f;
 
-    /// <summary>The ragdoll's parts, in the order of the constants above.</summary>
-    public Transform?[] _parts = new Transform?[PartCount];
-
     /// <summary>The mesh holder of each part (scaled for the squash), or null.</summary>
     public Transform?[] _visuals = new Transform?[PartCount];
 
-    /// <summary>The model's height scale (1 for a figure of 1.8 units).</summary>
-    public float _scale = 1f;
-
-    private readonly Vector3[] _restPosition = new Vector3[PartCount];
-    private readonly Quaternion[] _restRotation = new Quaternion[PartCount];
     private readonly Vector3[] _restVisualScale = new Vector3[PartCount];
     private bool _death;
     private bool _mercy;
@@ -142,16 +123,13 @@ public class CharacterAnimator : Behaviour, ICharacterAnimator
 
     private void Capture()
     {
+        if (!CaptureRest())
+        {
+            return;
+        }
+
         for (int i = 0; i < PartCount; i++)
         {
-            var part = _parts[i];
-            if (part is null)
-            {
-                return;
-            }
-
-            _restPosition[i] = part.LocalPosition;
-            _restRotation[i] = part.LocalRotation;
             _restVisualScale[i] = _visuals[i]?.LocalScale ?? Vector3.One;
         }
 
@@ -244,12 +222,12 @@ public class CharacterAnimator : Behaviour, ICharacterAnimator
         CurrentSquash = pose.Squash;
         CurrentFall = pose.Fall;
         float s = _scale;
-        var shoulderL = new Vector3(-0.22f, 1.44f, 0f) * s;
-        var shoulderR = new Vector3(0.22f, 1.44f, 0f) * s;
-        var hipL = new Vector3(-0.09f, 0.86f, 0f) * s;
-        var hipR = new Vector3(0.09f, 0.86f, 0f) * s;
-        var kneeL = new Vector3(-0.09f, 0.43f, 0f) * s;
-        var kneeR = new Vector3(0.09f, 0.43f, 0f) * s;
+        var shoulderL = ShoulderLPivot * s;
+        var shoulderR = ShoulderRPivot * s;
+        var hipL = HipLPivot * s;
+        var hipR = HipRPivot * s;
+        var kneeL = KneeLPivot * s;
+        var kneeR = KneeRPivot * s;
         var lift = new Vector3(0f, pose.Bob, 0f);
         var fall = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pose.Fall * MathUtil.Deg2Rad);
 
@@ -281,28 +259,15 @@ public class CharacterAnimator : Behaviour, ICharacterAnimator
     private static Quaternion Rotation(float raise, float spread) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, spread * MathUtil.Deg2Rad) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -raise * MathUtil.Deg2Rad);
 
-    private static Vector3 Turn(Vector3 point, Vector3 pivot, Quaternion rotation) => pivot + Vector3.Transform(point - pivot, rotation);
-
     private void Place(int index, Vector3 position, Quaternion rotation, in Pose pose, Quaternion fall)
     {
-        var part = _parts[index];
-        if (part is null)
+        if (_parts[index] is null)
         {
             return;
         }
 
         position.Y *= pose.Squash;
-        position = Vector3.Transform(position, fall);
-        var localRotation = fall * rotation * _restRotation[index];
-        if (part.LocalPosition != position)
-        {
-            part.LocalPosition = position;
-        }
-
-        if (part.LocalRotation != localRotation)
-        {
-            part.LocalRotation = localRotation;
-        }
+        SetPart(index, Vector3.Transform(position, fall), fall * rotation);
 
         if (_visuals[index] is { } visual)
         {
