@@ -69,57 +69,28 @@ public class GameManager : CoreManager<GameManager>, IMakeStarted, IMakeFailed, 
     /// <summary>Loses the level; <paramref name="reason"/> is not reported (the record always says "killed").</summary>
     public virtual void MakeFailed(int progress, string reason)
     {
-        var levelsData = DIContainer.AsSingle<ILevelsData>();
-        var levelsGroup = DIContainer.AsSingle<ILevelsGroup>();
-        if (isFinished)
+        if (!TryFinish(ref isFailed, out var levels, out int levelLoop))
         {
             return;
         }
 
-        isFailed = true;
-        ControllerInputs.s_EnableInputs = false;
-        var levels = Required(levelsData);
         EventsLogger.ProgressFailedEvent(new ProgressFailedInfo(
-            levels.playerLevel,
-            LevelName(levels),
-            levels.idLevel,
-            "easy",
-            LevelLoop(levels.playerLevel, levelsGroup),
-            levels.isRandom,
-            "standard",
-            "standard",
-            LevelTimeText(),
-            "killed",
-            progress,
-            0));
+            levels.playerLevel, LevelName(levels), levels.idLevel, "easy", levelLoop, levels.isRandom, "standard", "standard",
+            LevelTimeText(), "killed", progress, 0));
         SwitchToStatue(_failedStatue);
     }
 
     /// <summary>Wins the level and advances the saved level counters before telling the subscribers.</summary>
     public virtual void MakeCompleted()
     {
-        var levelsData = DIContainer.AsSingle<ILevelsData>();
-        var levelsGroup = DIContainer.AsSingle<ILevelsGroup>();
-        if (isFinished)
+        if (!TryFinish(ref isCompleted, out var levels, out int levelLoop))
         {
             return;
         }
 
-        isCompleted = true;
-        ControllerInputs.s_EnableInputs = false;
-        var levels = Required(levelsData);
         EventsLogger.ProgressCompletedEvent(new ProgressCompletedInfo(
-            levels.playerLevel,
-            LevelName(levels),
-            levels.idLevel,
-            "easy",
-            LevelLoop(levels.playerLevel, levelsGroup),
-            levels.isRandom,
-            "standard",
-            "standard",
-            LevelTimeText(),
-            100,
-            0));
+            levels.playerLevel, LevelName(levels), levels.idLevel, "easy", levelLoop, levels.isRandom, "standard", "standard",
+            LevelTimeText(), 100, 0));
         levels.LevelCompleted();
         SwitchToStatue(_completedStatue);
     }
@@ -129,6 +100,28 @@ public class GameManager : CoreManager<GameManager>, IMakeStarted, IMakeFailed, 
         DIContainer.RegisterAsSingle<IMakeStarted>(this);
         DIContainer.RegisterAsSingle<IMakeFailed>(this);
         DIContainer.RegisterAsSingle<IMakeCompleted>(this);
+    }
+
+    /// <summary>
+    /// Ends the level with <paramref name="outcome"/> unless it has already ended: sets the flag, stops the
+    /// player's input and looks up what the progress record needs. False, with nothing changed, once finished.
+    /// </summary>
+    private static bool TryFinish(ref bool outcome, out ILevelsData levels, out int levelLoop)
+    {
+        var levelsData = DIContainer.AsSingle<ILevelsData>();
+        var levelsGroup = DIContainer.AsSingle<ILevelsGroup>();
+        if (isFinished)
+        {
+            levels = null!;
+            levelLoop = 0;
+            return false;
+        }
+
+        outcome = true;
+        ControllerInputs.s_EnableInputs = false;
+        levels = Required(levelsData);
+        levelLoop = LevelLoop(levels.playerLevel, levelsGroup);
+        return true;
     }
 
     private static ILevelsData Required(ILevelsData? levelsData) =>
