@@ -21,15 +21,7 @@ internal static class LosePanelBuilder
         root.GameObject.AddComponent<LoseSound>();
         var backdrop = UiKit.Backdrop(root, UiTheme.LoseBackdrop);
 
-        var column = UiFactory.Create("Column", root).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 960f));
-        var fit = column.GameObject.AddComponent<FitToScreen>();
-        fit._designSize = new Vector2(1000f, 960f);
-        fit._topReserve = 30f;
-        fit._bottomReserve = UiTheme.BannerReserve;
-        var content = UiFactory.Create("Content", column).Fill();
-        var pop = root.GameObject.AddComponent<PanelPop>();
-        pop._backdrop = backdrop;
-        pop._content = content.Transform;
+        var content = ResultPanelKit.PopUpContent(root, backdrop, new Vector2(1000f, 960f));
 
         var mark = UiFactory.Create("Mark", content).Place(new Vector2(0.5f), new Vector2(0f, 320f), new Vector2(250f, 250f));
         UiKit.ShadowUnder(mark, "Shadow");
@@ -40,11 +32,7 @@ internal static class LosePanelBuilder
         cross.RectTransform.Fill(40f, 40f, 40f, 40f);
         cross.RaycastTarget = false;
 
-        var title = UiKit.Title(content, "Title", Title, 104f, UiTheme.Pink);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(980f, 130f));
-        var level = UiKit.Label(content, "LevelText", "Level 1", 58f, Color.White, 4f);
-        level.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(700f, 72f));
-        panel._levelText = level;
+        panel._levelText = ResultPanelKit.TitleAndLevel(content, Title, UiTheme.Pink, 120f);
 
         var skip = UiKit.Chunky(content, SkipName, new Vector2(0.5f), new Vector2(0f, -170f), new Vector2(640f, 164f), UiTheme.Orange, UiTheme.OrangeEdge, "SKIP LEVEL", 72f, GameIcons.Video);
         panel._skipButton = skip.Button;

@@ -27,15 +27,7 @@ internal static class WinPanelBuilder
         root.GameObject.AddComponent<WinEffect>();
         var backdrop = UiKit.Backdrop(root, UiTheme.WinBackdrop);
 
-        var column = UiFactory.Create("Column", root).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, 1140f));
-        var fit = column.GameObject.AddComponent<FitToScreen>();
-        fit._designSize = new Vector2(1000f, 1140f);
-        fit._topReserve = 30f;
-        fit._bottomReserve = UiTheme.BannerReserve;
-        var content = UiFactory.Create("Content", column).Fill();
-        var pop = root.GameObject.AddComponent<PanelPop>();
-        pop._backdrop = backdrop;
-        pop._content = content.Transform;
+        var content = ResultPanelKit.PopUpContent(root, backdrop, new Vector2(1000f, 1140f));
 
         var rays = UiFactory.CreateImage("Rays", content, GameIcons.Rays, UiTheme.Gold.WithAlpha(0.45f));
         rays.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 400f), new Vector2(900f, 900f));
@@ -45,11 +37,7 @@ internal static class WinPanelBuilder
         Star(content, new Vector2(200f, 420f), 170f, -14f);
         Star(content, new Vector2(0f, 470f), 230f, 0f);
 
-        var title = UiKit.Title(content, "Title", Title, 104f, UiTheme.Gold);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 290f), new Vector2(980f, 130f));
-        var level = UiKit.Label(content, "LevelText", "Level 1", 58f, Color.White, 4f);
-        level.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 180f), new Vector2(700f, 72f));
-        panel._levelText = level;
+        panel._levelText = ResultPanelKit.TitleAndLevel(content, Title, UiTheme.Gold, 290f);
 
         var coins = UiKit.Card(content, "CoinsCard", new Vector2(0.5f), new Vector2(0f, 50f), new Vector2(500f, 150f), sprite: UiSprites.Pill);
         var coin = UiFactory.CreateImage("Coin", coins.RectTransform, GameIcons.Coin);
