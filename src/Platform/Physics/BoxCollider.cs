@@ -11,14 +11,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set
-        {
-            if (_size != value)
-            {
-                _size = value;
-                GeometryChanged();
-            }
-        }
+        set => SetGeometry(ref _size, value);
     }
 
     internal override ColliderGeometry ComputeGeometry(Vector3 absoluteScale) => ColliderGeometry.Box(_size * absoluteScale * 0.5f);

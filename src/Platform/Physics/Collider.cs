@@ -31,14 +31,7 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => _center;
-        set
-        {
-            if (_center != value)
-            {
-                _center = value;
-                GeometryChanged();
-            }
-        }
+        set => SetGeometry(ref _center, value);
     }
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
@@ -96,6 +89,26 @@ public abstract class Collider : Behaviour
 
     /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before it is next used.</summary>
     internal void GeometryChanged() => World?.ColliderChanged(this);
+
+    /// <summary>Stores a size the shape is built from; a different value has the shape rebuilt.</summary>
+    private protected void SetGeometry(ref float field, float value)
+    {
+        if (field != value)
+        {
+            field = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Stores a size or offset the shape is built from; a different value has the shape rebuilt.</summary>
+    private protected void SetGeometry(ref Vector3 field, Vector3 value)
+    {
+        if (field != value)
+        {
+            field = value;
+            GeometryChanged();
+        }
+    }
 
     protected override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
 

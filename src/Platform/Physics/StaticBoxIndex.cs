@@ -419,50 +419,13 @@ internal sealed class StaticBoxIndex
         // An unturned box needs no change of frame (turning by the identity gives the very same numbers).
         JVector direction = box.Aligned ? worldDirection : JVector.ConjugatedTransform(worldDirection, box.Orientation);
         JVector origin = box.Aligned ? worldOrigin - box.Position : JVector.ConjugatedTransform(worldOrigin - box.Position, box.Orientation);
-        var max = box.HalfSize;
-        var min = -max;
-        normal = JVector.Zero;
-        lambda = 0f;
-        float exit = float.PositiveInfinity;
-        return Slab(origin.X, direction.X, min.X, max.X, JVector.UnitX, ref lambda, ref exit, ref normal)
-            && Slab(origin.Y, direction.Y, min.Y, max.Y, JVector.UnitY, ref lambda, ref exit, ref normal)
-            && Slab(origin.Z, direction.Z, min.Z, max.Z, JVector.UnitZ, ref lambda, ref exit, ref normal);
+        return LocalRayCastInFrame(box.HalfSize, origin, direction, out normal, out lambda);
     }
 
+    /// <summary>One axis of the slab test, with the reciprocal of <paramref name="direction"/> worked out here.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Slab(float origin, float direction, float min, float max, in JVector axis, ref float lambda, ref float exit, ref JVector normal)
-    {
-        if (MathF.Abs(direction) > Parallel)
-        {
-            float inverse = 1f / direction;
-            float t0 = (min - origin) * inverse;
-            float t1 = (max - origin) * inverse;
-            if (t0 > t1)
-            {
-                (t0, t1) = (t1, t0);
-            }
-
-            if (t0 > exit || t1 < lambda)
-            {
-                return false;
-            }
-
-            if (t0 > lambda)
-            {
-                lambda = t0;
-                normal = direction < 0f ? axis : -axis;
-            }
-
-            if (t1 < exit)
-            {
-                exit = t1;
-            }
-
-            return true;
-        }
-
-        return origin >= min && origin <= max;
-    }
+    private static bool Slab(float origin, float direction, float min, float max, in JVector axis, ref float lambda, ref float exit, ref JVector normal) =>
+        Slab(origin, direction, 1f / direction, min, max, axis, ref lambda, ref exit, ref normal);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float origin, float direction, float inverse, float min, float max, in JVector axis, ref float lambda, ref float exit, ref JVector normal)
