@@ -23,9 +23,7 @@ public class GuardAnimator : RagdollPoser, ICharacterAnimator
 
     private const float BlendTime = 0.15f;
 
-    private bool _captured;
     private bool _moving;
-    private float _time;
     private float _walk;
     private float _phase;
     private float _sinceShot = float.PositiveInfinity;
@@ -57,17 +55,10 @@ public class GuardAnimator : RagdollPoser, ICharacterAnimator
 
     public bool GetBool(int id) => id == EnemyAnimator.MoveId && _moving;
 
-    protected override void Awake() => _captured = CaptureRest();
+    protected override void Awake() => CaptureRest();
 
-    protected override void LateUpdate()
+    protected override void Animate(float dt)
     {
-        if (!_captured)
-        {
-            return;
-        }
-
-        float dt = Time.DeltaTime;
-        _time += dt;
         _sinceShot += dt;
         float k = 1f - MathF.Exp(-dt / BlendTime);
         _walk += ((_moving ? 1f : 0f) - _walk) * k;

@@ -28,12 +28,10 @@ public class CharacterAnimator : RagdollPoser, ICharacterAnimator
     private bool _mercy;
     private bool _takeJump;
     private bool _dancing;
-    private float _time;
     private float _sinceLanding = float.PositiveInfinity;
     private float _sinceWave = float.PositiveInfinity;
     private float _sinceDeath;
     private Pose _pose;
-    private bool _captured;
 
     /// <summary>Seconds since the last landing began (infinite when none has).</summary>
     public float SinceLanding => _sinceLanding;
@@ -97,15 +95,8 @@ public class CharacterAnimator : RagdollPoser, ICharacterAnimator
         _pose.Squash = 1f;
     }
 
-    protected override void LateUpdate()
+    protected override void Animate(float dt)
     {
-        if (!_captured)
-        {
-            return;
-        }
-
-        float dt = Time.DeltaTime;
-        _time += dt;
         _sinceLanding += dt;
         _sinceWave += dt;
         if (_death)
@@ -134,7 +125,6 @@ public class CharacterAnimator : RagdollPoser, ICharacterAnimator
         }
 
         _pose.Squash = 1f;
-        _captured = true;
     }
 
     private Pose TargetPose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Platform.Scenes;
 
 namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
@@ -37,6 +38,11 @@ public abstract class RagdollPoser : Behaviour
     protected readonly Vector3[] _restPosition = new Vector3[PartCount];
     protected readonly Quaternion[] _restRotation = new Quaternion[PartCount];
 
+    /// <summary>Seconds animated so far.</summary>
+    protected float _time;
+
+    private bool _captured;
+
     /// <summary>Keeps every part's rest pose; false (and nothing to pose) while any part is missing.</summary>
     protected bool CaptureRest()
     {
@@ -51,8 +57,25 @@ public abstract class RagdollPoser : Behaviour
             _restRotation[i] = part.LocalRotation;
         }
 
+        _captured = true;
         return true;
     }
+
+    /// <summary>Moves the pose on by the frame's time; nothing is posed until the rest pose is captured.</summary>
+    protected sealed override void LateUpdate()
+    {
+        if (!_captured)
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        _time += dt;
+        Animate(dt);
+    }
+
+    /// <summary>Poses the parts for this frame, <paramref name="dt"/> seconds after the last.</summary>
+    protected abstract void Animate(float dt);
 
     protected static Vector3 Turn(Vector3 point, Vector3 pivot, Quaternion rotation) => pivot + Vector3.Transform(point - pivot, rotation);
 
