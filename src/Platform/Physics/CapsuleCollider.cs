@@ -32,14 +32,7 @@ public sealed class CapsuleCollider : Collider
     public CapsuleDirection Direction
     {
         get => _direction;
-        set
-        {
-            if (_direction != value)
-            {
-                _direction = value;
-                GeometryChanged();
-            }
-        }
+        set => SetGeometry(ref _direction, value);
     }
 
     internal override Quaternion AxisRotation => _direction switch

@@ -38,14 +38,7 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger != value)
-            {
-                _isTrigger = value;
-                GeometryChanged();
-            }
-        }
+        set => SetGeometry(ref _isTrigger, value);
     }
 
     /// <summary>The object's layer (the collision matrix and query masks use it).</summary>
@@ -90,20 +83,20 @@ public abstract class Collider : Behaviour
     /// <summary>Size, centre or trigger flag changed: the shape is rebuilt before it is next used.</summary>
     internal void GeometryChanged() => World?.ColliderChanged(this);
 
-    /// <summary>Stores a size the shape is built from; a different value has the shape rebuilt.</summary>
-    private protected void SetGeometry(ref float field, float value)
-    {
-        if (field != value)
-        {
-            field = value;
-            GeometryChanged();
-        }
-    }
+    // Setters of what the shape is built from: a value that differs (by the type's own !=, so a NaN size always
+    // counts as new) is stored and has the shape rebuilt.
+    private protected void SetGeometry(ref float field, float value) => SetGeometry(ref field, value, field != value);
 
-    /// <summary>Stores a size or offset the shape is built from; a different value has the shape rebuilt.</summary>
-    private protected void SetGeometry(ref Vector3 field, Vector3 value)
+    private protected void SetGeometry(ref Vector3 field, Vector3 value) => SetGeometry(ref field, value, field != value);
+
+    private protected void SetGeometry(ref bool field, bool value) => SetGeometry(ref field, value, field != value);
+
+    private protected void SetGeometry<T>(ref T field, T value)
+        where T : struct, Enum => SetGeometry(ref field, value, !EqualityComparer<T>.Default.Equals(field, value));
+
+    private void SetGeometry<T>(ref T field, T value, bool changed)
     {
-        if (field != value)
+        if (changed)
         {
             field = value;
             GeometryChanged();
