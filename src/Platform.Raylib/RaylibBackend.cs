@@ -18,13 +18,13 @@ public sealed class RaylibBackend : IBackend
     private readonly List<Camera> _cameras = new();
     private readonly Stopwatch _clock = new();
     private readonly RaylibInput _input = new();
+    private readonly FrameLimiter _limiter = new();
     private GpuMeshCache? _meshes;
     private GpuTextureCache? _textures;
     private SceneRenderer? _scene;
     private Draw2D? _draw;
     private GameHost? _host;
     private int _frame;
-    private int _targetFps = int.MinValue;
     private bool _open;
     private bool _drawing;
 
@@ -97,6 +97,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         _open = true;
+        _input.OpenEventPeek();
         SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a way out
         SetWindowMinSize(200, 200);
         if (_options.FullScreen)
@@ -166,19 +167,19 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame(int targetFrameRate)
     {
-        int fps = targetFrameRate <= 0 ? 0 : targetFrameRate;
-        if (fps != _targetFps)
-        {
-            _targetFps = fps;
-            SetTargetFPS(fps);
-        }
-
         if (!_drawing)
         {
             BeginDrawing();
         }
 
-        EndDrawing();
+        // The steps of the native end of drawing, with the input read after the frame limiter's
+        // wait: the button presses that came in while waiting are read from the queue before the
+        // window takes them, and so keep their order even when a whole click fits in one frame.
+        Rlgl.DrawRenderBatchActive();
+        SwapScreenBuffer();
+        _limiter.Wait(targetFrameRate);
+        _input.PeekEvents();
+        PollInputEvents();
         _drawing = false;
         if (FirstFrameMs < 0)
         {
@@ -266,6 +267,7 @@ public sealed class RaylibBackend : IBackend
         _meshes?.Dispose();
         _audio?.Dispose();
         _audio = null;
+        _input.ClosePeek();
         CloseWindow();
         _open = false;
     }
