@@ -26,6 +26,7 @@ internal static class WindowBackendFactory
         backend.AddOverlayPass(new UiOverlayPass());
         RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
         RunReport.AddField("drawCalls", () => backend.LastDrawCalls);
+        RunReport.AddField("triangles", () => backend.LastTriangles);
         RunReport.AddField("audioReady", () => backend.IsAudioReady);
         return backend;
     }

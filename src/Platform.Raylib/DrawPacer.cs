@@ -25,6 +25,9 @@ internal sealed unsafe class DrawPacer
     /// <summary>Flushes issued since the counter was last reset.</summary>
     public int Flushes { get; set; }
 
+    /// <summary>Triangles handed over since the counter was last reset.</summary>
+    public int Triangles { get; set; }
+
     /// <summary>Draws <paramref name="count"/> indices of the bound vertex array from <paramref name="offset"/>, in pieces when long.</summary>
     public void DrawElements(int offset, int count)
     {
@@ -52,6 +55,7 @@ internal sealed unsafe class DrawPacer
     public void Add(int triangles)
     {
         _pending += triangles;
+        Triangles += triangles;
         if (_pending >= _trianglesPerFlush)
         {
             Flush();

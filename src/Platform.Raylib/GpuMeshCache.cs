@@ -115,18 +115,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private int FillStaging(Mesh mesh)
     {
         int vertices = mesh.VertexCount;
-        byte* p = _vertexStaging.Ensure(vertices * VertexBuffers.Stride);
+        StageVertices(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Colors, mesh.HasColors);
         ushort* indices = _indexStaging.Ensure(mesh.IndexCount);
-        var pos = mesh.Positions;
-        var nrm = mesh.Normals;
-        var uv = mesh.Uvs;
-        var col = mesh.Colors;
-        bool colors = mesh.HasColors;
-        for (int i = 0; i < vertices; i++, p += VertexBuffers.Stride)
-        {
-            WriteVertex(p, pos[i], nrm[i], uv[i], colors ? Pack(col[i]) : 0xFFFFFFFF);
-        }
-
         var idx = mesh.Indices;
         int n = 0;
         for (int t = 0; t + 2 < idx.Length; t += 3)
@@ -145,19 +135,18 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private void FillStaging(FacetedMesh layout)
     {
-        int vertices = layout.VertexCount;
-        byte* p = _vertexStaging.Ensure(vertices * VertexBuffers.Stride);
-        var pos = layout.Positions;
-        var nrm = layout.Normals;
-        var uv = layout.Uvs;
-        var col = layout.Colors;
-        bool colors = layout.HasColors;
-        for (int i = 0; i < vertices; i++, p += VertexBuffers.Stride)
+        StageVertices(layout.Positions, layout.Normals, layout.Uvs, layout.Colors, layout.HasColors);
+        layout.Indices.CopyTo(new Span<ushort>(_indexStaging.Ensure(layout.IndexCount), layout.IndexCount));
+    }
+
+    // Writes the vertices into the staging memory in the buffers' layout.
+    private void StageVertices(ReadOnlySpan<System.Numerics.Vector3> pos, ReadOnlySpan<System.Numerics.Vector3> nrm, ReadOnlySpan<System.Numerics.Vector2> uv, ReadOnlySpan<Color> col, bool colors)
+    {
+        byte* p = _vertexStaging.Ensure(pos.Length * VertexBuffers.Stride);
+        for (int i = 0; i < pos.Length; i++, p += VertexBuffers.Stride)
         {
             WriteVertex(p, pos[i], nrm[i], uv[i], colors ? Pack(col[i]) : 0xFFFFFFFF);
         }
-
-        layout.Indices.CopyTo(new Span<ushort>(_indexStaging.Ensure(layout.IndexCount), layout.IndexCount));
     }
 
     /// <summary>Writes one vertex in the <see cref="VertexBuffers"/> format.</summary>

@@ -11,6 +11,45 @@ internal static partial class QuietAlsa
 {
     public static void ApplyWhenNoSoundCard() => QuietAlsaWithoutSoundCards();
 
+    /// <summary>
+    /// Why the sound output should stay shut, or null to open it. With no sound card and no sound
+    /// server, the only device ALSA (when installed) can give is its silent sink, which takes samples
+    /// as fast as they come, so the sound thread would spin a whole core for nothing. Without ALSA the
+    /// sound library's own silent device keeps time and is harmless.
+    /// </summary>
+    public static string? ReasonToStaySilent()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null || HasSoundCard() || HasSoundServer() || !AlsaInstalled())
+        {
+            return null;
+        }
+
+        return "no sound card: the game runs silent";
+    }
+
+    private static bool HasSoundServer()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
+
+    private static bool AlsaInstalled()
+    {
+        if (!NativeLibrary.TryLoad("libasound.so.2", out nint handle))
+        {
+            return false;
+        }
+
+        NativeLibrary.Free(handle);
+        return true;
+    }
+
     private static void QuietAlsaWithoutSoundCards()
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null || HasSoundCard())

@@ -59,6 +59,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Draw calls of the last frame's world.</summary>
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
+    /// <summary>Triangles the last frame's scene sent to the driver (shadow map included, the interface not).</summary>
+    public int LastTriangles => _scene?.Triangles ?? 0;
+
     /// <summary>Adds a pass drawn over the world every frame, in order of <see cref="IOverlayPass.Order"/>.</summary>
     public void AddOverlayPass(IOverlayPass pass)
     {
@@ -114,7 +117,12 @@ public sealed class RaylibBackend : IBackend
             Platform.UI.UiFont.Default.Atlas = new RaylibGlyphAtlas(Platform.UI.UiFont.Default.Font);
         }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        if (_options.Audio)
+        if (_options.Audio && QuietAlsa.ReasonToStaySilent() is { } silent)
+        {
+            AudioUnavailableReason = silent;
+            Log.Info(silent);
+        }
+        else if (_options.Audio)
         {
             QuietAlsa.ApplyWhenNoSoundCard();
             _audio = RaylibAudioDevice.TryOpen(out string? why);

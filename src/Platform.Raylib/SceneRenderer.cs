@@ -68,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _camUp;
     private Quaternion _camRotation;
     private bool _shadowsOn;
+    private bool _orthographic;
+    private float _screenSpan;
     private bool _anyCaster;
     private Bounds _casterBounds;
     private Vector3 _lightDir;
@@ -99,12 +101,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued by the last <see cref="Render"/>.</summary>
     public int DrawCalls => _drawCalls + _pacer.DrawCalls;
 
+    /// <summary>Triangles sent to the driver for the last scene, shadow map included.</summary>
+    public int Triangles => _pacer.Triangles;
+
     /// <summary>Draws the world through <paramref name="camera"/> into the bound target of the given size.</summary>
     public void Render(RenderList list, Camera camera, int width, int height, uint targetFbo, bool clear, int frame)
     {
         _frame = frame;
         _drawCalls = 0;
         _pacer.DrawCalls = 0;
+        _pacer.Triangles = 0;
         Rlgl.DrawRenderBatchActive();
 
         var view = camera.GetViewMatrix(includeShake: true);
@@ -127,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lightColor = new Vector3(lightColor.R, lightColor.G, lightColor.B);
         _ambient = new Vector3(ambient.R, ambient.G, ambient.B);
         _viewPoint = camera.Orthographic ? new Vector4(-camera.Transform.Forward, 0f) : new Vector4(_eye, 1f);
+        _orthographic = camera.Orthographic;
+        _screenSpan = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
         CollectOpaque(list, mask);
         _shadowsOn = _shadow is not null && (light?.Shadows ?? true) && _anyCaster;
         if (_shadowsOn)
@@ -291,6 +299,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var bounds = r.WorldBounds;
+            mesh = ForSize(mesh, bounds);
+
             FacetedMesh? merge = null;
             if (mesh.VertexCount <= MergeVertexLimit)
             {
@@ -299,7 +310,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // Nearest first, so the depth test spares the pixels behind; a big floor or wall counts as far.
-            var bounds = r.WorldBounds;
             float depth = Vector3.Distance(bounds.Center, _eye) + bounds.Extents.Length();
             _opaque.Add(new OpaqueItem(r, material, mesh, merge, bounds, depth));
             if (r.CastShadows)
@@ -308,6 +318,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _anyCaster = true;
             }
         }
+    }
+
+    // The mesh's coarser version when the object shows small: its box's sphere against the screen's height.
+    private Mesh ForSize(Mesh mesh, in Bounds bounds)
+    {
+        if (mesh.Lods.Length == 0)
+        {
+            return mesh;
+        }
+
+        float radius = bounds.Extents.Length();
+        float span = _orthographic ? _screenSpan : _screenSpan * MathF.Max(1e-3f, Vector3.Distance(bounds.Center, _eye) - radius);
+        return mesh.ForScreenHeight(radius / MathF.Max(1e-6f, span));
     }
 
     // Sorts the opaque items by look, then turns them into draws: instanced runs of one mesh, and
@@ -628,6 +651,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawVertexArrayElements(0, count, null);
         _drawCalls++;
+        _pacer.Triangles += count / 3;
         if (doubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -648,7 +672,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            int count = _meshes.Bind(r.Mesh, _frame);
+            // The shell follows the version of the mesh the object itself is drawn with.
+            var mesh = ForSize(r.Mesh, r.WorldBounds);
+            int count = _meshes.Bind(mesh, _frame);
             if (count == 0)
             {
                 continue;
@@ -657,9 +683,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The shell grows in world units whatever the object's scale.
             var model = r.Transform.LocalToWorldMatrix;
             ShaderProgram.SetMatrix(_outline.Model, model);
-            ShaderProgram.SetVec3(_outline.OutlineCenter, r.Mesh.Bounds.Center);
+            ShaderProgram.SetVec3(_outline.OutlineCenter, mesh.Bounds.Center);
             Rlgl.DrawVertexArrayElements(0, count, null);
             _drawCalls++;
+            _pacer.Triangles += count / 3;
         }
     }
 

@@ -21,11 +21,15 @@ public sealed class Mesh
     private Vector2[] _uvs = [];
     private Color[] _colors = [];
     private int[] _indices = [];
+    private MeshLod[] _lods = [];
 
     public Mesh(string name = "Mesh")
     {
         Name = name;
     }
+
+    /// <summary>Coarser versions for when the mesh shows small, the finest first (see <see cref="SetLods"/>).</summary>
+    public ReadOnlySpan<MeshLod> Lods => _lods;
 
     public string Name { get; set; }
 
@@ -148,6 +152,43 @@ public sealed class Mesh
     }
 
     /// <summary>Call after writing through the spans: refreshes the bounds and the version.</summary>
+    /// <summary>
+    /// Gives the mesh coarser versions for small sizes on screen. Each applies below its own screen height,
+    /// so the list is kept finest first; a stand-in's own stand-ins are ignored.
+    /// </summary>
+    public void SetLods(params ReadOnlySpan<MeshLod> lods)
+    {
+        var sorted = lods.ToArray();
+        foreach (var lod in sorted)
+        {
+            ArgumentNullException.ThrowIfNull(lod.Mesh);
+            if (ReferenceEquals(lod.Mesh, this))
+            {
+                throw new ArgumentException("a mesh cannot stand in for itself", nameof(lods));
+            }
+        }
+
+        Array.Sort(sorted, static (a, b) => b.ScreenHeight.CompareTo(a.ScreenHeight));
+        _lods = sorted;
+    }
+
+    /// <summary>The version to draw when the object is <paramref name="screenHeight"/> of the screen tall: the coarsest whose threshold it is under, else this mesh.</summary>
+    public Mesh ForScreenHeight(float screenHeight)
+    {
+        var chosen = this;
+        foreach (var lod in _lods)
+        {
+            if (screenHeight >= lod.ScreenHeight)
+            {
+                break;
+            }
+
+            chosen = lod.Mesh;
+        }
+
+        return chosen;
+    }
+
     public void MarkChanged()
     {
         RecalculateBounds();

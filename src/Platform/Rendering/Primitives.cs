@@ -19,17 +19,28 @@ public static class Primitives
     /// <summary>A 1 x 1 x 1 cube.</summary>
     public static Mesh Cube => s_cube ??= Box(Vector3.One);
 
-    /// <summary>A sphere of radius 0.5.</summary>
-    public static Mesh Sphere => s_sphere ??= CreateSphere(0.5f);
+    /// <summary>A sphere of radius 0.5, with coarser versions for small sizes on screen.</summary>
+    public static Mesh Sphere => s_sphere ??= WithLods(CreateSphere(0.5f), static s => CreateSphere(0.5f, s, s / 2));
 
-    /// <summary>A capsule along Y, 2 tall with radius 0.5.</summary>
-    public static Mesh Capsule => s_capsule ??= CreateCapsule(0.5f, 2f);
+    /// <summary>A capsule along Y, 2 tall with radius 0.5, with coarser versions for small sizes on screen.</summary>
+    public static Mesh Capsule => s_capsule ??= WithLods(CreateCapsule(0.5f, 2f), static s => CreateCapsule(0.5f, 2f, s, s / 4));
 
-    /// <summary>A cylinder along Y, 2 tall with radius 0.5.</summary>
-    public static Mesh Cylinder => s_cylinder ??= CreateCylinder(0.5f, 2f);
+    /// <summary>A cylinder along Y, 2 tall with radius 0.5, with coarser versions for small sizes on screen.</summary>
+    public static Mesh Cylinder => s_cylinder ??= WithLods(CreateCylinder(0.5f, 2f), static s => CreateCylinder(0.5f, 2f, s));
 
-    /// <summary>A cone with its base of radius 0.5 at y = 0 and its tip at y = 1.</summary>
-    public static Mesh Cone => s_cone ??= CreateCone(0.5f, 1f);
+    /// <summary>A cone with its base of radius 0.5 at y = 0 and its tip at y = 1, with coarser versions for small sizes on screen.</summary>
+    public static Mesh Cone => s_cone ??= WithLods(CreateCone(0.5f, 1f), static s => CreateCone(0.5f, 1f, s));
+
+    /// <summary>
+    /// Round shapes keep facets of a few pixels: 16 segments round, 12 below about 6 % of the
+    /// screen's height (the box's sphere, so about 3.5 % for the shape itself), 8 below half that.
+    /// Multiples of four keep a vertex on each axis, so the shape's box stays the same.
+    /// </summary>
+    private static Mesh WithLods(Mesh full, Func<int, Mesh> withSegments)
+    {
+        full.SetLods(new MeshLod(withSegments(12), 0.06f), new MeshLod(withSegments(8), 0.03f));
+        return full;
+    }
 
     /// <summary>A 10 x 10 plane on XZ facing up.</summary>
     public static Mesh Plane => s_plane ??= CreatePlane(10f, 10f);

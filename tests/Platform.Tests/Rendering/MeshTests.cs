@@ -133,4 +133,57 @@ public sealed class MeshTests
         float t = MathUtil.Clamp01(Vector3.Dot(p - a, ab) / ab.LengthSquared());
         return Vector3.Distance(p, a + (ab * t));
     }
+    [Theory]
+    [InlineData(0.5f, "full")]
+    [InlineData(0.06f, "full")]
+    [InlineData(0.059f, "mid")]
+    [InlineData(0.03f, "mid")]
+    [InlineData(0.01f, "low")]
+    [InlineData(0f, "low")]
+    public void ForScreenHeight_PicksTheCoarsestVersionTheSizeIsUnder(float height, string expected)
+    {
+        var full = new Mesh("full");
+        var mid = new Mesh("mid");
+        var low = new Mesh("low");
+        full.SetLods(new MeshLod(low, 0.03f), new MeshLod(mid, 0.06f)); // any order
+
+        Assert.Equal(expected, full.ForScreenHeight(height).Name);
+        Assert.Same(mid, mid.ForScreenHeight(0f));
+        Assert.Throws<ArgumentException>(() => full.SetLods(new MeshLod(full, 0.1f)));
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    [InlineData("cone")]
+    public void RoundPrimitives_ComeCoarserWithTheSameSizeAndFacingOutward(string shape)
+    {
+        var full = shape switch
+        {
+            "sphere" => Primitives.Sphere,
+            "capsule" => Primitives.Capsule,
+            "cylinder" => Primitives.Cylinder,
+            _ => Primitives.Cone,
+        };
+
+        Assert.Equal(2, full.Lods.Length);
+        int previous = full.TriangleCount;
+        foreach (var lod in full.Lods)
+        {
+            var mesh = lod.Mesh;
+            Assert.InRange(mesh.TriangleCount, 4, previous - 1);
+            previous = mesh.TriangleCount;
+            // Swapping versions must not make the object jump in size.
+            Assert.True(Vector3.Distance(full.Bounds.Size, mesh.Bounds.Size) < 0.05f, $"{shape}: {mesh.Bounds.Size} vs {full.Bounds.Size}");
+            var centre = mesh.Bounds.Center;
+            var p = mesh.Positions;
+            var idx = mesh.Indices;
+            for (int t = 0; t < idx.Length; t += 3)
+            {
+                var n = Vector3.Cross(p[idx[t + 1]] - p[idx[t]], p[idx[t + 2]] - p[idx[t]]);
+                Assert.True(Vector3.Dot(n, ((p[idx[t]] + p[idx[t + 1]] + p[idx[t + 2]]) / 3f) - centre) > 0f, $"{shape}: triangle {t / 3} faces inward");
+            }
+        }
+    }
 }
