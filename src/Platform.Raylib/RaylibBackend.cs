@@ -180,9 +180,10 @@ public sealed class RaylibBackend : IBackend
             BeginDrawing();
         }
 
-        // The steps of the native end of drawing, with the input read after the frame limiter's
-        // wait: the button presses that came in while waiting are read from the queue before the
-        // window takes them, and so keep their order even when a whole click fits in one frame.
+        // The native end of drawing, step by step, so that the input is read after our own frame
+        // limiter's wait: button presses that came in while waiting are read from the queue before
+        // the window takes them, and keep their order even when a whole click fits in one frame.
+        // Left out on purpose: the native F12 screenshot and GIF recording (F12 is the game's key).
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();
         _limiter.Wait(targetFrameRate);
