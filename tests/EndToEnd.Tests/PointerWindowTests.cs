@@ -21,8 +21,9 @@ public sealed class PointerWindowTests
             var (window, width, height) = x.WaitForWindow(game.Id, "Grabline", TimeSpan.FromSeconds(60));
             Assert.True(window != 0, "the game's window never showed");
 
-            // Time for the menu to come up on the software renderer.
-            Thread.Sleep(3000);
+            // Time for the menu to come up on the software renderer (about 1.5 s here), with room
+            // for a machine busy with the other test projects.
+            Thread.Sleep(5000);
             x.Button(window, down: true, width / 2, height / 2);
             if (holdMs > 0)
             {
