@@ -6,7 +6,7 @@ using VE_Vurovo.HC_Money;
 
 namespace Grabline;
 
-/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, the scene and the layout in play.</summary>
+/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, whether the level in play has started (the menu is gone), the scene and the layout in play.</summary>
 internal sealed class GameReport : ILevelCompleted, ILevelFailed
 {
     private int _completed;
@@ -21,6 +21,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         RunReport.AddField("levelsFailed", () => report._failed);
         RunReport.AddField("playerLevel", static () => LevelsSettings.Load().playerLevel.value);
         RunReport.AddField("coins", static () => Coins());
+        RunReport.AddField("levelStarted", static () => GameManager.isStarted);
         RunReport.AddField("scene", static () => SceneManager.ActiveScene.Name);
         RunReport.AddField("layout", static () => Engine.DI.DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty);
     }

@@ -18,13 +18,13 @@ public sealed class RaylibBackend : IBackend
     private readonly List<Camera> _cameras = new();
     private readonly Stopwatch _clock = new();
     private readonly RaylibInput _input = new();
+    private readonly FrameLimiter _limiter = new();
     private GpuMeshCache? _meshes;
     private GpuTextureCache? _textures;
     private SceneRenderer? _scene;
     private Draw2D? _draw;
     private GameHost? _host;
     private int _frame;
-    private int _targetFps = int.MinValue;
     private bool _open;
     private bool _drawing;
 
@@ -100,6 +100,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         _open = true;
+        _input.OpenEventPeek();
         SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a way out
         SetWindowMinSize(200, 200);
         if (_options.FullScreen)
@@ -174,19 +175,20 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame(int targetFrameRate)
     {
-        int fps = targetFrameRate <= 0 ? 0 : targetFrameRate;
-        if (fps != _targetFps)
-        {
-            _targetFps = fps;
-            SetTargetFPS(fps);
-        }
-
         if (!_drawing)
         {
             BeginDrawing();
         }
 
-        EndDrawing();
+        // The native end of drawing, step by step, so that the input is read after our own frame
+        // limiter's wait: button presses that came in while waiting are read from the queue before
+        // the window takes them, and keep their order even when a whole click fits in one frame.
+        // Left out on purpose: the native F12 screenshot and GIF recording (F12 is the game's key).
+        Rlgl.DrawRenderBatchActive();
+        SwapScreenBuffer();
+        _limiter.Wait(targetFrameRate);
+        _input.PeekEvents();
+        PollInputEvents();
         _drawing = false;
         if (FirstFrameMs < 0)
         {
@@ -274,6 +276,7 @@ public sealed class RaylibBackend : IBackend
         _meshes?.Dispose();
         _audio?.Dispose();
         _audio = null;
+        _input.ClosePeek();
         CloseWindow();
         _open = false;
     }

@@ -6,13 +6,16 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Turns the window's mouse, touch and keyboard state into the engine's input events, once a frame.
-/// A press and release seen within one frame are both queued, in order.
+/// A press and release of the primary button within one frame are both queued, in order, when the
+/// window's event queue can be read ahead of the window (see <see cref="X11ButtonPeek"/>).
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly (Key Key, int Code)[] s_keys = BuildKeyMap();
     private readonly bool[] _keyHeld = new bool[s_keys.Length];
     private readonly Dictionary<int, int> _keyIndexByCode = new();
+    private readonly List<InputEvent> _events = new(8);
+    private X11ButtonPeek? _peek;
     private bool _pointerHeld;
     private Vector2 _lastPointer = new(float.NaN);
 
@@ -22,6 +25,21 @@ internal sealed class RaylibInput
         {
             _keyIndexByCode[s_keys[i].Code] = i;
         }
+    }
+
+    /// <summary>Starts reading the primary button's presses from the window's event queue (silently not, where that cannot be done).</summary>
+    public void OpenEventPeek()
+    {
+        _peek ??= X11ButtonPeek.TryOpen();
+    }
+
+    /// <summary>Records the primary button's presses and releases waiting for the window; call right before it polls.</summary>
+    public void PeekEvents() => _peek?.Peek();
+
+    public void ClosePeek()
+    {
+        _peek?.Dispose();
+        _peek = null;
     }
 
     public void Poll()
@@ -34,32 +52,16 @@ internal sealed class RaylibInput
     {
         bool touch = GetTouchPointCount() > 0;
         var pos = touch ? GetTouchPosition(0) : GetMousePosition();
-        if (pos != _lastPointer)
-        {
-            _lastPointer = pos;
-            Input.Enqueue(new InputEvent(InputEventKind.PointerMove, pos));
-        }
-
         bool down = touch || IsMouseButtonDown(MouseButton.Left);
-        bool pressed = IsMouseButtonPressed(MouseButton.Left);
-        bool released = IsMouseButtonReleased(MouseButton.Left);
-        if (down != _pointerHeld)
+
+        _events.Clear();
+        PointerSequence.Emit(_peek is null ? default : _peek.Seen, down, pos, ref _pointerHeld, ref _lastPointer, _events);
+        _peek?.Clear();
+        foreach (var e in _events)
         {
-            Input.Enqueue(new InputEvent(down ? InputEventKind.PointerDown : InputEventKind.PointerUp, pos, 0));
-        }
-        else if (!down && pressed)
-        {
-            // Pressed and released between two polls: the game still gets the click.
-            Input.Enqueue(new InputEvent(InputEventKind.PointerDown, pos, 0));
-            Input.Enqueue(new InputEvent(InputEventKind.PointerUp, pos, 0));
-        }
-        else if (down && released)
-        {
-            Input.Enqueue(new InputEvent(InputEventKind.PointerUp, pos, 0));
-            Input.Enqueue(new InputEvent(InputEventKind.PointerDown, pos, 0));
+            Input.Enqueue(e);
         }
 
-        _pointerHeld = down;
         PollButton(MouseButton.Right, 1);
         PollButton(MouseButton.Middle, 2);
 

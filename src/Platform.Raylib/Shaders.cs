@@ -169,14 +169,13 @@ internal static class Shaders
         {
             vec3 c = fragBase.rgb;
         #ifdef SHADOWED
-            // Four compared, blended lookups around the point: a soft edge about three texels wide.
-            // Outside the map the border reads as unshadowed.
+            // Two compared, blended lookups either side of the point, staggered so that edges along
+            // either axis get their in-between steps: a soft edge about three texels wide at half the
+            // cost of four. Outside the map the border reads as unshadowed.
             float depth = fragLight.z - fragSun.w;
             float o = shadowInfo.z * 0.9;
-            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(o, -o), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(-o, o), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o), depth));
+            float lit = (texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o * 0.5), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o * 0.5), depth))) * 2.0;
             c += fragSun.rgb * lit;
         #endif
         #ifdef TEXTURED
@@ -223,12 +222,11 @@ internal static class Shaders
             }
 
             float depth = fragLight.z - shadowInfo.w * (1.0 + 3.0 * (1.0 - ndl));
-            vec2 o = vec2(shadowInfo.z * 0.9);
-            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o.x, -o.y), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(o.x, -o.y), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(-o.x, o.y), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(o.x, o.y), depth));
-            return mix(1.0 - shadowInfo.y, 1.0, lit * 0.25);
+            // The same two staggered lookups as the facet-lit surfaces, so their shadows match.
+            float o = shadowInfo.z * 0.9;
+            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o * 0.5), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o * 0.5), depth));
+            return mix(1.0 - shadowInfo.y, 1.0, lit * 0.5);
         }
 
         void main()

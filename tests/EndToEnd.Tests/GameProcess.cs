@@ -28,7 +28,11 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="display"/> as DISPLAY (null: unset).</summary>
-    public static Result Run(IReadOnlyList<string> args, string? display, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    public static Result Run(IReadOnlyList<string> args, string? display, TimeSpan timeout, IDictionary<string, string?>? environment = null) =>
+        Start(args, display, environment).Finish(timeout);
+
+    /// <summary>Starts the game and leaves it running; <see cref="Running.Finish"/> waits for it.</summary>
+    public static Running Start(IReadOnlyList<string> args, string? display, IDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -57,15 +61,51 @@ internal static class GameProcess
             psi.Environment[k] = v;
         }
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>A game process under way, its output collected as it comes.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+
+        internal Running(Process process)
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds} s");
+            _process = process;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
         }
 
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        public int Id => _process.Id;
+
+        /// <summary>Waits for the game to exit (killing it after <paramref name="timeout"/>) and returns what it printed.</summary>
+        public Result Finish(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds} s");
+            }
+
+            return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!_process.HasExited)
+                {
+                    _process.Kill(entireProcessTree: true);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+
+            _process.Dispose();
+        }
     }
 }

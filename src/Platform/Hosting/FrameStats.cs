@@ -3,6 +3,11 @@ namespace Platform.Hosting;
 /// <summary>Counts what the frames cost: wall time of the frame's work and managed allocations.</summary>
 public sealed class FrameStats
 {
+    private long _lastStart;
+    private int _starts;
+    private int _steadyPeriods;
+    private double _steadyPeriodSeconds;
+
     /// <summary>Frames measured.</summary>
     public int Frames { get; private set; }
 
@@ -22,6 +27,24 @@ public sealed class FrameStats
     public int WarmupFrames { get; set; } = 30;
 
     public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : (double)SteadyAllocatedBytes / SteadyFrames;
+
+    /// <summary>
+    /// Frames a second after the warm-up, start to start: the work, the hand-over to the screen and
+    /// any wait for the frame limiter, which is what the player sees (the work alone is <see cref="MeanFrameMs"/>).
+    /// </summary>
+    public double FramesPerSecond => _steadyPeriods == 0 ? 0 : _steadyPeriods / _steadyPeriodSeconds;
+
+    internal void FrameStarting(long timestamp)
+    {
+        _starts++;
+        if (_starts > WarmupFrames + 1)
+        {
+            _steadyPeriods++;
+            _steadyPeriodSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(_lastStart, timestamp).TotalSeconds;
+        }
+
+        _lastStart = timestamp;
+    }
 
     internal void Record(double ms, long allocated)
     {

@@ -120,6 +120,7 @@ public sealed class GameHost : IDisposable
         }
 
         long startTicks = Stopwatch.GetTimestamp();
+        Stats.FrameStarting(startTicks);
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
 
         double real = Backend.BeginFrame();

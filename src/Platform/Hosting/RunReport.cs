@@ -28,6 +28,7 @@ public static class RunReport
             ["frames"] = host.FrameCount,
             ["seconds"] = Math.Round(host.ElapsedSeconds, 3),
             ["meanFrameMs"] = Math.Round(stats.MeanFrameMs, 4),
+            ["framesPerSecond"] = Math.Round(stats.FramesPerSecond, 1),
             ["maxFrameMs"] = Math.Round(stats.MaxFrameMs, 4),
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
             ["errors"] = Log.ErrorCount,
