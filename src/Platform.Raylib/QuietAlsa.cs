@@ -68,7 +68,7 @@ internal static partial class QuietAlsa
                 File.Move(temp, path, overwrite: true);
             }
 
-            SetNativeEnvironment("ALSA_CONFIG_PATH", path);
+            NativeEnvironment.Set("ALSA_CONFIG_PATH", path);
         }
         catch (IOException)
         {
@@ -94,18 +94,5 @@ internal static partial class QuietAlsa
         {
             return true;
         }
-    }
-
-    // Native code reads the C environment, which Environment.SetEnvironmentVariable does not change on Linux.
-    private static void SetNativeEnvironment(string name, string value)
-    {
-        Environment.SetEnvironmentVariable(name, value);
-        _ = NativeMethods.SetEnv(name, value, 1);
-    }
-
-    private static class NativeMethods
-    {
-        [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
-        public static extern int SetEnv(string name, string value, int overwrite);
     }
 }

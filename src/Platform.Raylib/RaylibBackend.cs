@@ -93,6 +93,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         SetConfigFlags(flags);
+        RasteriserThreads.Apply();
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
         {
