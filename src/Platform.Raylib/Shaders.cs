@@ -132,7 +132,9 @@ internal static class Shaders
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 sky = base.rgb * ambientColor * mix(0.45, 0.68, 0.5 + 0.5 * n.y);
             vec3 sun = base.rgb * lightColor * (ndl * 0.62);
-            float rim = pow(1.0 - max(dot(n, normalize(viewPos - world)), 0.0), 4.0) * 0.08;
+            float edge = 1.0 - max(dot(n, normalize(viewPos - world)), 0.0);
+            edge *= edge;
+            float rim = edge * edge * 0.08; // the fourth power, without pow's exp and log
         #ifdef SHADOWED
             vec3 steady = sky + sun * (1.0 - shadowInfo.y);
             fragSun = vec4(sun * (shadowInfo.y * 0.25), shadowInfo.w * (1.0 + 3.0 * (1.0 - ndl)));
@@ -241,7 +243,9 @@ internal static class Shaders
             float sky = 0.5 + 0.5 * n.y;
             vec3 ambient = ambientColor * mix(0.45, 0.68, sky);
             vec3 direct = lightColor * ndl * shade * 0.62;
-            float rim = pow(1.0 - max(dot(n, normalize(toEye)), 0.0), 4.0) * 0.08;
+            float edge = 1.0 - max(dot(n, normalize(toEye)), 0.0);
+            edge *= edge;
+            float rim = edge * edge * 0.08; // the fourth power, without pow's exp and log
             vec3 color = base.rgb * (ambient + direct) + rim;
             finalColor = vec4(color, base.a);
         }
