@@ -3,28 +3,30 @@ using System.Runtime.InteropServices;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Keeps ALSA from flooding standard error on a machine without sound cards: before the sound
-/// output opens, ALSA is pointed at a silent sink (which also gives a working, silent device).
-/// Machines with a card are left alone.
+/// Gets the sound library ready on a machine without sound cards. With a sound server or without
+/// ALSA it only keeps ALSA from flooding standard error (pointing it at a silent sink). With ALSA and
+/// no server, that silent sink would be the only device, and it takes samples as fast as they come,
+/// so the sound thread would spin a whole core for nothing: then the output stays shut. (Without
+/// ALSA the sound library's own silent device keeps time and is harmless.) Machines with a card, or
+/// with ALSA configured by the user, are left alone.
 /// </summary>
-internal static partial class QuietAlsa
+internal static class QuietAlsa
 {
-    public static void ApplyWhenNoSoundCard() => QuietAlsaWithoutSoundCards();
-
-    /// <summary>
-    /// Why the sound output should stay shut, or null to open it. With no sound card and no sound
-    /// server, the only device ALSA (when installed) can give is its silent sink, which takes samples
-    /// as fast as they come, so the sound thread would spin a whole core for nothing. Without ALSA the
-    /// sound library's own silent device keeps time and is harmless.
-    /// </summary>
-    public static string? ReasonToStaySilent()
+    /// <summary>Call before the sound output opens; returns why it should stay shut, or null to open it.</summary>
+    public static string? Prepare()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null || HasSoundCard() || HasSoundServer() || !AlsaInstalled())
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null || HasSoundCard())
         {
             return null;
         }
 
-        return "no sound card: the game runs silent";
+        if (!HasSoundServer() && AlsaInstalled())
+        {
+            return "no sound card: the game runs silent";
+        }
+
+        PointAtSilentSink();
+        return null;
     }
 
     private static bool HasSoundServer()
@@ -50,13 +52,8 @@ internal static partial class QuietAlsa
         return true;
     }
 
-    private static void QuietAlsaWithoutSoundCards()
+    private static void PointAtSilentSink()
     {
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null || HasSoundCard())
-        {
-            return;
-        }
-
         try
         {
             const string Config = "pcm.!default { type null }\n";

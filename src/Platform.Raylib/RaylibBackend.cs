@@ -118,14 +118,13 @@ public sealed class RaylibBackend : IBackend
             Platform.UI.UiFont.Default.Atlas = new RaylibGlyphAtlas(Platform.UI.UiFont.Default.Font);
         }
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        if (_options.Audio && QuietAlsa.ReasonToStaySilent() is { } silent)
+        if (_options.Audio && QuietAlsa.Prepare() is { } silent)
         {
             AudioUnavailableReason = silent;
             Log.Info(silent);
         }
         else if (_options.Audio)
         {
-            QuietAlsa.ApplyWhenNoSoundCard();
             _audio = RaylibAudioDevice.TryOpen(out string? why);
             AudioUnavailableReason = why;
             if (why is not null)

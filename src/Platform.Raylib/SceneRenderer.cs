@@ -300,7 +300,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var bounds = r.WorldBounds;
-            mesh = ForSize(mesh, bounds);
+            float distance = Vector3.Distance(bounds.Center, _eye);
+            float radius = bounds.Extents.Length();
+            mesh = ForSize(mesh, distance, radius);
 
             FacetedMesh? merge = null;
             if (mesh.VertexCount <= MergeVertexLimit)
@@ -310,7 +312,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // Nearest first, so the depth test spares the pixels behind; a big floor or wall counts as far.
-            float depth = Vector3.Distance(bounds.Center, _eye) + bounds.Extents.Length();
+            float depth = distance + radius;
             _opaque.Add(new OpaqueItem(r, material, mesh, merge, bounds, depth));
             if (r.CastShadows)
             {
@@ -321,15 +323,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // The mesh's coarser version when the object shows small: its box's sphere against the screen's height.
-    private Mesh ForSize(Mesh mesh, in Bounds bounds)
+    private Mesh ForSize(Mesh mesh, float distance, float radius)
     {
         if (mesh.Lods.Length == 0)
         {
             return mesh;
         }
 
-        float radius = bounds.Extents.Length();
-        float span = _orthographic ? _screenSpan : _screenSpan * MathF.Max(1e-3f, Vector3.Distance(bounds.Center, _eye) - radius);
+        float span = _orthographic ? _screenSpan : _screenSpan * MathF.Max(1e-3f, distance - radius);
         return mesh.ForScreenHeight(radius / MathF.Max(1e-6f, span));
     }
 
@@ -673,7 +674,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // The shell follows the version of the mesh the object itself is drawn with.
-            var mesh = ForSize(r.Mesh, r.WorldBounds);
+            var bounds = r.WorldBounds;
+            var mesh = ForSize(r.Mesh, Vector3.Distance(bounds.Center, _eye), bounds.Extents.Length());
             int count = _meshes.Bind(mesh, _frame);
             if (count == 0)
             {
