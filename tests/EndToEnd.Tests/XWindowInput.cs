@@ -29,7 +29,7 @@ internal sealed unsafe class XWindowInput : IDisposable
         _display = display;
     }
 
-    /// <summary>Connects to <paramref name="display"/>; null when libX11 or the display is missing.</summary>
+    /// <summary>Connects to <paramref name="display"/>; null when libX11 is missing, and throws when the display refuses.</summary>
     public static XWindowInput? Open(string display)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out nint lib))
@@ -37,11 +37,28 @@ internal sealed unsafe class XWindowInput : IDisposable
             return null;
         }
 
+        // The display already answered once (it was found that way), so a refusal now is a fault to
+        // report, not a reason to skip; a busy server gets a few seconds first.
         nint name = Marshal.StringToHGlobalAnsi(display);
         try
         {
-            nint connection = ((delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(lib, "XOpenDisplay"))(name);
-            return connection == 0 ? null : new XWindowInput(lib, connection);
+            var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(lib, "XOpenDisplay");
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (true)
+            {
+                nint connection = open(name);
+                if (connection != 0)
+                {
+                    return new XWindowInput(lib, connection);
+                }
+
+                if (DateTime.UtcNow > until)
+                {
+                    throw new InvalidOperationException($"X display {display} refuses connections");
+                }
+
+                Thread.Sleep(100);
+            }
         }
         finally
         {
