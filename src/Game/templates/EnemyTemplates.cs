@@ -6,6 +6,7 @@ using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using GameModules.LevelFolder.ScriptsFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Main.Content;
+using Main.Options;
 using Platform;
 using Platform.Navigation;
 using Platform.Physics;
@@ -48,11 +49,11 @@ public static class EnemyTemplates
     private static Material? s_spark;
 
     /// <summary>The shared translucent cone material; each guard's renderer takes its own copy when it flashes.</summary>
-    public static Material ConeMaterial => s_cone ??= new Material(ShaderKind.Transparent, FieldOfView.RestColour) { Name = "Vision Cone", DoubleSided = true };
+    public static Material ConeMaterial => s_cone ??= GamePalette.Follow(new Material(ShaderKind.Transparent, FieldOfView.RestColour) { Name = "Vision Cone", DoubleSided = true }, static p => p.ConeRest);
 
     private static Material Paint => s_paint ??= new Material(ShaderKind.Lit, Color.White) { Name = "Guard" };
 
-    private static Material LaneMaterial => s_lane ??= new Material(ShaderKind.Transparent, new Color(1f, 0.25f, 0.2f, 0.45f)) { Name = "Shooting Lane", DoubleSided = true };
+    private static Material LaneMaterial => s_lane ??= GamePalette.Follow(new Material(ShaderKind.Transparent, GamePalette.LineOfFire) { Name = "Shooting Lane", DoubleSided = true }, static p => p.LineOfFire);
 
     private static Material SparkMaterial => s_spark ??= new Material(ShaderKind.Transparent, Color.White) { Name = "Sparks" };
 
