@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
+using Main.Options;
 using Platform;
 using Platform.Rendering;
 
@@ -9,7 +10,7 @@ namespace Main.Templates;
 /// What a guard is drawn with: the shapes on each ragdoll part, the gun, the pieces a blade cuts it into,
 /// the shooting lane on the floor, and the materials they share. Meshes are built once per look.
 /// </summary>
-internal static class GuardModel
+public static class GuardModel
 {
     private static Material? s_paint;
     private static Material? s_cone;
@@ -19,20 +20,20 @@ internal static class GuardModel
     public static Material Paint => s_paint ??= new Material(ShaderKind.Lit, Color.White) { Name = "Guard" };
 
     /// <summary>The shared translucent cone material; each guard's renderer takes its own copy when it flashes.</summary>
-    public static Material Cone => s_cone ??= new Material(ShaderKind.Transparent, FieldOfView.RestColour) { Name = "Vision Cone", DoubleSided = true };
+    public static Material Cone => s_cone ??= GamePalette.Follow(new Material(ShaderKind.Transparent, FieldOfView.RestColour) { Name = "Vision Cone", DoubleSided = true }, static p => p.ConeRest);
 
-    public static Material Lane => s_lane ??= new Material(ShaderKind.Transparent, new Color(1f, 0.25f, 0.2f, 0.45f)) { Name = "Shooting Lane", DoubleSided = true };
+    public static Material Lane => s_lane ??= GamePalette.Follow(new Material(ShaderKind.Transparent, GamePalette.LineOfFire) { Name = "Shooting Lane", DoubleSided = true }, static p => p.LineOfFire);
 
     public static readonly Color OutlineColor = Color.FromHex("#1A1C24");
 
     public const float OutlineWidth = 0.04f;
 
     /// <summary>The shape on ragdoll part <paramref name="part"/> (a <see cref="GuardAnimator"/> index), in the part's own frame.</summary>
-    public static Mesh Part(GuardLooks looks, int part, float s) =>
+    internal static Mesh Part(GuardLooks looks, int part, float s) =>
         TemplateMeshes.Cached($"{looks.Name} {GuardAnimator.PartNames[part]}", () => PartMesh(looks, part, s));
 
     /// <summary>A gun pointing along +Z from its grip at the origin.</summary>
-    public static Mesh Gun(GuardLooks looks) => TemplateMeshes.Cached($"{looks.Name} Gun", () => GunMesh(looks.Rifle));
+    internal static Mesh Gun(GuardLooks looks) => TemplateMeshes.Cached($"{looks.Name} Gun", () => GunMesh(looks.Rifle));
 
     /// <summary>The lane: a strip four units long ahead of the guard, which the lane's scaler stretches.</summary>
     public static Mesh LaneStrip() => TemplateMeshes.Cached("Lane", static () => new MeshCombiner("Lane")
