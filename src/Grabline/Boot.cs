@@ -13,6 +13,7 @@ internal static class Boot
     public static void Start(LaunchOptions options, GameHost host)
     {
         apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
+        Engine.DevelopmentKeys.Enabled = options.Dev;
         if (options.Autoplay)
         {
             host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
