@@ -111,25 +111,16 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_corrupt_file_is_kept_aside_and_play_goes_on_with_defaults()
     {
-        var errors = new List<string>();
-        Log.MessageLogged += (level, m) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                errors.Add(m);
-            }
-        };
         File.WriteAllText(FilePath, "{\"count\": {\"__type\":");
         Restart();
 
         Assert.Equal(0, Preferences.GetInt("count"));
-        Assert.Single(errors);
+        Assert.Single(LoggedErrors.Take());
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".corrupt-*"));
         Preferences.SetInt("count", 1);
         Assert.Equal("{\"count\": {\"__type\":", File.ReadAllText(aside));
         Restart();
         Assert.Equal(1, Preferences.GetInt("count"));
-        Log.Reset();
     }
 
     [Fact]
