@@ -49,6 +49,7 @@ internal static class Boot
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
         "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         "render" => new SceneDefinition("TestScene", TestScene.Build),
+        "guards" => Sandboxes.GuardsSandbox.Scene(),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

@@ -19,7 +19,7 @@ public sealed class LaunchOptions
           --fullscreen         start in full screen (F11 toggles)
           --level N            play the layout at position N (testing mode)
           --autoplay           a bot plays through the real pointer input
-          --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render
+          --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render, guards
           --ads MODE           instant | simulated | off (default simulated)
           --seed N             seed the random source so a run can be repeated
           --verbose            log information messages too
@@ -27,7 +27,7 @@ public sealed class LaunchOptions
           --help               show this text
         """;
 
-    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render"];
+    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render", "guards"];
 
     public string? DataDir { get; private set; }
 
