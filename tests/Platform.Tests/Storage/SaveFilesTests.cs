@@ -6,6 +6,17 @@ namespace Platform.Tests.Storage;
 public sealed class SaveFilesTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly List<string> _taken = new();
+
+    // The errors logged so far, taken for the test to assert on.
+    private List<string> _errors
+    {
+        get
+        {
+            _taken.AddRange(LoggedErrors.Take());
+            return _taken;
+        }
+    }
 
     public SaveFilesTests()
     {
