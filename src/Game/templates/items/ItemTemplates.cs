@@ -1,0 +1,33 @@
+namespace Main.Templates;
+
+/// <summary>The placed templates of the items and switched level objects, registered together.</summary>
+public static class ItemTemplates
+{
+    /// <summary>Every item and level object a layout can place, in the order tools list them.</summary>
+    public static readonly IReadOnlyList<PlacedTemplate> All =
+    [
+        new KeyTemplate(),
+        new SwordTemplate(),
+        new HammerTemplate(),
+        new SawTemplate(),
+        new RopeItemTemplate(),
+        new DoorTemplate(),
+        new SwitchTemplate(),
+        new SledTemplate(),
+        new PostTemplate(),
+        new SliderTemplate(),
+        new SpinnerTemplate(),
+    ];
+
+    /// <summary>Registers them, unless they are registered already.</summary>
+    public static void Register()
+    {
+        foreach (var template in All)
+        {
+            if (TemplateRegistry.Find(template.Name) != template)
+            {
+                TemplateRegistry.Register(template);
+            }
+        }
+    }
+}
