@@ -42,14 +42,21 @@ internal sealed class ItemsGame : IDisposable
         where T : Component => Placed(id).GetComponentInChildren<T>(true)!;
 
     /// <summary>Presses on the hand and drags it through the points in turn, the finger still down at the end.</summary>
-    public void DragThrough(params Vector3[] points)
+    public void DragThrough(params Vector3[] points) => DragThrough(30, points);
+
+    /// <summary>The same, <paramref name="frames"/> frames a leg.</summary>
+    public void DragThrough(int frames, params Vector3[] points)
     {
         Game.Run.Press(Game.ScreenOf(Game.Hand.Position));
         foreach (var p in points)
         {
-            Game.DragMore(p, 30);
+            Game.DragMore(p, frames);
         }
     }
+
+    /// <summary>True when two colours match to within what tweening leaves over.</summary>
+    public static bool Near(Platform.Color a, Platform.Color b) =>
+        MathF.Abs(a.R - b.R) < 1e-3f && MathF.Abs(a.G - b.G) < 1e-3f && MathF.Abs(a.B - b.B) < 1e-3f && MathF.Abs(a.A - b.A) < 1e-3f;
 
     public void Dispose() => Game.Dispose();
 

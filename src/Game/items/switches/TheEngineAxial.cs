@@ -26,7 +26,7 @@ public class TheEngineAxial : Behaviour
     public float _beckLimit;
 
     /// <summary>Units a second.</summary>
-    public float _speed = 6f;
+    public float _speed = 10f;
 
     /// <summary>The hand while it grips the handle.</summary>
     public Transform? _followingTarget;
@@ -37,6 +37,9 @@ public class TheEngineAxial : Behaviour
     internal bool _canMove = true;
     internal float _maxLimit;
     internal float _minLimit;
+
+    // How near a wall the moving part may come.
+    private const float Skin = 0.02f;
 
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
@@ -112,17 +115,22 @@ public class TheEngineAxial : Behaviour
             target.Z = _minLimit;
         }
 
+        var to = target - part;
+        float d = to.Length();
+        float step = _speed * Time.DeltaTime;
+        var next = d <= step ? target : part + (to * (step / d));
+
+        // Only this frame's move is checked, from the face that leads: the part runs up to a wall and stops
+        // there, rather than stopping wherever it is as soon as the hand gets ahead of it past the wall.
         float face = ahead ? _forwardOffsetPoint : _beckOffsetPoint;
         var shift = Transform.Forward * face;
-        if (Blocked(_movingPart.Position + shift, Transform.TransformPoint(target) + shift))
+        var lead = Transform.Forward * (ahead ? Skin : -Skin);
+        if (Blocked(_movingPart.Position + shift, Transform.TransformPoint(next) + shift + lead))
         {
             return;
         }
 
-        var to = target - part;
-        float d = to.Length();
-        float step = _speed * Time.DeltaTime;
-        _movingPart.Position = Transform.TransformPoint(d <= step ? target : part + (to * (step / d)));
+        _movingPart.Position = Transform.TransformPoint(next);
     }
 
     private float LocalZ(Vector3 world) => Transform.InverseTransformPoint(world).Z;

@@ -32,7 +32,7 @@ public sealed class SliderTemplate : PlacedTemplate
     [
         new("forward", TemplateValueKind.Number, "3", "how far the block travels forward (+z of the slider) from where it is placed", 0f, 40f),
         new("back", TemplateValueKind.Number, "0", "how far it travels back (-z)", 0f, 40f),
-        new("speed", TemplateValueKind.Number, "6", "the block's top speed, units a second", 0.1f, 40f),
+        new("speed", TemplateValueKind.Number, "10", "the block's top speed, units a second", 0.1f, 40f),
         new("width", TemplateValueKind.Number, "2.4", "the block's width along the slider's x axis", 0.4f, 20f),
         new("handle", TemplateValueKind.Choice, "right", "which side of the block the handle is on, \"right\" (+x) or \"left\"", Choices: ["right", "left"]),
         new("ram", TemplateValueKind.Bool, "true", "the block locks for good once its front comes within reach of a wall"),
@@ -56,7 +56,8 @@ public sealed class SliderTemplate : PlacedTemplate
         var handle = new GameObject("Handle", part.Transform) { Layer = GameLayers.Default };
         var handleCollider = handle.AddComponent<BoxCollider>();
         handleCollider.IsTrigger = true;
-        handleCollider.Size = new Vector3(0.9f, 1.4f, 0.9f);
+        // Long along the rail, so a hand a little quicker than the block keeps its grip while the block catches up.
+        handleCollider.Size = new Vector3(0.9f, 1.4f, 2.2f);
         var grip = handle.AddComponent<HandTriggerTheEngineAxial>();
         grip._axial = axial;
         grip._player = LayerMask.FromLayer(GameLayers.Hand);
