@@ -253,14 +253,27 @@ public sealed class CharacterPartsTests : GameTest
 
         public event Action<IProduct>? SelectedNewProduct;
 
+        public event Action<int>? SelectedNewProductID;
+
+        public string GUIStoreInfo => "fake";
+
         public ShopType ShopType => type;
 
         public IProduct? SelectProduct => Selected;
+
+        public IReadOnlyList<IProduct> ProductsList => [];
+
+        public IReadOnlyList<Product> ProductsOpenList => [];
+
+        public bool TryOpenProduct(string gui) => false;
+
+        public void SelectNewProduct(IProduct product) => Select(product);
 
         public void Select(IProduct product)
         {
             Selected = product;
             SelectedNewProduct?.Invoke(product);
+            SelectedNewProductID?.Invoke(-1);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Main.Templates;
 
-/// <summary>The placed templates of the items and switched level objects, registered together.</summary>
+/// <summary>The placed templates of the items and switched level objects, listed for GameTemplates.</summary>
 public static class ItemTemplates
 {
     /// <summary>Every item and level object a layout can place, in the order tools list them.</summary>
@@ -18,16 +18,4 @@ public static class ItemTemplates
         new SliderTemplate(),
         new SpinnerTemplate(),
     ];
-
-    /// <summary>Registers them, unless they are registered already.</summary>
-    public static void Register()
-    {
-        foreach (var template in All)
-        {
-            if (TemplateRegistry.Find(template.Name) != template)
-            {
-                TemplateRegistry.Register(template);
-            }
-        }
-    }
 }

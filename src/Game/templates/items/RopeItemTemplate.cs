@@ -34,7 +34,7 @@ public sealed class RopeItemTemplate : ItemTemplate<RopeItem>
 
     private static Mesh CoilMesh()
     {
-        var rope = PlayerTemplates.RopeColor;
+        var rope = CharacterModel.RopeColor;
         var light = Color.Lerp(rope, Color.White, 0.3f);
         var plus = Color.FromHex("#3BD16F");
         var m = new MeshCombiner("Rope Coil");
