@@ -16,6 +16,7 @@ public static class GameTemplates
         .. PlayerTemplates.All,
         .. EnemyTemplates.All,
         .. ItemTemplates.All,
+        .. HintTemplates.All,
     ];
 
     public static void RegisterAll() => TemplateRegistry.Register(All);

@@ -13,7 +13,7 @@ namespace Main.Templates;
 /// A door: a solid leaf standing across a gap between dark posts, with a keyhole on both faces and a slot in
 /// the floor it sinks into. The leaf blocks the hand, the arm and the guards' shots like a wall.
 /// </summary>
-public sealed class DoorTemplate : PlacedTemplate
+public sealed class DoorTemplate : DescribedTemplate
 {
     public const string TemplateName = "Door";
 

@@ -12,7 +12,7 @@ namespace Main.Templates;
 /// takes it (then solid, moved by the hand, never tumbling), with its look under "Visual". Items lie at the
 /// height they are carried at, whatever height the layout places them at.
 /// </summary>
-public abstract class ItemTemplate<T> : PlacedTemplate
+public abstract class ItemTemplate<T> : DescribedTemplate
     where T : Item, new()
 {
     /// <summary>The trigger the hand touches, in the item's own frame: centre and size.</summary>

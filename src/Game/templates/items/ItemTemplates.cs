@@ -4,7 +4,7 @@ namespace Main.Templates;
 public static class ItemTemplates
 {
     /// <summary>Every item and level object a layout can place, in the order tools list them.</summary>
-    public static readonly IReadOnlyList<PlacedTemplate> All =
+    public static readonly IReadOnlyList<DescribedTemplate> All =
     [
         new KeyTemplate(),
         new SwordTemplate(),

@@ -12,7 +12,7 @@ namespace Main.Templates;
 /// <summary>
 /// A breakable wooden post: solid like a wall until a sword is swung into it; then it falls into pieces.
 /// </summary>
-public sealed class PostTemplate : PlacedTemplate
+public sealed class PostTemplate : DescribedTemplate
 {
     public const string TemplateName = "Post";
 

@@ -13,7 +13,7 @@ namespace Main.Templates;
 /// A sled: a striped block on a track laid on the floor. While active it shuttles along the track; it blocks
 /// the hand, the arm and the guards' shots like a wall, so it is moving cover.
 /// </summary>
-public sealed class SledTemplate : PlacedTemplate
+public sealed class SledTemplate : DescribedTemplate
 {
     public const string TemplateName = "Sled";
 

@@ -14,7 +14,7 @@ namespace Main.Templates;
 /// reaches the handle grips it and the block follows the hand along the rail; guides along the handle's groove
 /// keep the hand on the rail while it grips. With a ram, the block locks for good once rammed against a wall.
 /// </summary>
-public sealed class SliderTemplate : PlacedTemplate
+public sealed class SliderTemplate : DescribedTemplate
 {
     public const string TemplateName = "Slider";
 

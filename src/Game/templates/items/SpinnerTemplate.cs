@@ -8,7 +8,7 @@ using Platform.Scenes;
 namespace Main.Templates;
 
 /// <summary>A decoration: a pinwheel on a pole that keeps turning. It touches nothing.</summary>
-public sealed class SpinnerTemplate : PlacedTemplate
+public sealed class SpinnerTemplate : DescribedTemplate
 {
     public const string TemplateName = "Spinner";
 

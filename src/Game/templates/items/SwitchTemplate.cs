@@ -14,7 +14,7 @@ namespace Main.Templates;
 /// colour (red before the first press, green after, unless the layout says otherwise) and the lever tips over.
 /// The character's body or hand stepping on the plate flips it.
 /// </summary>
-public sealed class SwitchTemplate : PlacedTemplate
+public sealed class SwitchTemplate : DescribedTemplate
 {
     public const string TemplateName = "Switch";
 

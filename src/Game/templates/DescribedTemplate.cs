@@ -36,7 +36,7 @@ public sealed record TemplateRef(string Name, string Meaning);
 /// default, bounds, meaning), so a layout's values are checked against the description when it loads and
 /// tools can list them.
 /// </summary>
-public abstract class PlacedTemplate : Template, IPlacedTemplate
+public abstract class DescribedTemplate : Template, IPlacedTemplate
 {
     /// <summary>What the template is, in a few words.</summary>
     public abstract string Description { get; }
