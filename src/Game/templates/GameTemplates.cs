@@ -17,6 +17,7 @@ public static class GameTemplates
 
         // Each subsystem adds its placed templates here as it lands (items, hazards, switches).
         PlayerTemplates.Register();
+        HazardTemplates.Register();
         s_registered = true;
     }
 }

@@ -20,7 +20,9 @@ public class DamageMultipliersTrigger : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Collider.Layer.CompareWithLayerMask(_layerMask))
+        // The floor it lands and rolls on is no slam: only walls, props and other guards count.
+        var other = collision.Collider;
+        if (other.Layer.CompareWithLayerMask(_layerMask) && other.GetComponent<Main.Level.LevelFloor>() is null)
         {
             CollisionEnter?.Invoke(collision, this, _rigidbody);
         }

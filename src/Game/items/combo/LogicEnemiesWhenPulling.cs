@@ -24,6 +24,7 @@ public class LogicEnemiesWhenPulling : Behaviour
     public List<EnemyCollisionTrigger> _triggers = new();
 
     private Action<Collision>? _onDamage;
+    private bool _flying;
 
     /// <summary>Guards this body knocked out.</summary>
     public int KnockedOut { get; private set; }
@@ -82,18 +83,30 @@ public class LogicEnemiesWhenPulling : Behaviour
     {
         if (_rigidbody is not { IsKinematic: false } body || !Object.IsAlive(body))
         {
+            _flying = false;
             return;
         }
 
         var v = body.Velocity;
         float s = v.Length();
+        if (s >= SlowSpeed)
+        {
+            _flying = true;
+        }
+
         if (s > PushSpeed && s < MaxSpeed)
         {
             body.AddForce(v / s * PushForce, ForceMode.Force);
         }
         else if (s > 0f && s < SlowSpeed)
         {
-            body.Velocity = Vector3.Zero;
+            // A body that has flown and slowed right down stops dead; one only just let go is left to get going
+            // (a push comes over a physics step or two, and a frame may pass before the first).
+            if (_flying)
+            {
+                body.Velocity = Vector3.Zero;
+                _flying = false;
+            }
         }
         else if (s > MaxSpeed)
         {

@@ -24,6 +24,9 @@ public class BombDispenser : Behaviour
     /// <summary>Where the new bomb slides to, from the spawn point.</summary>
     public Vector3 _moveVector = new(0f, 0f, -1.2f);
 
+    /// <summary>The slide in the dispenser's own frame; when set, it gives <see cref="_moveVector"/> on start, however the dispenser is turned.</summary>
+    public Vector3? _slideLocal;
+
     public DispenserAnimator? _animator;
 
     public Item? _currentBomb;
@@ -54,7 +57,8 @@ public class BombDispenser : Behaviour
         _currentBomb = bomb;
         Created++;
         var scale = go.Transform.LocalScale;
-        go.Transform.LocalScale = Vector3.Zero;
+        // Next to nothing rather than nothing: a collider of no size at all has no shape to test.
+        go.Transform.LocalScale = scale * 0.01f;
         if (bomb is not null)
         {
             bomb.Used += _onUsed;
@@ -67,7 +71,15 @@ public class BombDispenser : Behaviour
             .OnComplete(() => t.TweenScale(scale, GrowTime).SetEase(Ease.Linear));
     }
 
-    protected override void Start() => Create();
+    protected override void Start()
+    {
+        if (_slideLocal is { } local)
+        {
+            _moveVector = Transform.TransformDirection(local);
+        }
+
+        Create();
+    }
 
     protected override void OnDestroy()
     {

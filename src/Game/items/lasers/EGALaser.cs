@@ -227,14 +227,16 @@ public class EGALaser : Behaviour
         }
     }
 
+    // Only a beam that stretches its texture over its length scales it; a tiled beam repeats per unit by itself,
+    // and its material may be shared by every beam.
     private void ApplyScales()
     {
-        if (_laser?.Material is { } main)
+        if (_laser is { TextureMode: LineTextureMode.Stretch, Material: { } main })
         {
             main.TextureScale = new Vector2(_length.X, _length.Y);
         }
 
-        if (_glow?.Material is { } noise)
+        if (_glow is { TextureMode: LineTextureMode.Stretch, Material: { } noise })
         {
             noise.TextureScale = new Vector2(_length.Z, _length.W);
         }

@@ -42,14 +42,20 @@ public class LaserLineRenderer : SwitchItem
     public bool _isFirstActivate = true;
     public float _timeDeactivate = 0.4f;
 
+    /// <summary>The lens the beam leaves from, along its facing; the emitter itself when not set.</summary>
+    public Transform? _origin;
+
     private TimedSequence? _firing;
     private float _tick;
 
     /// <summary>The way the beam leaves the emitter: its facing.</summary>
-    public Vector3 Direction => Transform.Forward;
+    public Vector3 Direction => Lens.Forward;
+
+    /// <summary>Where the beam starts.</summary>
+    public Vector3 Origin => Lens.Position;
 
     /// <summary>The end of a beam that meets nothing.</summary>
-    public Vector3 FarPoint => Transform.Position + (Direction * _maxDistance);
+    public Vector3 FarPoint => Origin + (Direction * _maxDistance);
 
     /// <summary>True from activation until the firing stops.</summary>
     public bool IsFiring => _firing is { IsRunning: true };
@@ -149,11 +155,11 @@ public class LaserLineRenderer : SwitchItem
         if (TryDetermineCast(out var hit))
         {
             _lineRenderer?.OnUpdate(hit, true);
-            distance = Vector3.Distance(Transform.Position, hit.Point);
+            distance = Vector3.Distance(Origin, hit.Point);
             var target = hit.Collider.GameObject;
             if (target != _currentTarget)
             {
-                _laserDestroyAction.TryUseAction(hit.Transform, Transform.Position);
+                _laserDestroyAction.TryUseAction(hit.Transform, Origin);
                 _currentTarget = target;
             }
 
@@ -168,14 +174,14 @@ public class LaserLineRenderer : SwitchItem
     /// <summary>Acts on whatever stands in the beam, up to where it is stopped.</summary>
     public void KillCast(float distance)
     {
-        if (Physics3D.SphereCast(Transform.Position, CastRadius, Direction, out var hit, distance, _killLayerMask, QueryTriggerInteraction.Collide))
+        if (Physics3D.SphereCast(Origin, CastRadius, Direction, out var hit, distance, _killLayerMask, QueryTriggerInteraction.Collide))
         {
-            _laserDestroyAction.TryUseAction(hit.Transform, Transform.Position);
+            _laserDestroyAction.TryUseAction(hit.Transform, Origin);
         }
     }
 
     public bool TryDetermineCast(out RaycastHit hit) =>
-        Physics3D.SphereCast(Transform.Position, CastRadius, Direction, out hit, _maxDistance, _layerMask, QueryTriggerInteraction.Collide);
+        Physics3D.SphereCast(Origin, CastRadius, Direction, out hit, _maxDistance, _layerMask, QueryTriggerInteraction.Collide);
 
     private IEnumerator OnStop()
     {
@@ -191,11 +197,13 @@ public class LaserLineRenderer : SwitchItem
         _firing = null;
     }
 
+    private Transform Lens => _origin ?? Transform;
+
     private void PlaySound(string key)
     {
         if (Object.IsLive(_audioManager))
         {
-            _audioManager.PlayAudio(key, Transform.Position, false);
+            _audioManager.PlayAudio(key, Origin, false);
         }
     }
 }
