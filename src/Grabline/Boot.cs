@@ -17,6 +17,7 @@ internal static class Boot
         if (options.Autoplay)
         {
             host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+            host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
         if (options.Sandbox is not null)
@@ -49,6 +50,7 @@ internal static class Boot
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
         "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         "render" => new SceneDefinition("TestScene", TestScene.Build),
+        "guards" => Sandboxes.GuardsSandbox.Scene(),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

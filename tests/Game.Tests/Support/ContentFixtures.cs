@@ -126,19 +126,12 @@ internal sealed class TestBrokenTemplate : Template
     public override GameObject Build() => throw new InvalidOperationException("the mesh is missing");
 }
 
+/// <summary>The tests' own templates, registered the way the game registers its families.</summary>
 internal static class TestTemplates
 {
-    public static void Register()
-    {
-        TemplateRegistry.Register(new TestDoorTemplate());
-        TemplateRegistry.Register(new TestSwitchTemplate());
-        TemplateRegistry.Register(new TestBrokenTemplate());
-    }
+    public static IReadOnlyList<Template> All { get; } = [new TestDoorTemplate(), new TestSwitchTemplate(), new TestBrokenTemplate()];
 
-    public static void Unregister()
-    {
-        TemplateRegistry.Remove(TestDoorTemplate.TemplateName);
-        TemplateRegistry.Remove(TestSwitchTemplate.TemplateName);
-        TemplateRegistry.Remove(TestBrokenTemplate.TemplateName);
-    }
+    public static void Register() => TemplateRegistry.Register(All);
+
+    public static void Unregister() => TemplateRegistry.Unregister(All);
 }

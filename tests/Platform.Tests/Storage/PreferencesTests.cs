@@ -133,6 +133,33 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Keys_that_cannot_be_read_are_never_overwritten_without_a_copy()
+    {
+        var errors = new List<string>();
+        Log.MessageLogged += (level, m) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(m);
+            }
+        };
+        byte[] content = [0xEF, 0xBB, 0xBF, .. "{\"a\":{\"__type\":\"int\",\"value\":1},\"b\":{\"__type\":\"int\",\"value\":2},\"b\":{\"__type\":\"int\",\"value\":3},\"c\":{\"__type\":\"int\",\"value\":1.5}}"u8];
+        File.WriteAllBytes(FilePath, content);
+        Restart();
+
+        Assert.Equal((1, 0, 0), (Preferences.GetInt("a"), Preferences.GetInt("b"), Preferences.GetInt("c")));
+        Assert.Collection(
+            errors,
+            l => Assert.Contains("key 'b' is unreadable (it is written more than once)", l),
+            l => Assert.Contains("key 'c' is unreadable", l));
+        Preferences.SetInt("d", 4);
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".corrupt-*"))));
+        Restart();
+        Assert.Equal((1, 4), (Preferences.GetInt("a"), Preferences.GetInt("d")));
+        Log.Reset();
+    }
+
+    [Fact]
     public void Moving_the_data_folder_reads_the_new_folder()
     {
         Preferences.SetInt("where", 1);

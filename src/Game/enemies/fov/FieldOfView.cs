@@ -159,7 +159,7 @@ public sealed class FieldOfView : ViewConeBehaviour
     // A cone that flashed has a material of its own, which the shared material's repaint does not reach.
     private void Repaint()
     {
-        if (_meshRenderer is not null && !ReferenceEquals(_meshRenderer.SharedMaterial, Main.Templates.EnemyTemplates.ConeMaterial))
+        if (_meshRenderer is not null && !ReferenceEquals(_meshRenderer.SharedMaterial, Main.Templates.GuardModel.Cone))
         {
             _meshRenderer.Material.Color = RestColour;
         }

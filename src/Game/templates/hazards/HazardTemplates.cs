@@ -13,25 +13,13 @@ using Platform.Scenes;
 namespace Main.Templates;
 
 /// <summary>
-/// The hazards' one registration path: every placed hazard template, the scene's bonus drops, and what the
+/// The hazards family: every placed hazard template (listed in <see cref="GameTemplates.All"/>), the scene's bonus drops, and what the
 /// hazards add to each guard (the slam combo, the knock-out when its body flies, breaking what it crashes into).
 /// </summary>
 public static class HazardTemplates
 {
     /// <summary>The share of the slam push kept: the guards' limp parts are much lighter than the push was made for.</summary>
     public const float SlamPushScale = 0.01f;
-
-    /// <summary>Registers every hazard template, unless registered already.</summary>
-    public static void Register()
-    {
-        foreach (var template in All)
-        {
-            if (TemplateRegistry.Find(template.Name) != template)
-            {
-                TemplateRegistry.Register(template);
-            }
-        }
-    }
 
     public static IEnumerable<Template> All =>
         [.. ExplosiveTemplates.All, .. BreakableTemplates.All, .. LaserTemplates.All, .. RotationTemplates.All];
