@@ -17,6 +17,7 @@ internal static class Boot
         if (options.Autoplay)
         {
             host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+            host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
         if (options.Sandbox is not null)

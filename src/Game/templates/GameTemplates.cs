@@ -15,6 +15,7 @@ public static class GameTemplates
     [
         .. PlayerTemplates.All,
         .. EnemyTemplates.All,
+        .. HintTemplates.All,
     ];
 
     public static void RegisterAll() => TemplateRegistry.Register(All);

@@ -34,7 +34,7 @@ public sealed class GameHost : IDisposable
         SceneRuntime.Current = Runtime;
         Time.Reset();
         Input.Reset();
-        Log.Reset();
+        Log.ResetCounts();
         Physics.Physics3D.ResetSettings();
         Backend.Initialize(this);
         Runtime.SceneUnloading += OnSceneUnloading;
