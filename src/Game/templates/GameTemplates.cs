@@ -15,6 +15,7 @@ public static class GameTemplates
     [
         .. PlayerTemplates.All,
         .. EnemyTemplates.All,
+        .. ItemTemplates.All,
         .. HintTemplates.All,
     ];
 
