@@ -13,6 +13,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 using VE_Vurovo.HC_Money;
 using Engine.Upgrade;
+using GameModules.ShopFolder.ScriptsFolder;
+using VE_Vurovo.HC_Store;
 
 namespace Main.Scenes;
 
@@ -45,6 +47,8 @@ public static class MainScene
 
         var canvas = GameCanvasTemplate.Build();
         inputSystem._mainGraphicRaycaster = canvas.Raycaster;
+        var shop = ShopBuilder.Build(StoresContent.Load());
+        ShopBuilder.MenuButton(canvas.Menu.GameObject.GetComponent<Platform.UI.RectTransform>()!, shop);
 
         var gate = new GameObject("LevelStartQualifier").AddComponent<LevelStartQualifier>();
         gate._canvasManager = canvas.Manager;
@@ -58,6 +62,7 @@ public static class MainScene
         injector.m_LevelsData = [new LevelsData(LevelsSettings.Load())];
         injector.m_LevelGroupsManager = [new LevelGroupsManager(LevelsContainer.Load())];
         injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
+        injector.m_Stores = [shop];
         AudioTemplates.AddTo(injector);
         PlayerTemplates.AddTo(injector);
     }
@@ -66,6 +71,9 @@ public static class MainScene
     {
         var mainCamera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = mainCamera.AddComponent<Camera>();
+
+        // The shop's stand and icons are filmed by their own cameras only.
+        camera.CullingMask = ~Showcase.Mask;
         mainCamera.AddComponent<CameraBrain>();
         mainCamera.AddComponent<AudioListener>();
 

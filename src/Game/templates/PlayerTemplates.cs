@@ -39,7 +39,7 @@ public static class PlayerTemplates
     public static readonly Template Player = Template.From(PlayerTemplateNames.Player, static () => BuildPlayer(PlayerContent.Load()));
 
     /// <summary>The default skin: a round blue figure.</summary>
-    public static readonly Template Skin = Template.From(PlayerTemplateNames.Skin, static () => BuildSkin(PlayerContent.Load()));
+    public static readonly Template Skin = Template.From(PlayerTemplateNames.Skin, static () => BuildSkin(PlayerContent.Load(), SkinLook.Default));
 
     /// <summary>The default hand: a big white glove.</summary>
     public static readonly Template Glove = Template.From(PlayerTemplateNames.Glove, static () => BuildGlove(PlayerContent.Load()));
@@ -112,7 +112,7 @@ public static class PlayerTemplates
 
     public static HandProduct DefaultHandProduct() => new() { GUI = "00000000000000000000000000000002", Name = "Glove", IsOpen = true, Hand = Glove, HandShop = Glove, RopeMaterial = RopeMaterial };
 
-    private static Material Paint => s_paintMaterial ??= new Material(ShaderKind.Lit, Color.White) { Name = "Character" };
+    internal static Material Paint => s_paintMaterial ??= new Material(ShaderKind.Lit, Color.White) { Name = "Character" };
 
     private static GameObject BuildPlayer(PlayerContent c)
     {
@@ -284,7 +284,7 @@ public static class PlayerTemplates
         float r = c.HandRadius * GloveScale;
         var go = new GameObject("Glove") { Layer = GameLayers.Hand };
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = CachedMesh("Glove " + r, () => GloveMesh(r));
+        renderer.Mesh = CachedMesh("Glove " + r, () => GloveMesh(r, GloveColor, Color.FromHex("#C9CED8")));
         renderer.SharedMaterial = Paint;
         var outline = go.AddComponent<Outline>();
         outline.Color = Color.FromHex("#1B2440");
@@ -293,23 +293,22 @@ public static class PlayerTemplates
     }
 
     // A cartoon glove pointing along +Z: a puffy palm, four fat fingers, a thumb and three stitch lines.
-    private static Mesh GloveMesh(float r)
+    internal static Mesh GloveMesh(float r, Color color, Color seam)
     {
         var sphere = Primitives.Sphere;
         var capsule = Primitives.Capsule;
-        var seam = Color.FromHex("#C9CED8");
         var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var m = new MeshCombiner("Glove").Add(sphere, new Vector3(0f, 0f, -0.05f * r), new Vector3(1.7f, 0.85f, 1.6f) * r, Quaternion.Identity, GloveColor);
+        var m = new MeshCombiner("Glove").Add(sphere, new Vector3(0f, 0f, -0.05f * r), new Vector3(1.7f, 0.85f, 1.6f) * r, Quaternion.Identity, color);
         for (int i = 0; i < 4; i++)
         {
             float x = (-0.51f + (0.34f * i)) * r;
             float length = i is 1 or 2 ? 0.52f : 0.44f;
             var splay = Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.5f / r);
-            m.Add(capsule, new Vector3(x, 0.05f * r, (0.62f + (length * 0.5f)) * r), new Vector3(0.32f * r, length * 0.5f * r, 0.34f * r), splay * forward, GloveColor);
+            m.Add(capsule, new Vector3(x, 0.05f * r, (0.62f + (length * 0.5f)) * r), new Vector3(0.32f * r, length * 0.5f * r, 0.34f * r), splay * forward, color);
         }
 
         var thumb = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f) * forward;
-        m.Add(capsule, new Vector3(0.72f * r, 0f, 0.2f * r), new Vector3(0.3f * r, 0.2f * r, 0.3f * r), thumb, GloveColor);
+        m.Add(capsule, new Vector3(0.72f * r, 0f, 0.2f * r), new Vector3(0.3f * r, 0.2f * r, 0.3f * r), thumb, color);
         for (int i = -1; i <= 1; i++)
         {
             m.Add(capsule, new Vector3(i * 0.32f * r, 0.4f * r, 0.1f * r), new Vector3(0.05f * r, 0.22f * r, 0.05f * r), forward, seam);
@@ -318,7 +317,8 @@ public static class PlayerTemplates
         return m.End();
     }
 
-    private static GameObject BuildSkin(PlayerContent c)
+    /// <summary>The figure on its ragdoll, painted and dressed as <paramref name="look"/> says (the shop's skins).</summary>
+    internal static GameObject BuildSkin(PlayerContent c, SkinLook look)
     {
         GameLayers.Ensure();
         float s = SkinHeight / 1.8f;
@@ -334,7 +334,7 @@ public static class PlayerTemplates
             animator._parts[i] = part;
             var visual = new GameObject("Visual", part) { Layer = GameLayers.Ragdoll };
             var renderer = visual.AddComponent<MeshRenderer>();
-            renderer.Mesh = CachedMesh("Skin " + names[i], () => PartMesh(i, s));
+            renderer.Mesh = CachedMesh($"Skin {look.Key} {names[i]}", () => PartMesh(i, s, look));
             renderer.SharedMaterial = Paint;
             animator._visuals[i] = visual.Transform;
         }
@@ -365,7 +365,7 @@ public static class PlayerTemplates
     }
 
     // The shape drawn on each ragdoll part, in the part's own frame (the parts stand upright at rest).
-    private static Mesh PartMesh(int part, float s)
+    private static Mesh PartMesh(int part, float s, SkinLook look)
     {
         var sphere = Primitives.Sphere;
         var capsule = Primitives.Capsule;
@@ -374,32 +374,34 @@ public static class PlayerTemplates
         switch (part)
         {
             case CharacterAnimator.Pelvis:
-                m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, LimbColor);
+                m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, look.Limb);
                 break;
             case CharacterAnimator.Chest:
-                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, BodyColor);
+                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, look.Body);
                 break;
             case CharacterAnimator.Head:
                 var eye = Color.White;
                 var pupil = Color.FromHex("#15171C");
-                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, HeadColor);
+                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, look.Head);
                 foreach (float side in new[] { -1f, 1f })
                 {
                     m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.22f) * s, new Vector3(0.14f, 0.16f, 0.1f) * s, none, eye);
                     m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.27f) * s, new Vector3(0.07f, 0.08f, 0.04f) * s, none, pupil);
                 }
 
+                look.AddHeadwear(m, s);
+
                 break;
             case CharacterAnimator.ArmL or CharacterAnimator.ArmR:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.3f, 0.13f) * s, none, BodyColor);
-                m.Add(sphere, new Vector3(0f, -0.3f, 0f) * s, new Vector3(0.16f, 0.16f, 0.16f) * s, none, GloveColor);
+                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.3f, 0.13f) * s, none, look.Body);
+                m.Add(sphere, new Vector3(0f, -0.3f, 0f) * s, new Vector3(0.16f, 0.16f, 0.16f) * s, none, look.Hands);
                 break;
             case CharacterAnimator.ThighL or CharacterAnimator.ThighR:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.16f, 0.24f, 0.16f) * s, none, LimbColor);
+                m.Add(capsule, Vector3.Zero, new Vector3(0.16f, 0.24f, 0.16f) * s, none, look.Limb);
                 break;
             default:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.23f, 0.13f) * s, none, LimbColor);
-                m.Add(sphere, new Vector3(0f, -0.21f, 0.05f) * s, new Vector3(0.16f, 0.1f, 0.24f) * s, none, Color.FromHex("#2A2D34"));
+                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.23f, 0.13f) * s, none, look.Limb);
+                m.Add(sphere, new Vector3(0f, -0.21f, 0.05f) * s, new Vector3(0.16f, 0.1f, 0.24f) * s, none, look.Shoes);
                 break;
         }
 
@@ -429,7 +431,7 @@ public static class PlayerTemplates
         return go;
     }
 
-    private static Mesh CachedMesh(string key, Func<Mesh> build)
+    internal static Mesh CachedMesh(string key, Func<Mesh> build)
     {
         if (!s_meshes.TryGetValue(key, out var mesh))
         {
