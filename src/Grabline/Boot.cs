@@ -13,9 +13,11 @@ internal static class Boot
     public static void Start(LaunchOptions options, GameHost host)
     {
         apps.AdSimulator.DefaultMode = apps.AdSimulator.ParseMode(options.Ads);
+        Engine.DevelopmentKeys.Enabled = options.Dev;
         if (options.Autoplay)
         {
             host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+            host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
         if (options.Sandbox is not null)
@@ -48,6 +50,7 @@ internal static class Boot
         "ads" => Sandboxes.AdsSandbox.Scene(options, host),
         "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         "render" => new SceneDefinition("TestScene", TestScene.Build),
+        "guards" => Sandboxes.GuardsSandbox.Scene(),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

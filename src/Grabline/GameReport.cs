@@ -9,8 +9,12 @@ namespace Grabline;
 /// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, whether the level in play has started (the menu is gone), the scene and the layout in play.</summary>
 internal sealed class GameReport : ILevelCompleted, ILevelFailed
 {
+    private readonly List<LevelResult> _results = new();
     private int _completed;
     private int _failed;
+
+    /// <summary>One level that ended this run: its layout, won or lost, the coins after it and the frame it ended on.</summary>
+    public sealed record LevelResult(string layout, string result, int coins, int frame);
 
     public static void Attach()
     {
@@ -23,12 +27,25 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         RunReport.AddField("coins", static () => Coins());
         RunReport.AddField("levelStarted", static () => GameManager.isStarted);
         RunReport.AddField("scene", static () => SceneManager.ActiveScene.Name);
-        RunReport.AddField("layout", static () => Engine.DI.DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty);
+        RunReport.AddField("layout", static () => Layout());
+        RunReport.AddField("levelResults", () => report._results);
+        RunReport.AddField("sceneFingerprint", static () => SceneFingerprint.Of(SceneManager.ActiveScene));
     }
 
-    public void LevelCompleted() => _completed++;
+    public void LevelCompleted()
+    {
+        _completed++;
+        _results.Add(new LevelResult(Layout(), "won", Coins(), Platform.Time.FrameCount));
+    }
 
-    public void LevelFailed() => _failed++;
+    public void LevelFailed()
+    {
+        _failed++;
+        _results.Add(new LevelResult(Layout(), "lost", Coins(), Platform.Time.FrameCount));
+    }
+
+    private static string Layout() =>
+        Engine.DI.DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty;
 
     private static int Coins()
     {

@@ -19,14 +19,17 @@ public sealed class LaunchOptions
           --fullscreen         start in full screen (F11 toggles)
           --level N            play the layout at position N (testing mode)
           --autoplay           a bot plays through the real pointer input
-          --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render
+          --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render, guards
           --ads MODE           instant | simulated | off (default simulated)
           --seed N             seed the random source so a run can be repeated
+          --check-solution L   replay level L's recorded solution headless from a fresh save and say
+                               whether it wins (L: a layout's file name, or all); exit 1 if not
           --verbose            log information messages too
+          --dev                development keys: W wins, L loses the level at once
           --help               show this text
         """;
 
-    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render"];
+    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render", "guards"];
 
     public string? DataDir { get; private set; }
 
@@ -57,6 +60,11 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
 
     public bool Verbose { get; private set; }
+
+    /// <summary>The layout (or "all") whose recorded solution to check.</summary>
+    public string? CheckSolution { get; private set; }
+
+    public bool Dev { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -153,6 +161,8 @@ public sealed class LaunchOptions
                     }
 
                 case "--verbose": o.Verbose = true; break;
+                case "--check-solution": o.CheckSolution = Value(); break;
+                case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}' (try --help)");
             }

@@ -25,14 +25,15 @@ public static class Program
             return 0;
         }
 
-        return Run(options);
+        return options.CheckSolution is { } level ? SolutionCommand.Run(level) : Run(options);
     }
 
     private static int Run(LaunchOptions options)
     {
         Log.Verbose = options.Verbose;
         DataFolder.Set(DataFolder.Resolve(options.DataDir));
-        Random.InitState(options.Seed ?? Environment.TickCount);
+        // A headless run repeats exactly: with no seed given it takes a fixed one.
+        Random.InitState(options.Seed ?? (options.Headless ? 0 : Environment.TickCount));
 
         InputScript? script = null;
         if (options.ScriptFile is not null)
@@ -59,6 +60,7 @@ public static class Program
         }
 
         using var host = new GameHost(backend);
+        host.Repeatable |= options.Seed is not null;
         Boot.Start(options, host);
         try
         {

@@ -66,6 +66,46 @@ public sealed class HeadlessRunTests : IDisposable
         }
     }
 
+    /// <summary>What a report says apart from how fast the machine was.</summary>
+    private static string WithoutTimings(string reportFile)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(reportFile))!.AsObject();
+        foreach (var name in node.Select(p => p.Key).ToList())
+        {
+            string n = name.ToLowerInvariant();
+            if (n is "seconds" or "framespersecond" || n.EndsWith("ms", StringComparison.Ordinal) || n.Contains("bytes") || n.Contains("memory"))
+            {
+                node.Remove(name);
+            }
+        }
+
+        return node.ToJsonString();
+    }
+
+    [Theory]
+    [InlineData(false, 400)] // short: it used to end on the splash, still waiting for the sounds
+    [InlineData(true, 2500)] // long: the bot wins levels, the scene reloads
+    public void Two_headless_runs_with_the_same_seed_and_input_give_the_same_report(bool autoplay, int frames)
+    {
+        string script = Path.Combine(_dir, "drag.txt");
+        File.WriteAllText(script, "30 press 270 700\n31 move 280 600\n40 move 300 400\n60 move 300 300\n90 release\n150 press 270 700\n160 move 200 300\n200 release\n");
+        var reports = new List<string>();
+        for (int run = 0; run < 2; run++)
+        {
+            string report = Path.Combine(_dir, $"r{run}.json");
+            var args = new List<string> { "--headless", "--seed", "3", "--ads", "instant", "--frames", frames.ToString(), "--report", report, "--data-dir", Path.Combine(_dir, $"data{run}") };
+            args.AddRange(autoplay ? ["--autoplay"] : ["--script", script]);
+            var (code, _, err) = Start([.. args]);
+            Assert.True(code == 0, err);
+            reports.Add(WithoutTimings(report));
+        }
+
+        Assert.Equal(reports[0], reports[1]);
+        using var doc = JsonDocument.Parse(reports[0]);
+        Assert.Equal("Main", doc.RootElement.GetProperty("scene").GetString());
+        Assert.NotEqual(0, doc.RootElement.GetProperty("levelResults").GetArrayLength());
+    }
+
     [Theory]
     [InlineData("--frames", "none")]
     [InlineData("--no-such-flag")]

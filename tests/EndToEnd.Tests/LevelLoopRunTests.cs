@@ -38,7 +38,7 @@ public sealed class LevelLoopRunTests : IDisposable
         return root;
     }
 
-    /// <summary>Over and over: the development key that brings up the lose panel, then a tap on its skip button.</summary>
+    /// <summary>Over and over: the development key (so the runs take --dev) that brings up the lose panel, then a tap on its skip button.</summary>
     private string SkipScript()
     {
         var script = new StringBuilder();
@@ -56,10 +56,10 @@ public sealed class LevelLoopRunTests : IDisposable
     public void Levels_skipped_by_video_are_saved_and_the_next_run_starts_from_them()
     {
         string script = SkipScript();
-        var off = Run("off", "--frames", "6000", "--ads", "off", "--script", script);
+        var off = Run("off", "--frames", "6000", "--ads", "off", "--dev", "--script", script);
         Assert.Equal(1, off.GetProperty("playerLevel").GetInt32()); // no video, no skip
 
-        var first = Run("first", "--frames", "6000", "--ads", "instant", "--script", script);
+        var first = Run("first", "--frames", "6000", "--ads", "instant", "--dev", "--script", script);
         int level = first.GetProperty("playerLevel").GetInt32();
         Assert.True(level >= 3, $"only reached level {level}");
 

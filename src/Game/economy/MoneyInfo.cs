@@ -30,10 +30,10 @@ public sealed class MoneyInfo : IAsset, IResetData, IUnlock
 
     public int InitCoins => _initCoins;
 
-    /// <summary>The balance; a write stores max(0, value) at once.</summary>
+    /// <summary>The balance, never below 0 (a save edited by hand may hold less); a write stores max(0, value) at once.</summary>
     public int TotalCoins
     {
-        get => _totalCoins.value;
+        get => Math.Max(0, _totalCoins.value);
         set => _totalCoins.value = Math.Max(0, value);
     }
 

@@ -23,6 +23,7 @@ public static class GameStatics
             reset();
         }
 
+        DevelopmentKeys.Enabled = false;
         GameManager.isStarted = false;
         GameManager.isCompleted = false;
         GameManager.isFailed = false;

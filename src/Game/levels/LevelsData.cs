@@ -29,8 +29,8 @@ public class LevelsData : ILevelsData, IAwake, IAsset, IDependency
     /// <summary>The test player level when testing, else the stored level as it was when the scene loaded.</summary>
     public int playerLevel => m_IsTestingMode ? m_TestPlayerLevel : _playerLevel;
 
-    /// <summary>The test index when testing, else the stored position (always up to date).</summary>
-    public int idLevel => m_IsTestingMode ? m_TestIndexLevel : Id.value;
+    /// <summary>The test index when testing, else the stored position (always up to date; a negative one reads as 0).</summary>
+    public int idLevel => m_IsTestingMode ? m_TestIndexLevel : Math.Max(0, Id.value);
 
     public bool isRandom => Random.value == 1;
 
@@ -59,7 +59,7 @@ public class LevelsData : ILevelsData, IAwake, IAsset, IDependency
         m_TestIndexLevel = m_LevelsSettings.TestIndexLevel;
         m_TestPlayerLevel = m_LevelsSettings.TestPlayerLevel;
         m_StartRandomLevel = m_LevelsSettings.StartRandomLevel;
-        _playerLevel = m_IsTestingMode ? m_TestPlayerLevel : m_PlayerLevel.value;
+        _playerLevel = m_IsTestingMode ? m_TestPlayerLevel : Math.Max(1, m_PlayerLevel.value);
     }
 
     /// <summary>Moves the stored counters on to the next level; each change is saved at once.</summary>
@@ -68,21 +68,24 @@ public class LevelsData : ILevelsData, IAwake, IAsset, IDependency
         var group = DIContainer.AsSingle<ILevelsGroup>() ?? throw new NullReferenceException("The ILevelsGroup is not registered!...");
         int totalLevels = group.TotalLevels;
         var id = Id;
+
+        // A save edited by hand may hold counters below their first value; they count on from it.
+        int current = Math.Max(0, id.value);
         if (Random.value == 1)
         {
-            id.value = GetRandomLevelID(id.value, totalLevels);
+            id.value = GetRandomLevelID(current, totalLevels);
         }
-        else if (id.value < totalLevels - 1)
+        else if (current < totalLevels - 1)
         {
-            id.value++;
+            id.value = current + 1;
         }
         else
         {
             Random.value = 1;
-            id.value = GetRandomLevelID(id.value, totalLevels);
+            id.value = GetRandomLevelID(current, totalLevels);
         }
 
-        Player.value++;
+        Player.value = Math.Max(1, Player.value) + 1;
     }
 
     /// <summary>

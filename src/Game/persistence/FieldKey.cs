@@ -10,8 +10,9 @@ namespace Engine.Data;
 /// <remarks>
 /// A write before the first read is what the key holds from then on: it is stored (with auto-save)
 /// and later reads return it, even when it equals the default or the file held something else.
-/// A read that fails (an unreadable key, a disk error) raises and is tried again on the next read,
-/// so a later write never replaces the stored value with a default it was never compared to.
+/// Storage never stops play: a key that cannot be read gives the default (a copy of its file is
+/// kept aside and one line says so), and a save that cannot be written is logged and kept in
+/// memory until a later save of the file succeeds.
 /// </remarks>
 public class FieldKey<T> : IField<T>
 {
@@ -68,13 +69,22 @@ public class FieldKey<T> : IField<T>
     public string Key => m_Key;
 
     /// <summary>Writes the held value under the key, whatever has been read or auto-saved before.</summary>
-    public void Save() => SaveFiles.Save(m_Key, m_Value, FilePath(m_FileName));
+    /// <returns>False when it could not be written now (logged; it is written with the file's next save).</returns>
+    public bool Save() => SaveFiles.Save(m_Key, m_Value, FilePath(m_FileName));
 
     /// <summary>The file for <paramref name="fileName"/>: the data folder's "data" folder (made when missing), the name, ".json".</summary>
     public static string FilePath(string fileName)
     {
         string folder = Path.Combine(DataFolder.Path, "data");
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A read-only data folder: reads give defaults and the save reports why it failed.
+        }
+
         return Path.Combine(folder, fileName + ".json");
     }
 

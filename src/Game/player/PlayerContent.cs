@@ -133,7 +133,7 @@ public sealed class PlayerContent
     /// <summary>The spawner's choice of templates, resolved by name in the template registry.</summary>
     public PlayerPrefabCase CreatePrefabCase()
     {
-        PlayerTemplates.Register();
+        GameTemplates.RegisterAll();
         var prefabCase = new PlayerPrefabCase { _currentIndex = CurrentIndex, _useRandom = UseRandom };
         foreach (var name in Templates)
         {

@@ -2,7 +2,9 @@ using Engine.Camera;
 using Engine.InputSystem;
 using GameModules.CameraFolder;
 using GameModules.CoreFolder;
+using GameModules.AppEventsFolder;
 using Main.Apps;
+using Main.Options;
 using Main.DI;
 using Main.Level;
 using Main.Templates;
@@ -53,6 +55,7 @@ public static class MainScene
         var gate = new GameObject("LevelStartQualifier").AddComponent<LevelStartQualifier>();
         gate._canvasManager = canvas.Manager;
         new GameObject("Framing").AddComponent<SpawnPointFraming>();
+        new GameObject("EventsCase").AddComponent<EventsCase>();
 
         injector.m_Dependencies =
         [
@@ -65,6 +68,9 @@ public static class MainScene
         injector.m_Stores = [shop];
         AudioTemplates.AddTo(injector);
         PlayerTemplates.AddTo(injector);
+
+        // The player's options reach this scene's canvas, mixer groups and shake before its first frame.
+        GameOptions.Apply();
     }
 
     private static CamerasController BuildCameras()

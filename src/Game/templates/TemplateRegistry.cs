@@ -4,8 +4,9 @@ namespace Main.Templates;
 
 /// <summary>
 /// Every template the content can name (the character, the enemies, the items and hazards), by name.
-/// Templates register themselves when the game boots; level layouts and data assets refer to them by
-/// these names. Lives for the process.
+/// <see cref="GameTemplates.RegisterAll"/> registers the game's own when the game boots (tests register
+/// theirs the same way, through <see cref="Register(IEnumerable{Template})"/>); level layouts and data
+/// assets refer to them by these names. Lives for the process.
 /// </summary>
 public static class TemplateRegistry
 {
@@ -26,13 +27,31 @@ public static class TemplateRegistry
         s_templates[template.Name] = template;
     }
 
+    /// <summary>Adds a family of templates, each under its own name.</summary>
+    public static void Register(IEnumerable<Template> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        foreach (var template in templates)
+        {
+            Register(template);
+        }
+    }
+
+    /// <summary>Forgets a family of templates (a test that registered its own, at its end).</summary>
+    public static void Unregister(IEnumerable<Template> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        foreach (var template in templates)
+        {
+            if (Find(template.Name) == template)
+            {
+                s_templates.Remove(template.Name);
+            }
+        }
+    }
+
     /// <summary>The template registered under <paramref name="name"/> (exact spelling), or null.</summary>
     public static Template? Find(string name) => s_templates.TryGetValue(name, out var t) ? t : null;
 
     public static bool Contains(string name) => s_templates.ContainsKey(name);
-
-    public static bool Remove(string name) => s_templates.Remove(name);
-
-    /// <summary>Forgets every template (tests that register their own).</summary>
-    internal static void Clear() => s_templates.Clear();
 }

@@ -75,6 +75,11 @@ public class MainCanvasManager : GameCanvas, ILevelCompleted, ILevelFailed, IDep
     protected override void Update()
     {
         // Development shortcuts: bring up the lose or the win panel as it stands.
+        if (!DevelopmentKeys.Enabled)
+        {
+            return;
+        }
+
         if (Input.GetKeyDown(Key.L) && _losePanel is not null)
         {
             _losePanel.GameObject.SetActive(true);

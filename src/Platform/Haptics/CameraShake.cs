@@ -14,9 +14,24 @@ public sealed class CameraShake : IHapticDevice
     private float _duration;
     private float _elapsed;
     private float _phase;
+    private bool _enabled = true;
 
     /// <summary>The offset, in world units, of a full-strength shake at its start.</summary>
     public float Scale { get; set; } = 0.12f;
+
+    /// <summary>When false the view never shakes (the player's screen-shake option); a shake under way stops.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (!value)
+            {
+                Stop();
+            }
+        }
+    }
 
     /// <summary>The current view offset along the camera's right (X) and up (Y) axes.</summary>
     public Vector3 Offset { get; private set; }
@@ -25,7 +40,7 @@ public sealed class CameraShake : IHapticDevice
 
     public void PlayConstant(float amplitude, float frequency, float duration)
     {
-        if (float.IsNaN(amplitude) || float.IsNaN(frequency) || float.IsNaN(duration) || duration <= 0f || amplitude <= 0f)
+        if (!_enabled || float.IsNaN(amplitude) || float.IsNaN(frequency) || float.IsNaN(duration) || duration <= 0f || amplitude <= 0f)
         {
             return;
         }

@@ -28,12 +28,13 @@ public sealed class GameHost : IDisposable
     public GameHost(IBackend backend)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Repeatable = backend.IsHeadless;
         s_current = this;
         Runtime = new SceneRuntime();
         SceneRuntime.Current = Runtime;
         Time.Reset();
         Input.Reset();
-        Log.Reset();
+        Log.ResetCounts();
         Physics.Physics3D.ResetSettings();
         Backend.Initialize(this);
         Runtime.SceneUnloading += OnSceneUnloading;
@@ -53,6 +54,13 @@ public sealed class GameHost : IDisposable
     public double ElapsedSeconds => _clock.Elapsed.TotalSeconds;
 
     public bool QuitRequested => _quit || Backend.CloseRequested;
+
+    /// <summary>
+    /// True when the same input must give the same run: work that would finish on another thread at a
+    /// moment of its own is waited for on a fixed frame instead. On for the headless backend; the
+    /// executable also sets it for seeded, recorded and replayed runs in the window.
+    /// </summary>
+    public bool Repeatable { get; set; }
 
     /// <summary>Raised once when the host stops (saves flush here).</summary>
     public event Action? Quitting;

@@ -147,6 +147,7 @@ public static class Preferences
     private static void Load(string path)
     {
         JsonObject? root;
+        List<string> duplicates;
         try
         {
             AtomicFile.RecoverInterruptedReplace(path);
@@ -155,7 +156,7 @@ public static class Preferences
                 return;
             }
 
-            root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject;
+            root = KeyedJsonFile.Parse(File.ReadAllBytes(path), out duplicates);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -176,6 +177,12 @@ public static class Preferences
             return;
         }
 
+        var unreadable = new List<(string Key, string Why)>();
+        foreach (var key in duplicates)
+        {
+            unreadable.Add((key, "it is written more than once"));
+        }
+
         foreach (var (key, node) in root)
         {
             if (TryRead(node, out var entry))
@@ -184,8 +191,33 @@ public static class Preferences
             }
             else
             {
-                Log.Warning($"preferences '{path}': key '{key}' is not an int, float or string entry and was dropped");
+                unreadable.Add((key, "it is not an int, float or string entry"));
             }
+        }
+
+        if (unreadable.Count > 0)
+        {
+            KeepCopyOfUnreadableKeys(path, unreadable);
+        }
+    }
+
+    /// <summary>The next write drops the keys that could not be read, so a copy of the file is kept first.</summary>
+    private static void KeepCopyOfUnreadableKeys(string path, List<(string Key, string Why)> unreadable)
+    {
+        string kept;
+        try
+        {
+            kept = $"kept a copy as '{Quarantine.CopyAside(path)}'";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            s_writable = false;
+            kept = $"no copy could be kept ({Quarantine.OneLine(ex.Message)}), so the file is not written this run";
+        }
+
+        foreach (var (key, why) in unreadable)
+        {
+            Log.Error($"preferences '{path}': key '{key}' is unreadable ({why}); {kept} and using the default");
         }
     }
 
@@ -248,7 +280,7 @@ public static class Preferences
             if (!s_failureLogged)
             {
                 s_failureLogged = true;
-                Log.Error($"preferences '{s_path}' could not be written: {Quarantine.OneLine(ex.Message)}");
+                Log.Error($"preferences '{s_path}' could not be written: {Quarantine.WriteFailure(s_path, ex)}; play goes on and the changes are kept for the next save");
             }
         }
     }

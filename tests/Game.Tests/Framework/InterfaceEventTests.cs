@@ -141,6 +141,35 @@ public sealed class InterfaceEventTests : GameTest
         Assert.Equal(0, ev.Events.Count);
     }
 
+    private sealed class Thrower : Pinged
+    {
+        public override void Ping(string tag)
+        {
+            base.Ping(tag);
+            throw new InvalidOperationException("the win sound is missing");
+        }
+    }
+
+    [Fact]
+    public void A_subscriber_that_throws_is_logged_once_and_the_ones_after_it_are_still_called()
+    {
+        using var log = new LogCapture();
+        var list = new InterfaceEvent<IPing>();
+        var before = new Pinged();
+        var thrower = new Thrower();
+        var after = new Pinged();
+        list.Subscribe(before);
+        list.Subscribe(thrower);
+        list.Subscribe(after);
+
+        list.Invoke(static p => p.Ping("x"));
+
+        Assert.Equal((1, 1, 1), (before.Tags.Count, thrower.Tags.Count, after.Tags.Count));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains("Thrower", line);
+        Assert.Contains("the win sound is missing", line);
+    }
+
     private sealed class CompletedQuitter : ILevelCompleted
     {
         public int Calls;

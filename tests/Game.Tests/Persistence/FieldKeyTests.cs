@@ -151,19 +151,6 @@ public sealed class FieldKeyTests : GameTest
     }
 
     [Fact]
-    public void A_broken_key_raises_on_every_read_and_never_turns_into_the_default()
-    {
-        WriteFile("MoneySave", "{\"coins\":{\"__type\":\"int\"},\"gems\":{\"__type\":\"int\",\"value\":3}}");
-        var coins = new FieldKey<int>("coins", "MoneySave", 0, true);
-
-        var ex = Assert.Throws<SaveFileException>(() => coins.value);
-        Assert.Contains("MoneySave.json", ex.Message);
-        Assert.Throws<SaveFileException>(() => coins.value);
-        Assert.False(coins.IsLoaded);
-        Assert.Equal(3, new FieldKey<int>("gems", "MoneySave", 0, true).value);
-    }
-
-    [Fact]
     public void A_null_file_name_is_refused()
     {
         var ex = Assert.Throws<ArgumentNullException>(() => new FieldKey<int>("k", null!, 0, true));
@@ -202,6 +189,7 @@ public sealed class FieldKeyTests : GameTest
     [Fact]
     public void A_corrupt_save_is_kept_aside_and_the_next_run_starts_from_defaults()
     {
+        LoggedErrors.Expect("MoneySave.json' is unreadable");
         WriteFile("MoneySave", "{\"coins\":{\"__type\":\"int\",\"val");
         var coins = new FieldKey<int>("coins", "MoneySave", 100, true);
 

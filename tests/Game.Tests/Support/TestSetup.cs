@@ -6,6 +6,9 @@ using Platform.Storage;
 // The game's statics (registry, level flags, subscriber lists) are process-wide by design.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
+// A test fails on an error the engine logged unless it declared it (see LoggedErrors).
+[assembly: TestSupport.FailOnLoggedErrors]
+
 namespace Game.Tests.Support;
 
 internal static class TestSetup

@@ -6,26 +6,27 @@ namespace Platform.Tests.Storage;
 public sealed class SaveFilesTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-    private readonly List<string> _errors = new();
+    private readonly List<string> _taken = new();
+
+    // The errors logged so far, taken for the test to assert on.
+    private List<string> _errors
+    {
+        get
+        {
+            _taken.AddRange(LoggedErrors.Take());
+            return _taken;
+        }
+    }
 
     public SaveFilesTests()
     {
         SaveFiles.ClearCache();
-        Log.Reset();
         Log.Output = TextWriter.Null;
-        Log.MessageLogged += (level, message) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                _errors.Add(message);
-            }
-        };
     }
 
     public void Dispose()
     {
         SaveFiles.ClearCache();
-        Log.Reset();
         Log.Output = Console.Error;
         _dir.Dispose();
     }
@@ -113,24 +114,29 @@ public sealed class SaveFilesTests : IDisposable
         Assert.Equal("x", SaveFiles.Load("s", FilePath, ""));
     }
 
-    [Theory]
-    [InlineData("{\"k\":{\"__type\":\"int\"}}", "has no \"value\" member")]
-    [InlineData("{\"k\":5}", "has no \"value\" member")]
-    [InlineData("{\"k\":{\"__type\":\"int\",\"value\":\"many\"}}", "cannot be read as int")]
-    [InlineData("{\"k\":{\"__type\":\"int\",\"value\":null}}", "cannot be read as int")]
-    public void A_key_that_cannot_be_read_raises_one_line_naming_the_file_and_key(string content, string why)
+    [Fact]
+    public void Keys_that_cannot_be_read_give_their_defaults_with_one_copy_of_the_file_and_one_line_each()
     {
+        string content = "{\"a\":{\"__type\":\"int\"},\"b\":{\"__type\":\"bool\",\"value\":true},\"c\":{\"__type\":\"int\",\"value\":4}}";
         File.WriteAllText(FilePath, content);
-        var ex = Assert.Throws<SaveFileException>(() => SaveFiles.Load("k", FilePath, 0));
-        Assert.Contains(FilePath, ex.Message);
-        Assert.Contains("'k'", ex.Message);
-        Assert.Contains(why, ex.Message);
-        Assert.DoesNotContain('\n', ex.Message);
-        Assert.True(SaveFiles.KeyExists("k", FilePath));
 
-        // The broken key can be written over, and nothing else in the file is harmed.
-        SaveFiles.Save("other", 1, FilePath);
-        Assert.Contains("\"k\"", File.ReadAllText(FilePath));
+        Assert.Equal((-1, -2, 4), (SaveFiles.Load("a", FilePath, -1), SaveFiles.Load("b", FilePath, -2), SaveFiles.Load("c", FilePath, 0)));
+        Assert.Equal(-1, SaveFiles.Load("a", FilePath, -1));
+
+        Assert.Collection(
+            _errors,
+            line => Assert.Contains("key 'a' is unreadable (it has no \"value\" member)", line),
+            line => Assert.Contains("key 'b' is unreadable (it is stored as bool, not int)", line));
+        Assert.All(_errors, line => Assert.Contains(FilePath, line));
+        var aside = Assert.Single(Directory.GetFiles(_dir.Path, "MoneySave.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(Path.GetFileName(aside), _errors[0]);
+
+        // The next save writes the good keys and the new one; the copy stays as it was.
+        Assert.True(SaveFiles.Save("a", 9, FilePath));
+        SaveFiles.ClearCache();
+        Assert.Equal((9, 0, 4), (SaveFiles.Load("a", FilePath, 0), SaveFiles.Load("b", FilePath, 0), SaveFiles.Load("c", FilePath, 0)));
+        Assert.Equal(content, File.ReadAllText(aside));
     }
 
     [Theory]
@@ -148,7 +154,7 @@ public sealed class SaveFilesTests : IDisposable
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.False(File.Exists(FilePath));
-        var line = Assert.Single(_errors);
+        var line = Assert.Single(LoggedErrors.Take());
         Assert.Contains(FilePath, line);
         Assert.DoesNotContain('\n', line);
 
@@ -158,7 +164,7 @@ public sealed class SaveFilesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_previous_file_and_the_next_read_sees_it()
+    public void A_failed_write_is_logged_once_keeps_the_previous_file_and_a_later_save_writes_it_all()
     {
         SaveFiles.Save("coins", 10, FilePath);
         SaveFiles.Save("gems", 2, FilePath);
@@ -166,16 +172,47 @@ public sealed class SaveFilesTests : IDisposable
 
         // A directory where the temporary file must go makes the write fail before anything is moved.
         Directory.CreateDirectory(FilePath + ".tmp");
-        var ex = Assert.Throws<SaveFileException>(() => SaveFiles.Save("coins", 99, FilePath));
-        Assert.Contains(FilePath, ex.Message);
+        Assert.False(SaveFiles.Save("coins", 99, FilePath));
+        Assert.False(SaveFiles.Save("gems", 3, FilePath));
 
+        var line = Assert.Single(_errors);
+        Assert.Contains(FilePath, line);
         Assert.Equal(before, File.ReadAllText(FilePath));
-        Assert.Equal(10, SaveFiles.Load("coins", FilePath, 0));
+        Assert.Equal(99, SaveFiles.Load("coins", FilePath, 0));
 
         Directory.Delete(FilePath + ".tmp");
-        SaveFiles.Save("coins", 99, FilePath);
+        Assert.True(SaveFiles.Save("ruby", 1, FilePath));
         SaveFiles.ClearCache();
-        Assert.Equal((99, 2), (SaveFiles.Load("coins", FilePath, 0), SaveFiles.Load("gems", FilePath, 0)));
+        Assert.Equal((99, 3, 1), (SaveFiles.Load("coins", FilePath, 0), SaveFiles.Load("gems", FilePath, 0), SaveFiles.Load("ruby", FilePath, 0)));
+
+        // Failing again after a success is a new failure, worth a new line.
+        Directory.CreateDirectory(FilePath + ".tmp");
+        Assert.False(SaveFiles.Save("coins", 5, FilePath));
+        Assert.Equal(2, _errors.Count);
+    }
+
+    [Fact]
+    public void A_write_failure_says_what_is_in_the_way()
+    {
+        Directory.CreateDirectory(FilePath);
+        Assert.False(SaveFiles.Save("coins", 1, FilePath));
+        Assert.Contains("a folder of that name is in the way", Assert.Single(_errors));
+
+        string underFile = Path.Combine(_dir.File("plain"), "MoneySave.json");
+        File.WriteAllText(_dir.File("plain"), "x");
+        Assert.False(SaveFiles.Save("coins", 1, underFile));
+        Assert.Contains("is a file, not a folder", _errors[1]);
+        Assert.All(_errors, l => Assert.DoesNotContain("already exists", l));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_and_a_key_written_twice_is_unreadable()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"a\":{\"__type\":\"int\",\"value\":1},\"b\":{\"__type\":\"int\",\"value\":2},\"b\":{\"__type\":\"int\",\"value\":3}}"u8]);
+
+        Assert.Equal((1, 0), (SaveFiles.Load("a", FilePath, 0), SaveFiles.Load("b", FilePath, 0)));
+        Assert.Contains("key 'b' is unreadable (it is written more than once)", Assert.Single(_errors));
+        Assert.Single(Directory.GetFiles(_dir.Path, "MoneySave.json.corrupt-*"));
     }
 
     [Fact]

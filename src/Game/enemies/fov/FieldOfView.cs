@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Main.Options;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -12,11 +13,11 @@ using Platform.Scenes;
 /// </summary>
 public sealed class FieldOfView : ViewConeBehaviour
 {
-    /// <summary>The colour a flash reaches.</summary>
-    public static readonly Color FlashColour = new(1f, 0f, 0f, 0.53f);
+    /// <summary>The colour a flash reaches (the palette's, so the colour-blind option reaches it).</summary>
+    public static Color FlashColour => GamePalette.ConeAlert;
 
     /// <summary>The colour the cone settles to.</summary>
-    public static readonly Color RestColour = new(1f, 1f, 1f, 0.17f);
+    public static Color RestColour => GamePalette.ConeRest;
 
     internal MeshRenderer? _meshRenderer;
     internal float _speedColourChange = 1f;
@@ -28,6 +29,19 @@ public sealed class FieldOfView : ViewConeBehaviour
     private readonly Collider[] _targets = new Collider[32];
     private WaitInstruction? _updateWait;
     private float _updateWaitFor = float.NaN;
+    private Action? _repaint;
+
+    protected override void OnEnable()
+    {
+        StartSequence(FindTargetsWithDelay());
+        _repaint ??= Repaint;
+        GamePalette.Changed += _repaint;
+    }
+
+    protected override void OnDisable()
+    {
+        GamePalette.Changed -= _repaint;
+    }
 
     /// <summary>Takes the spawn point's settings; the check period stays the template's.</summary>
     public void Initialization(FieldOfViewInfo info)
@@ -103,7 +117,6 @@ public sealed class FieldOfView : ViewConeBehaviour
         return angle < (viewAngle / 2.0) - 1e-4;
     }
 
-    protected override void OnEnable() => StartSequence(FindTargetsWithDelay());
 
     protected override void Start()
     {
@@ -140,6 +153,15 @@ public sealed class FieldOfView : ViewConeBehaviour
             }
 
             yield return _updateWait;
+        }
+    }
+
+    // A cone that flashed has a material of its own, which the shared material's repaint does not reach.
+    private void Repaint()
+    {
+        if (_meshRenderer is not null && !ReferenceEquals(_meshRenderer.SharedMaterial, Main.Templates.GuardModel.Cone))
+        {
+            _meshRenderer.Material.Color = RestColour;
         }
     }
 

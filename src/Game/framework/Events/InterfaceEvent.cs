@@ -6,7 +6,9 @@ namespace Engine.Events;
 /// <summary>
 /// Subscriber objects in subscription order (the same object twice is called twice). A broadcast
 /// walks a snapshot, so subscribing or unsubscribing during one takes effect from the next; null
-/// entries and destroyed engine objects are skipped.
+/// entries and destroyed engine objects are skipped. A subscriber that throws is logged once and the
+/// broadcast goes on to the next: one broken listener must not silence the rest (a win panel that
+/// never shows because the sound of the win threw).
 /// </summary>
 public class InterfaceEvent<T> : IEvent<T>
 {
@@ -47,9 +49,18 @@ public class InterfaceEvent<T> : IEvent<T>
             for (int i = 0; i < count; i++)
             {
                 var subscriber = snapshot[i];
-                if (Object.IsLive(subscriber))
+                if (!Object.IsLive(subscriber))
+                {
+                    continue;
+                }
+
+                try
                 {
                     action(subscriber);
+                }
+                catch (Exception ex)
+                {
+                    Platform.Log.Exception(ex, $"{typeof(T).Name} subscriber {Describe(subscriber)}");
                 }
             }
         }
@@ -58,6 +69,10 @@ public class InterfaceEvent<T> : IEvent<T>
             ArrayPool<T>.Shared.Return(snapshot, clearArray: RuntimeHelpers.IsReferenceOrContainsReferences<T>());
         }
     }
+
+    private static string Describe(T subscriber) => subscriber is Platform.Scenes.Component part
+        ? $"{part.GetType().Name} on '{part.Name}'"
+        : subscriber!.GetType().Name;
 
     public void UnsubscribeAll() => m_Subscribes.Clear();
 

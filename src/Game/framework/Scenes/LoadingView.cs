@@ -50,6 +50,12 @@ public class LoadingView : Behaviour
     private IEnumerator Load()
     {
         float started = Time.UnscaledTime;
+        if (Platform.Hosting.GameHost.Current is { Repeatable: true })
+        {
+            // A repeatable run cannot let the worker's speed pick the frame the game starts on.
+            ((IAsyncResult)_running!).AsyncWaitHandle.WaitOne();
+        }
+
         while (!_running!.IsCompleted)
         {
             // Eases towards 90% over the expected time, then creeps: the last tenth waits for the work.

@@ -18,6 +18,8 @@ namespace GameModules.InputFolder.ScriptsFolder.AutoplayFolder;
 /// the enemies and walls it can see, and the buttons of the panels. Each move it drags the hand onto
 /// the nearest enemy it can reach and lets go; with nothing to aim at it sends the hand somewhere
 /// open and follows it. With <c>pressPanels</c> it also taps through the panels between levels.
+/// Where the level has a recorded solution (a <see cref="Main.Replays.SolutionPlayer"/> is playing
+/// it) the bot leaves the level to that.
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
@@ -99,6 +101,14 @@ public sealed class AutoplayBot : IFrameSystem
     private void Step()
     {
         _frames++;
+
+        // A level with a recorded solution plays that instead; the bot takes over again between
+        // levels, and when the solution did not end its level.
+        if (GameHost.Current?.FindSystem<Main.Replays.SolutionPlayer>() is { IsPlaying: true } && !GameManager.isFinished)
+        {
+            _phase = Phase.Waiting;
+            return;
+        }
         switch (_phase)
         {
             case Phase.Tapping:

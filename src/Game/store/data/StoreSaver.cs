@@ -1,8 +1,6 @@
 using System.Globalization;
 using Engine;
 using Engine.Data;
-using Platform;
-using Platform.Storage;
 
 namespace VE_Vurovo.HC_Store;
 
@@ -50,18 +48,10 @@ public static class StoreSaver
             return true;
         }
 
+        // An unreadable store save reads as none (its file is copied aside and the line logged by the
+        // storage), so the store starts from its configuration.
         var key = NewKey(gui);
-        ProductSaveCase saved;
-        try
-        {
-            saved = key.value;
-        }
-        catch (SaveFileException ex)
-        {
-            // An unreadable store save counts as none; the file itself is left for the player to recover.
-            Log.Error($"store {gui}: {ex.Message}; the store starts from its configuration");
-            return false;
-        }
+        var saved = key.value;
 
         if (string.IsNullOrEmpty(saved.GUI))
         {

@@ -176,7 +176,7 @@ public sealed class StoresContent
             ContentJson.Color(e, "shoes", where, d.Shoes),
             ContentJson.Enum(e, "headwear", where, Headwear.None),
             ContentJson.Color(e, "trim", where, d.Trim));
-        return new SkinProductInfoCase { Skin = ProductModels.Skin(name, look) };
+        return new SkinProductInfoCase { Skin = StoreTemplates.Skin(name, look) };
     }
 
     private static HandProductInfoCase Hand(string name, JsonElement e, string where)
@@ -186,9 +186,9 @@ public sealed class StoresContent
             ContentJson.Enum(e, "shape", where, HandShape.Glove),
             ContentJson.Color(e, "main", where, Color.White),
             ContentJson.Color(e, "accent", where, Color.FromHex("#C9CED8")),
-            ContentJson.Color(e, "rope", where, Main.Templates.PlayerTemplates.RopeColor));
-        var hand = ProductModels.Hand(name, look);
-        return new HandProductInfoCase { Hand = hand, HandShop = hand, RopeMaterial = ProductModels.RopeMaterial(name, look) };
+            ContentJson.Color(e, "rope", where, CharacterModel.RopeColor));
+        var hand = StoreTemplates.Hand(name, look);
+        return new HandProductInfoCase { Hand = hand, HandShop = hand, RopeMaterial = ProductModel.RopeMaterial(name, look) };
     }
 
     private static EffectProductInfoCase Effect(string name, JsonElement e, string where)
@@ -202,7 +202,7 @@ public sealed class StoresContent
             ContentJson.PositiveFloat(e, "speed", where, 1f),
             ContentJson.Float(e, "gravity", where, 0f),
             ContentJson.Bool(e, "canTakeEnemy", where, true));
-        var (main, impact, end, following, shop) = ProductModels.Effect(name, look);
+        var (main, impact, end, following, shop) = StoreTemplates.Effect(name, look);
         return new EffectProductInfoCase
         {
             Effect = main,

@@ -27,7 +27,7 @@ public sealed record HandLook(HandShape Shape, Color Main, Color Accent, Color R
     {
         if (Shape == HandShape.Glove)
         {
-            return PlayerTemplates.GloveMesh(r, Main, Accent);
+            return CharacterModel.Glove(r, Main, Accent);
         }
 
         var sphere = Primitives.Sphere;

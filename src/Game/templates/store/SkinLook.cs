@@ -23,7 +23,7 @@ public sealed record SkinLook(Color Body, Color Limb, Color Head, Color Hands, C
 {
     /// <summary>The round blue figure a new player wears.</summary>
     public static SkinLook Default { get; } = new(
-        PlayerTemplates.BodyColor, PlayerTemplates.LimbColor, PlayerTemplates.HeadColor, PlayerTemplates.GloveColor, Color.FromHex("#2A2D34"), Headwear.None, Color.White);
+        CharacterModel.BodyColor, CharacterModel.LimbColor, CharacterModel.HeadColor, CharacterModel.GloveColor, Color.FromHex("#2A2D34"), Headwear.None, Color.White);
 
     /// <summary>Tells the look's meshes apart in the mesh cache.</summary>
     public string Key => $"{Body.ToHex()}{Limb.ToHex()}{Head.ToHex()}{Hands.ToHex()}{Shoes.ToHex()}{Headwear}{Trim.ToHex()}";

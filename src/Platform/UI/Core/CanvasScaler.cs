@@ -14,6 +14,7 @@ public sealed class CanvasScaler : Behaviour
     private Vector2 _referenceResolution = new(1080f, 1920f);
     private float _match = 0.5f;
     private float _constantScale = 1f;
+    private float _userScale = 1f;
 
     public CanvasScaleMode Mode
     {
@@ -43,16 +44,23 @@ public sealed class CanvasScaler : Behaviour
     }
 
     /// <summary>The scale for a window of the given size.</summary>
+    /// <summary>The player's interface scale, applied on top of the fitted scale (1: as fitted).</summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set => Set(ref _userScale, float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f);
+    }
+
     public float ComputeScale(int width, int height)
     {
         if (_mode == CanvasScaleMode.ConstantPixelSize)
         {
-            return _constantScale;
+            return _constantScale * _userScale;
         }
 
         float logW = MathF.Log2(Math.Max(width, 1) / _referenceResolution.X);
         float logH = MathF.Log2(Math.Max(height, 1) / _referenceResolution.Y);
-        return MathF.Pow(2f, MathUtil.LerpUnclamped(logW, logH, _match));
+        return MathF.Pow(2f, MathUtil.LerpUnclamped(logW, logH, _match)) * _userScale;
     }
 
     private static void Set<T>(ref T field, T value)

@@ -40,6 +40,9 @@ public sealed class GameAudioContent
     /// <summary>The game's audio content, read and synthesised on first use.</summary>
     public static GameAudioContent Current => s_current ??= LoadDefault();
 
+    /// <summary>The audio content if it has been made already, else null (nothing is synthesised to answer).</summary>
+    public static GameAudioContent? Loaded => s_current;
+
     public SoundBank Sounds { get; }
 
     public List<AudioMixer> Mixers { get; } = new();

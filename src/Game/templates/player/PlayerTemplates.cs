@@ -19,19 +19,12 @@ using VE_Vurovo.HC_Store;
 
 namespace Main.Templates;
 
-/// <summary>The names the character's templates are registered under.</summary>
-public static class PlayerTemplateNames
-{
-    public const string Player = "Player";
-    public const string Skin = "PlayerSkin";
-    public const string Glove = "PlayerGlove";
-}
-
 /// <summary>
 /// The character, built in code: a body with a skin of simple shapes on a ragdoll, a big gloved hand,
 /// and the arm between them. Its tuning comes from content/data/Player.json. <see cref="AddTo"/> gives
 /// a main scene being composed the pieces the character needs: the pointer reader, the spawner and
-/// the character's assets.
+/// the character's assets. This file wires the components; the shapes, colours and materials are in
+/// <see cref="CharacterModel"/>, the landing dust in <see cref="EffectPresets"/>.
 /// </summary>
 public static class PlayerTemplates
 {
@@ -44,36 +37,8 @@ public static class PlayerTemplates
     /// <summary>The default hand: a big white glove.</summary>
     public static readonly Template Glove = Template.From(PlayerTemplateNames.Glove, static () => BuildGlove(PlayerContent.Load()));
 
-    /// <summary>The figure's height as authored (the skin is worn a fifth larger).</summary>
-    public const float SkinHeight = 1.3f;
-
-    /// <summary>The arm's colour, and the cuff's.</summary>
-    public static readonly Color RopeColor = Color.FromHex("#FF6A1F");
-
-    public static readonly Color GloveColor = Color.FromHex("#FFFFFF");
-    public static readonly Color BodyColor = Color.FromHex("#2F6FEB");
-    public static readonly Color LimbColor = Color.FromHex("#1F4FB8");
-    public static readonly Color HeadColor = Color.FromHex("#5B93FF");
-
-    private static Material? s_ropeMaterial;
-    private static Material? s_paintMaterial;
-    private static Material? s_dustMaterial;
-    private static readonly Dictionary<string, Mesh> s_meshes = new(StringComparer.Ordinal);
-
-    /// <summary>The arm's material.</summary>
-    public static Material RopeMaterial => s_ropeMaterial ??= new Material(ShaderKind.Lit, RopeColor) { Name = "Arm" };
-
-    /// <summary>Registers the character's templates, unless they are registered already.</summary>
-    public static void Register()
-    {
-        foreach (var template in new[] { Player, Skin, Glove })
-        {
-            if (TemplateRegistry.Find(template.Name) != template)
-            {
-                TemplateRegistry.Register(template);
-            }
-        }
-    }
+    /// <summary>The character's templates, for <see cref="GameTemplates"/> to register.</summary>
+    public static IReadOnlyList<Template> All { get; } = [Player, Skin, Glove];
 
     /// <summary>
     /// Adds the character's pieces to a main scene being composed: the pointer reader on a pointing
@@ -84,7 +49,7 @@ public static class PlayerTemplates
     {
         ArgumentNullException.ThrowIfNull(injector);
         GameLayers.Ensure();
-        Register();
+        GameTemplates.RegisterAll();
         var content = PlayerContent.Load();
 
         var input = new GameObject("PlayerInput");
@@ -110,9 +75,7 @@ public static class PlayerTemplates
     /// <summary>The default skin and hand, as products the character wears until the shop has its own.</summary>
     public static SkinProduct DefaultSkinProduct() => new() { GUI = "00000000000000000000000000000001", Name = "Blue", IsOpen = true, Skin = Skin };
 
-    public static HandProduct DefaultHandProduct() => new() { GUI = "00000000000000000000000000000002", Name = "Glove", IsOpen = true, Hand = Glove, HandShop = Glove, RopeMaterial = RopeMaterial };
-
-    internal static Material Paint => s_paintMaterial ??= new Material(ShaderKind.Lit, Color.White) { Name = "Character" };
+    public static HandProduct DefaultHandProduct() => new() { GUI = "00000000000000000000000000000002", Name = "Glove", IsOpen = true, Hand = Glove, HandShop = Glove, RopeMaterial = CharacterModel.Arm };
 
     private static GameObject BuildPlayer(PlayerContent c)
     {
@@ -253,11 +216,9 @@ public static class PlayerTemplates
         // The arm's end on the hand: a cuff in the arm's colour, turned to face the way the hand goes.
         var end = new GameObject("Arm End", go.Transform) { Layer = GameLayers.Hand };
         var cuff = end.AddComponent<MeshRenderer>();
-        float g = r * GloveScale;
-        cuff.Mesh = CachedMesh("Cuff " + g, () => new MeshCombiner("Cuff")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0f, -0.74f * g), new Vector3(0.66f * g, 0.13f * g, 0.66f * g), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)
-            .End());
-        cuff.SharedMaterial = RopeMaterial;
+        float g = r * CharacterModel.GloveScale;
+        cuff.Mesh = CharacterModel.Cuff(g);
+        cuff.SharedMaterial = CharacterModel.Arm;
         cuff.CastShadows = false;
         var visual = end.AddComponent<HanVisual>();
         visual._main = cuff;
@@ -276,66 +237,38 @@ public static class PlayerTemplates
         root._hanVisual = visual;
     }
 
-    /// <summary>How much larger the glove is drawn than the hand collides: it is the one thing the player steers.</summary>
-    public const float GloveScale = 1.6f;
-
     private static GameObject BuildGlove(PlayerContent c)
     {
-        float r = c.HandRadius * GloveScale;
+        float r = c.HandRadius * CharacterModel.GloveScale;
         var go = new GameObject("Glove") { Layer = GameLayers.Hand };
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = CachedMesh("Glove " + r, () => GloveMesh(r, GloveColor, Color.FromHex("#C9CED8")));
-        renderer.SharedMaterial = Paint;
+        renderer.Mesh = CharacterModel.Glove(r);
+        renderer.SharedMaterial = CharacterModel.Paint;
         var outline = go.AddComponent<Outline>();
-        outline.Color = Color.FromHex("#1B2440");
-        outline.Width = 0.035f;
+        outline.Color = CharacterModel.GloveOutlineColor;
+        outline.Width = CharacterModel.GloveOutlineWidth;
         return go;
     }
 
-    // A cartoon glove pointing along +Z: a puffy palm, four fat fingers, a thumb and three stitch lines.
-    internal static Mesh GloveMesh(float r, Color color, Color seam)
-    {
-        var sphere = Primitives.Sphere;
-        var capsule = Primitives.Capsule;
-        var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var m = new MeshCombiner("Glove").Add(sphere, new Vector3(0f, 0f, -0.05f * r), new Vector3(1.7f, 0.85f, 1.6f) * r, Quaternion.Identity, color);
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (-0.51f + (0.34f * i)) * r;
-            float length = i is 1 or 2 ? 0.52f : 0.44f;
-            var splay = Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.5f / r);
-            m.Add(capsule, new Vector3(x, 0.05f * r, (0.62f + (length * 0.5f)) * r), new Vector3(0.32f * r, length * 0.5f * r, 0.34f * r), splay * forward, color);
-        }
-
-        var thumb = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f) * forward;
-        m.Add(capsule, new Vector3(0.72f * r, 0f, 0.2f * r), new Vector3(0.3f * r, 0.2f * r, 0.3f * r), thumb, color);
-        for (int i = -1; i <= 1; i++)
-        {
-            m.Add(capsule, new Vector3(i * 0.32f * r, 0.4f * r, 0.1f * r), new Vector3(0.05f * r, 0.22f * r, 0.05f * r), forward, seam);
-        }
-
-        return m.End();
-    }
-
-    /// <summary>The figure on its ragdoll, painted and dressed as <paramref name="look"/> says (the shop's skins).</summary>
+    /// <summary>The figure on its ragdoll, painted and dressed as <paramref name="look"/> says (the default skin and the shop's).</summary>
     internal static GameObject BuildSkin(PlayerContent c, SkinLook look)
     {
         GameLayers.Ensure();
-        float s = SkinHeight / 1.8f;
+        float s = CharacterModel.SkinHeight / 1.8f;
         var go = new GameObject("Skin") { Layer = GameLayers.Ragdoll };
         go.Transform.LocalPosition = new Vector3(0f, -c.HandHeight, 0f);
-        var ragdoll = Ragdoll.CreateHumanoid(go, SkinHeight, totalMass: 8f);
+        var ragdoll = Ragdoll.CreateHumanoid(go, CharacterModel.SkinHeight, totalMass: 8f);
         var animator = go.AddComponent<CharacterAnimator>();
         animator._scale = s;
-        string[] names = ["Pelvis", "Chest", "Head", "ArmL", "ArmR", "ThighL", "ThighR", "ShinL", "ShinR"];
-        for (int i = 0; i < names.Length; i++)
+        var names = CharacterModel.PartNames;
+        for (int i = 0; i < names.Count; i++)
         {
             var part = ragdoll.GetPart(names[i])!;
             animator._parts[i] = part;
             var visual = new GameObject("Visual", part) { Layer = GameLayers.Ragdoll };
             var renderer = visual.AddComponent<MeshRenderer>();
-            renderer.Mesh = CachedMesh($"Skin {look.Key} {names[i]}", () => PartMesh(i, s, look));
-            renderer.SharedMaterial = Paint;
+            renderer.Mesh = CharacterModel.Part(i, s, look);
+            renderer.SharedMaterial = CharacterModel.Paint;
             animator._visuals[i] = visual.Transform;
         }
 
@@ -360,88 +293,7 @@ public static class PlayerTemplates
         activator._restLocalPosition = go.Transform.LocalPosition;
 
         var landing = go.AddComponent<PlayerAnimator>();
-        landing.SetLandingEffect(BuildDust(go.Transform));
+        landing.SetLandingEffect(TemplateEffects.OnCall(go.Transform, "Landing Dust", EffectPresets.LandingDust, TemplateEffects.Dust));
         return go;
-    }
-
-    // The shape drawn on each ragdoll part, in the part's own frame (the parts stand upright at rest).
-    private static Mesh PartMesh(int part, float s, SkinLook look)
-    {
-        var sphere = Primitives.Sphere;
-        var capsule = Primitives.Capsule;
-        var m = new MeshCombiner("Skin part");
-        var none = Quaternion.Identity;
-        switch (part)
-        {
-            case CharacterAnimator.Pelvis:
-                m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, look.Limb);
-                break;
-            case CharacterAnimator.Chest:
-                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, look.Body);
-                break;
-            case CharacterAnimator.Head:
-                var eye = Color.White;
-                var pupil = Color.FromHex("#15171C");
-                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, look.Head);
-                foreach (float side in new[] { -1f, 1f })
-                {
-                    m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.22f) * s, new Vector3(0.14f, 0.16f, 0.1f) * s, none, eye);
-                    m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.27f) * s, new Vector3(0.07f, 0.08f, 0.04f) * s, none, pupil);
-                }
-
-                look.AddHeadwear(m, s);
-
-                break;
-            case CharacterAnimator.ArmL or CharacterAnimator.ArmR:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.3f, 0.13f) * s, none, look.Body);
-                m.Add(sphere, new Vector3(0f, -0.3f, 0f) * s, new Vector3(0.16f, 0.16f, 0.16f) * s, none, look.Hands);
-                break;
-            case CharacterAnimator.ThighL or CharacterAnimator.ThighR:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.16f, 0.24f, 0.16f) * s, none, look.Limb);
-                break;
-            default:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.23f, 0.13f) * s, none, look.Limb);
-                m.Add(sphere, new Vector3(0f, -0.21f, 0.05f) * s, new Vector3(0.16f, 0.1f, 0.24f) * s, none, look.Shoes);
-                break;
-        }
-
-        return m.End();
-    }
-
-    private static GameObject BuildDust(Transform parent)
-    {
-        var go = new GameObject("Landing Dust", parent);
-        var dust = go.AddComponent<ParticleSystem>();
-        dust.Loop = false;
-        dust.PlayOnAwake = false;
-        dust.Duration = 0.3f;
-        dust.EmissionRate = 0f;
-        dust.Bursts.Add(new ParticleBurst(0f, 14));
-        dust.StartLifetime = new FloatRange(0.3f, 0.55f);
-        dust.StartSpeed = new FloatRange(1.2f, 2.6f);
-        dust.StartSize = new FloatRange(0.12f, 0.26f);
-        dust.StartColor = Color.FromHex("#E9ECF2");
-        dust.EndColor = Color.FromHex("#E9ECF2").WithAlpha(0f);
-        dust.Direction = Vector3.UnitY;
-        dust.SpreadAngle = 80f;
-        dust.ShapeRadius = 0.3f;
-        dust.GravityModifier = 0.6f;
-        dust.Drag = 2f;
-        dust.Material = s_dustMaterial ??= new Material(ShaderKind.Transparent, Color.White) { Name = "Dust" };
-        return go;
-    }
-
-    internal static Mesh CachedMesh(string key, Func<Mesh> build)
-    {
-        if (!s_meshes.TryGetValue(key, out var mesh))
-        {
-            mesh = build();
-            s_meshes[key] = mesh;
-        }
-
-        return mesh;
     }
 }
-
-/// <summary>What <see cref="PlayerTemplates.AddTo"/> added to the scene.</summary>
-public readonly record struct PlayerSceneParts(InputReader Reader, InputCPU InputCPU, ScreenPointToRayController Pointer, PlayerSpawner Spawner);
