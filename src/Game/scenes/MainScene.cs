@@ -68,6 +68,7 @@ public static class MainScene
         injector.m_Stores = [shop];
         AudioTemplates.AddTo(injector);
         PlayerTemplates.AddTo(injector);
+        HazardTemplates.AddTo(injector);
 
         // The player's options reach this scene's canvas, mixer groups and shake before its first frame.
         GameOptions.Apply();
