@@ -17,6 +17,7 @@ public static class GameTemplates
         .. EnemyTemplates.All,
         .. ItemTemplates.All,
         .. HintTemplates.All,
+        .. HazardTemplates.All,
     ];
 
     public static void RegisterAll() => TemplateRegistry.Register(All);
