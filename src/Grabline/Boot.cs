@@ -19,6 +19,7 @@ internal static class Boot
             var bot = new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant");
             host.AddSystem(bot);
             RunReport.AddField("botRestarts", () => bot.Restarts);
+            host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
         if (options.Sandbox is not null)

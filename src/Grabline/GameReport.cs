@@ -6,13 +6,14 @@ using VE_Vurovo.HC_Money;
 
 namespace Grabline;
 
-/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, whether the level in play has started (the menu is gone), the scene and the layout in play.</summary>
+/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, whether the level in play has started (the menu is gone), the scene and the layout in play, and the longest frame up to the end of the first level.</summary>
 internal sealed class GameReport : ILevelCompleted, ILevelFailed
 {
     private readonly List<LevelResult> _results = new();
     private readonly List<MemorySample> _memory = new();
     private int _completed;
     private int _failed;
+    private double _firstLevelMaxFrameMs = -1;
 
     /// <summary>One level that ended this run: its layout, won or lost, the coins after it and the frame it ended on.</summary>
     public sealed record LevelResult(string layout, string result, int coins, int frame);
@@ -39,11 +40,13 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
             peakWorkingSetMB = Megabytes(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64),
             byLevel = report._memory,
         });
+        RunReport.AddField("firstLevelMaxFrameMs", () => Math.Round(report._firstLevelMaxFrameMs, 4));
     }
 
     public void LevelCompleted()
     {
         _completed++;
+        FirstLevelEnded();
         _results.Add(new LevelResult(Layout(), "won", Coins(), Platform.Time.FrameCount));
         SampleMemory();
     }
@@ -51,6 +54,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
     public void LevelFailed()
     {
         _failed++;
+        FirstLevelEnded();
         _results.Add(new LevelResult(Layout(), "lost", Coins(), Platform.Time.FrameCount));
         SampleMemory();
     }
@@ -71,6 +75,15 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
     }
 
     private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
+
+    // The longest frame from the start of the run to the end of the first level (-1 until one ends).
+    private void FirstLevelEnded()
+    {
+        if (_firstLevelMaxFrameMs < 0 && GameHost.Current is { } host)
+        {
+            _firstLevelMaxFrameMs = host.Stats.MaxFrameMs;
+        }
+    }
 
     private static string Layout() =>
         Engine.DI.DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty;

@@ -22,6 +22,8 @@ public sealed class LaunchOptions
           --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render, guards
           --ads MODE           instant | simulated | off (default simulated)
           --seed N             seed the random source so a run can be repeated
+          --check-solution L   replay level L's recorded solution headless from a fresh save and say
+                               whether it wins (L: a layout's file name, or all); exit 1 if not
           --verbose            log information messages too
           --dev                development keys: W wins, L loses the level at once
           --help               show this text
@@ -58,6 +60,9 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
 
     public bool Verbose { get; private set; }
+
+    /// <summary>The layout (or "all") whose recorded solution to check.</summary>
+    public string? CheckSolution { get; private set; }
 
     public bool Dev { get; private set; }
 
@@ -156,6 +161,7 @@ public sealed class LaunchOptions
                     }
 
                 case "--verbose": o.Verbose = true; break;
+                case "--check-solution": o.CheckSolution = Value(); break;
                 case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}' (try --help)");

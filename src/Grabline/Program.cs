@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        return Run(options);
+        return options.CheckSolution is { } level ? SolutionCommand.Run(level) : Run(options);
     }
 
     private static int Run(LaunchOptions options)

@@ -27,6 +27,9 @@ internal sealed class GameScreen : IDisposable
         _data.Use();
         AdSimulator.DefaultMode = ads;
         beforeStart?.Invoke();
+
+        // As the executable boots: the templates the layouts name come first.
+        Main.Templates.GameTemplates.RegisterAll();
         GameSceneList.Start();
 
         // The splash waits for the sounds, made on a worker in real time: wait by the clock, not by frames.

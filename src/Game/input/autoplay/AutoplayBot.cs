@@ -21,6 +21,8 @@ namespace GameModules.InputFolder.ScriptsFolder.AutoplayFolder;
 /// open and follows it. With <c>pressPanels</c> it also taps through the panels between levels.
 /// When a level has gone on for <see cref="GiveUpSeconds"/> with no enemy taken out (the character
 /// stuck behind a wall from its target, say), it presses the restart button, as a player would.
+/// Where the level has a recorded solution (a <see cref="Main.Replays.SolutionPlayer"/> is playing
+/// it) the bot leaves the level to that.
 /// </summary>
 public sealed class AutoplayBot : IFrameSystem
 {
@@ -115,10 +117,20 @@ public sealed class AutoplayBot : IFrameSystem
     private void Step()
     {
         _frames++;
+
+        // A level with a recorded solution plays that instead; the bot takes over again between
+        // levels, and when the solution did not end its level.
+        if (GameHost.Current?.FindSystem<Main.Replays.SolutionPlayer>() is { IsPlaying: true } && !GameManager.isFinished)
+        {
+            _phase = Phase.Waiting;
+            return;
+        }
+
         if (GameManager.isPlaying)
         {
             TrackProgress();
         }
+
         switch (_phase)
         {
             case Phase.Tapping:

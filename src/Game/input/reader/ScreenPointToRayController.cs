@@ -42,6 +42,12 @@ public class ScreenPointToRayController : Behaviour, IInputService
     /// <summary>The current world target point.</summary>
     public Vector3 FingerDirection => _fingerDirection;
 
+    /// <summary>True once a held pointer has anchored its drag on the hand (the target is then the point under the pointer plus <see cref="DragOffset"/>).</summary>
+    public bool IsAnchored => !_inputStarted;
+
+    /// <summary>From the point under the pointer to the target, on the floor plane (set at the drag's anchor, grown by the edge drift).</summary>
+    public Vector3 DragOffset => _offset;
+
     /// <summary>The camera that casts the pointer's ray (the main camera unless set).</summary>
     public Camera? Camera
     {

@@ -68,6 +68,12 @@ public static class GameIcons
     /// <summary>Soft white rays from the centre, for a burst behind a prize.</summary>
     public static Sprite Rays => Get("Rays");
 
+    /// <summary>A hand with its finger out: the tutorial's pointer.</summary>
+    public static Sprite Hand => Get("Hand");
+
+    /// <summary>A pause sign: two upright bars.</summary>
+    public static Sprite Pause => Get("Pause");
+
     /// <summary>The atlas texture all icons share.</summary>
     public static Texture2D Texture
     {
@@ -115,6 +121,8 @@ public static class GameIcons
         Add(atlas, "Close", p => p.Fill(q => MathF.Min(Sdf.Segment(q, new(0.24f, 0.24f), new(0.76f, 0.76f), 0.08f), Sdf.Segment(q, new(0.76f, 0.24f), new(0.24f, 0.76f), 0.08f)), Color.White));
         Add(atlas, "Restart", PaintRestart);
         Add(atlas, "Rays", PaintRays);
+        Add(atlas, "Hand", PaintHand);
+        Add(atlas, "Pause", p => p.Fill(q => MathF.Min(Sdf.RoundedBox(q, new(0.36f, 0.5f), new(0.09f, 0.3f), 0.04f), Sdf.RoundedBox(q, new(0.64f, 0.5f), new(0.09f, 0.3f), 0.04f)), Color.White));
         // Paintings are independent: paint them side by side, then pack them in a fixed order.
         var jobs = atlas.Jobs;
         var paintings = new SdfPainter[jobs.Count];
@@ -140,6 +148,16 @@ public static class GameIcons
     private static void Add(IconAdder atlas, string name, Action<SdfPainter> paint) => atlas.Jobs.Add((name, paint));
 
     private sealed record IconAdder(List<(string Name, Action<SdfPainter> Paint)> Jobs);
+
+    private static void PaintHand(SdfPainter p)
+    {
+        // A pointing hand: the index finger up, the other fingers folded on the palm, the thumb out to the left.
+        static float Shape(Vector2 q) => Sdf.Union(
+            Sdf.Union(Sdf.Segment(q, new(0.42f, 0.14f), new(0.42f, 0.52f), 0.08f), Sdf.RoundedBox(q, new(0.52f, 0.67f), new(0.2f, 0.19f), 0.1f)),
+            Sdf.Union(Sdf.Segment(q, new(0.36f, 0.64f), new(0.22f, 0.5f), 0.065f), Sdf.Union(Sdf.Circle(q, new(0.58f, 0.5f), 0.075f), Sdf.Circle(q, new(0.69f, 0.54f), 0.07f))));
+        p.Fill(q => Shape(q) - 0.035f, Color.FromHex("#1E2A3A"));
+        p.FillGradient(Shape, Color.White, Color.FromHex("#DCE4EE"));
+    }
 
     private static void PaintCoin(SdfPainter p, Color face, Color light, Color dark, bool play)
     {
