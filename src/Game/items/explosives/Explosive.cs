@@ -4,6 +4,7 @@ using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Main.Vibration;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Tweening;
 
 namespace GameModules.ItemsFolder.ScriptsFolder;
 
@@ -201,6 +202,16 @@ public abstract class Explosive : Item
     }
 
     protected void StopWick() => AudioManager?.StopAllAudio(WickSound);
+
+    /// <summary>Let go, it drops from the carry height to the floor, with a bounce.</summary>
+    protected void SettleOnFloor()
+    {
+        Transform.KillTweens();
+        if (Transform.Position.Y > 0.001f)
+        {
+            Transform.TweenMoveY(0f, 0.3f).SetEase(Ease.OutBounce);
+        }
+    }
 
     private Vector3 Below => Transform.Position - Vector3.UnitY;
 
