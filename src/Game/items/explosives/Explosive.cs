@@ -145,7 +145,18 @@ public abstract class Explosive : Item
         root?.ResetJoint();
         enemy.StartKill();
         enemy.ActivateRagdoll(0f);
-        root?.GetRagdollController()?.Main?.AddExplosionForce(_force, Below, _range, _upwardsModifier, ForceMode.Impulse);
+        // Every limp part is thrown, the near ones hardest: pushing the hips alone, the joints soak the blast up.
+        if (root?.GetRagdollController() is { } ragdoll)
+        {
+            var below = Below;
+            foreach (var part in ragdoll.Rigidbodies)
+            {
+                if (Object.IsAlive(part))
+                {
+                    part.AddExplosionForce(_force, below, _range, _upwardsModifier, ForceMode.VelocityChange);
+                }
+            }
+        }
         root?.ExplosionEnemyDeath?.StartDeath(_timeWaiteDeathEnemy);
     }
 
