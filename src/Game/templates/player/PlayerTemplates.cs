@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physic;
+using GameModules.MusicFolder.ScriptsFolder;
 using GameModules.CameraFolder;
 using GameModules.DamageFolder;
 using GameModules.InputFolder.ScriptsFolder.InputReaderFolder;
@@ -115,6 +116,7 @@ public static class PlayerTemplates
         bodyMover._root = root;
         bodyMover._launchSpeed = c.LaunchSpeed;
         root._body._bodyMover = bodyMover;
+        bodyGo.AddComponent<PlayerLandingEffect>()._actor = bodyMover;
         var player = bodyGo.AddComponent<Player>();
         player.Root = root;
         player.DefaultSkin = DefaultSkinProduct();
@@ -204,6 +206,7 @@ public static class PlayerTemplates
         kill._target = go.Transform;
         kill._handAssemblerStateMachine = slot;
         kill._playerRoot = root;
+        go.AddComponent<HandHitEffect>()._actors = [kill];
         var assembler = go.AddComponent<HandAssembler>();
         assembler._root = root;
         assembler._layerMask = LayerMask.FromLayer(GameLayers.Item);
