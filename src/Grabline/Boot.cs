@@ -16,7 +16,9 @@ internal static class Boot
         Engine.DevelopmentKeys.Enabled = options.Dev;
         if (options.Autoplay)
         {
-            host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+            var bot = new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant");
+            host.AddSystem(bot);
+            RunReport.AddField("botRestarts", () => bot.Restarts);
             host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
