@@ -44,6 +44,10 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && WindowShouldClose();
 
     private RaylibAudioDevice? _audio;
+    private RaylibOffscreenRenderer? _offscreen;
+
+    /// <summary>Draws a camera's view into a texture the game keeps, with the window's renderer.</summary>
+    public IOffscreenRenderer Offscreen => _offscreen ??= new RaylibOffscreenRenderer(() => _open ? _scene : null, () => _frame);
 
     /// <summary>The sound output, opened with the window when <see cref="WindowOptions.Audio"/> is set; null when the machine has none.</summary>
     public Platform.Audio.IAudioDevice? AudioDevice => _audio;

@@ -105,6 +105,21 @@ public static class EffectPresets
         SpreadAngle = 80f,
     };
 
+    /// <summary>A puff of pale wood dust where something wooden breaks apart.</summary>
+    public static readonly EffectPreset WoodDust = new()
+    {
+        Duration = 0.3f,
+        Bursts = [new(0f, 16)],
+        Lifetime = new(0.35f, 0.7f),
+        Speed = new(1f, 2.5f),
+        Size = new(0.15f, 0.3f),
+        StartColor = Color.FromHex("#E8D9C4"),
+        EndColor = Color.FromHex("#E8D9C4").WithAlpha(0f),
+        SpreadAngle = 70f,
+        ShapeRadius = 0.3f,
+        Drag = 2f,
+    };
+
     /// <summary>A ring of dust kicked up where the character lands.</summary>
     public static readonly EffectPreset LandingDust = new()
     {
@@ -120,5 +135,29 @@ public static class EffectPresets
         ShapeRadius = 0.3f,
         GravityModifier = 0.6f,
         Drag = 2f,
+    };
+
+    /// <summary>A steady swirl of sparks around a hand while it is out (a hand effect tints and scales it).</summary>
+    public static readonly EffectPreset Swirl = new()
+    {
+        Duration = 1f,
+        Lifetime = new(0.35f, 0.6f),
+        Speed = new(0.4f, 1.2f),
+        Size = new(0.1f, 0.22f),
+        SpreadAngle = 180f,
+        ShapeRadius = 0.35f,
+    };
+
+    /// <summary>A round burst of sparks where a hand effect strikes (tinted and scaled by the effect).</summary>
+    public static readonly EffectPreset SparkBurst = new()
+    {
+        Duration = 0.6f,
+        Bursts = [new(0f, 40)],
+        Lifetime = new(0.4f, 0.8f),
+        Speed = new(1.5f, 3f),
+        Size = new(0.18f, 0.4f),
+        SpreadAngle = 180f,
+        ShapeRadius = 0.2f,
+        Drag = 1.5f,
     };
 }
