@@ -1,6 +1,5 @@
-using System.Text.Json;
-using Main.Content;
 using Platform;
+using Platform.Content;
 
 namespace Main.Level;
 
@@ -20,17 +19,15 @@ public sealed class LevelsContainer
     /// <summary>The shipped container, read once per process.</summary>
     public static LevelsContainer Load() => ContentAssets.Load(Path, Read);
 
-    public static LevelsContainer Read(JsonElement root)
+    public static LevelsContainer Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "LevelsGroup");
         var groups = new List<LevelsGroup>();
-        foreach (var (group, where) in ContentJson.Array(root, "LevelsGroup", string.Empty, required: true))
+        foreach (var group in root.Objects("LevelsGroup", required: true))
         {
-            ContentJson.CheckFields(group, where, "levels");
-            var files = ContentJson.Array(group, "levels", where, required: true).Select(f =>
-                f.Item.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(f.Item.GetString())
-                    ? f.Item.GetString()!
-                    : throw new ContentException($"{f.Where} must be a layout's file name"));
+            var files = group.List("levels", required: true).Select(f =>
+                f.Kind == System.Text.Json.JsonValueKind.String && !string.IsNullOrWhiteSpace(f.String())
+                    ? f.String()
+                    : throw f.Fail("expected a layout's file name")).ToArray();
             groups.Add(new LevelsGroup(LoadLayouts(files)));
         }
 
@@ -47,7 +44,7 @@ public sealed class LevelsContainer
             {
                 templates.Add(new LevelTemplate(LevelLayoutReader.Load(file)));
             }
-            catch (ContentException ex)
+            catch (ContentFormatException ex)
             {
                 Log.Error($"{ex.Message}; the level is left out");
             }
