@@ -19,6 +19,9 @@ internal static class TestSetup
     {
         HeadlessRunner.StaticResetters.Add(GameStatics.ResetAll);
 
+        // The templates the content can name, as the game registers them when it boots.
+        Main.Templates.GameTemplates.RegisterAll();
+
         // Same seed every test: which guard a container draws, and so where bodies come to rest, repeats.
         HeadlessRunner.StaticResetters.Add(static () => Random.InitState(20261223));
         DataFolder.Set(Path.Combine(Path.GetTempPath(), "grabline-tests", "game-" + Environment.ProcessId));
