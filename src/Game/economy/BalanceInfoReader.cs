@@ -9,9 +9,10 @@ namespace Engine.Balance;
 /// </summary>
 public static class BalanceInfoReader
 {
-    public static BalanceInfo Read(JsonValue value)
+    public static BalanceInfo Read(JsonValue value) => Read(value.Fields());
+
+    public static BalanceInfo Read(JsonFields e)
     {
-        var e = value.Fields();
         string kind = e.RequiredString("kind");
         BalanceInfo balance = kind switch
         {

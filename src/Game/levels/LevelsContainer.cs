@@ -1,3 +1,4 @@
+using Main.Content;
 using Platform;
 using Platform.Content;
 

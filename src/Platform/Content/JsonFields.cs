@@ -142,26 +142,7 @@ public sealed class JsonFields
     }
 
     /// <summary>An object field read as a map of named entries (none when absent), in file order.</summary>
-    public IReadOnlyList<(string Name, JsonValue Value)> Entries(string name)
-    {
-        if (!TryGet(name, out var v))
-        {
-            return [];
-        }
-
-        if (v.Kind != JsonValueKind.Object)
-        {
-            throw v.Fail("expected an object of named entries { ... }");
-        }
-
-        var entries = new List<(string, JsonValue)>();
-        foreach (var property in v.Element.EnumerateObject())
-        {
-            entries.Add((property.Name, new JsonValue(property.Value, File, $"{v.Path}.{property.Name}", this)));
-        }
-
-        return entries;
-    }
+    public IReadOnlyList<(string Name, JsonValue Value)> Entries(string name) => TryGet(name, out var v) ? v.Entries() : [];
 
     /// <summary>An object field read as a map of named objects (none when absent), in file order.</summary>
     public IReadOnlyList<(string Name, JsonFields Fields)> Members(string name)

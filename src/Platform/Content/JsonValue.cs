@@ -28,6 +28,9 @@ public readonly struct JsonValue
 
     public JsonValueKind Kind => Element.ValueKind;
 
+    /// <summary>A value kept aside from its file (a placed object's own values), read later with the same checks.</summary>
+    public static JsonValue Of(JsonElement element, string file, string path) => new(element, file, path, null);
+
     /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>.</summary>
     public float Float(float min = -JsonFields.DefaultLimit, float max = JsonFields.DefaultLimit)
     {
@@ -134,6 +137,26 @@ public readonly struct JsonValue
 
     /// <summary>The value as an object to read field by field.</summary>
     public JsonFields Fields() => JsonFields.Of(this, _owner);
+
+    /// <summary>
+    /// The value as a map of named entries ({ "Usual": 100, "Rare": 250 }), in file order: the names are the
+    /// map's own, not fields, so none of them is unknown; objects read out of the entries are checked.
+    /// </summary>
+    public IReadOnlyList<(string Name, JsonValue Value)> Entries()
+    {
+        if (Element.ValueKind != JsonValueKind.Object)
+        {
+            throw Fail("expected an object of named entries { ... }");
+        }
+
+        var entries = new List<(string, JsonValue)>();
+        foreach (var property in Element.EnumerateObject())
+        {
+            entries.Add((property.Name, new JsonValue(property.Value, File, $"{Path}.{property.Name}", _owner)));
+        }
+
+        return entries;
+    }
 
     /// <summary>The elements of a list, at most <paramref name="maxCount"/>.</summary>
     public IReadOnlyList<JsonValue> Items(int maxCount = int.MaxValue)

@@ -1,3 +1,4 @@
+using Platform.Content;
 using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Game.Tests.Support;
@@ -80,18 +81,18 @@ public sealed class LevelLayoutTests : IDisposable
     // Each broken layout and the words its one-line report must contain.
     public static TheoryData<string, string> Broken => new()
     {
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, """, "not valid JSON at line 1" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, """, "line 1, column 71: not valid JSON" },
         { """{ "floor": { "size": [10, 16] } }""", "no player spawn point" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 30] } }""", "player.position (0, 30) is off the floor" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 30] } }""", "player.position: (0, 30) is off the floor" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "Bomb2", "position": [0, 0, 0] } ] }""", "objects[0]: unknown template \"Bomb2\"" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestSwitch", "position": [0, 0, 0], "refs": { "doors": "door_b" } } ] }""", "objects[0].refs.doors names \"door_b\", which no object" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestSwitch", "position": [0, 0, 0], "refs": { "doors": "door_b" } } ] }""", "objects[0].refs.doors: names \"door_b\", which no object" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "id": "a", "position": [0, 0, 0], "size": [1, 1, 1] } ], "enemies": [ { "id": "a", "position": [0, 0, 1] } ] }""", "the id \"a\" is used twice" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, -1, 1] } ] }""", "walls[0].size must be positive" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, 1, 1], "colour": "#fff" } ] }""", "walls[0] has an unknown field \"colour\"" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, -1, 1] } ] }""", "walls[0].size: must be positive" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, 1, 1], "colour": "#fff" } ] }""", "walls[0]: unknown field \"colour\" (known: size, id, position, rotation, color)" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestSwitch", "position": [0, 0, 0], "values": { "radius": -1 } } ] }""", "objects[0] (TestSwitch): radius must be positive" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestDoor", "position": [0, 0, 0], "values": { "width": 2 } } ] }""", "template \"TestDoor\" takes no values" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "enemies": [ { "position": [4, 0, 0], "canMove": true, "offsetMovement": [3, 0, 0] } ] }""", "enemies[0].offsetMovement (the far end of the patrol)" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "category": "Boss" }""", "category must be one of Standard" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "category": "Boss" }""", "category: expected one of Standard" },
     };
 
     [Theory]
@@ -112,8 +113,8 @@ public sealed class LevelLayoutTests : IDisposable
     public void A_bad_container_file_names_itself()
     {
         _content.Write(LevelsContainer.Path, """{ "LevelsGroup": [ { "levels": [ 3 ] } ] }""");
-        var ex = Assert.Throws<ContentException>(LevelsContainer.Load);
-        Assert.Equal("data/LevelsContainer.json: LevelsGroup[0].levels[0] must be a layout's file name", ex.Message);
+        var ex = Assert.Throws<ContentFormatException>(LevelsContainer.Load);
+        Assert.Equal("data/LevelsContainer.json: LevelsGroup[0].levels[0]: expected a layout's file name", ex.Message);
     }
 }
 

@@ -99,8 +99,9 @@ public sealed class SoundBank
             {
                 top = JsonFields.Root(doc.RootElement, Source);
                 SampleRate = top.Int("sampleRate", DefaultSampleRate, 8000, 96000);
-                sounds = top.Has("sounds") ? top.Entries("sounds") : throw top.Fail("expected a \"sounds\" object of named sounds");
+                bool any = top.Has("sounds");
                 top.CheckAsked();
+                sounds = any ? top.Entries("sounds") : throw top.Fail("expected a \"sounds\" object of named sounds");
             }
             catch (ContentFormatException ex)
             {
@@ -120,8 +121,9 @@ public sealed class SoundBank
                 try
                 {
                     var fields = value.Fields();
-                    recipes.Add(SoundRecipeParser.Parse(name, fields));
+                    var recipe = SoundRecipeParser.Parse(name, fields);
                     fields.CheckAsked();
+                    recipes.Add(recipe);
                 }
                 catch (ContentFormatException ex)
                 {
