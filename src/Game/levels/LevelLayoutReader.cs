@@ -27,8 +27,42 @@ public static class LevelLayoutReader
     /// Reads a layout from the levels folder; throws <see cref="ContentFormatException"/> whose message
     /// starts with the file ("levels/a.json: walls[2].size: expected 3 numbers").
     /// </summary>
-    public static LevelLayout Load(string fileName) =>
-        JsonContent.ReadFile(ContentFolder.GetPath(Path.Combine(Folder, fileName)), $"{Folder}/{fileName}", root => Read(root, fileName));
+    public static LevelLayout Load(string fileName)
+    {
+        string shown = $"{Folder}/{fileName}";
+        string full;
+        try
+        {
+            full = FullPath(fileName);
+        }
+        catch (ContentException ex)
+        {
+            throw new ContentFormatException(shown, string.Empty, ex.Message, ex);
+        }
+
+        return JsonContent.ReadFile(full, shown, root => Read(root, fileName));
+    }
+
+    /// <summary>
+    /// The file of a layout named relative to the levels folder; a name that is empty, absolute or
+    /// leads out of the folder (through "..") is refused, so a level list can only ever open layouts.
+    /// </summary>
+    public static string FullPath(string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName))
+        {
+            throw new ContentException("a layout's file name must not be empty");
+        }
+
+        string folder = Path.GetFullPath(ContentFolder.GetPath(Folder));
+        string full = Path.GetFullPath(Path.Combine(folder, fileName));
+        if (Path.IsPathRooted(fileName) || !full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ContentException($"\"{fileName}\" is not a file of the levels folder");
+        }
+
+        return full;
+    }
 
     /// <summary>Reads a layout from its text, as <see cref="Load"/> reads a file.</summary>
     public static LevelLayout FromJson(string json, string fileName) =>
@@ -50,7 +84,7 @@ public static class LevelLayoutReader
         var objects = root.Objects("objects").Select(ReadObject).ToList();
 
         CheckIds(root, walls, enemies, objects);
-        return new LevelLayout
+        var layout = new LevelLayout
         {
             FileName = fileName,
             Name = root.String("name"),
@@ -61,6 +95,18 @@ public static class LevelLayoutReader
             Enemies = enemies,
             Objects = objects,
         };
+        // A misspelt field is the likelier fault, and may be why a limit is crossed: say it first.
+        root.CheckAsked();
+        try
+        {
+            LevelLayoutLimits.Check(layout);
+        }
+        catch (ContentException ex)
+        {
+            throw root.Fail(ex.Message);
+        }
+
+        return layout;
     }
 
     private static FloorLayout ReadFloor(JsonFields e)

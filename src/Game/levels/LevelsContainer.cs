@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Main.Content;
 using Platform;
 using Platform.Content;
@@ -25,14 +26,36 @@ public sealed class LevelsContainer
         var groups = new List<LevelsGroup>();
         foreach (var group in root.Objects("LevelsGroup", required: true))
         {
-            var files = group.List("levels", required: true).Select(f =>
-                f.Kind == System.Text.Json.JsonValueKind.String && !string.IsNullOrWhiteSpace(f.String())
-                    ? f.String()
-                    : throw f.Fail("expected a layout's file name")).ToArray();
-            groups.Add(new LevelsGroup(LoadLayouts(files)));
+            var files = new List<string>();
+            foreach (var entry in group.List("levels", required: true))
+            {
+                // One bad entry costs that entry, not the list.
+                if (entry.Kind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entry.String()))
+                {
+                    files.Add(entry.String());
+                }
+                else
+                {
+                    Log.Error($"{Path}: {entry.Path} must be a layout's file name, not {entry.Element.GetRawText()}; the entry is left out");
+                }
+            }
+
+            groups.Add(new LevelsGroup(LoadLayouts(files).Where(CanBeWon).ToArray()));
         }
 
         return new LevelsContainer(groups.ToArray());
+    }
+
+    // Only capturing or killing a guard wins a level: a layout without one (a playground) is not played.
+    private static bool CanBeWon(LevelTemplate level)
+    {
+        if (level.Layout.Enemies.Count > 0)
+        {
+            return true;
+        }
+
+        Log.Error($"{LevelLayoutReader.Folder}/{level.Name}: no guard to capture (\"enemies\" is empty), so the level could never be won; the level is left out");
+        return false;
     }
 
     /// <summary>The templates of the layouts that read cleanly, in the given order; the others are reported.</summary>
