@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Engine.Balance;
+using GameModules.ShopFolder.ScriptsFolder.ProgressionAwardFolder;
 using Main.Content;
 using Platform.Content;
 using Main.Templates;
@@ -18,13 +20,22 @@ public sealed class StoresContent
 
     private static readonly string[] s_fields = ["adsPrices", "moneyPrices", "freeCoins", "stores"];
 
-    private StoresContent(StoreConfiguration[] configurations, string[] titles, PriceData prices, BalanceInfo freeCoins)
+    private StoresContent(StoreConfiguration[] configurations, string[] titles, PriceData prices, BalanceInfo freeCoins, AwardSettings award)
     {
+        Award = award;
         Configurations = configurations;
         Titles = titles;
         Prices = prices;
         FreeCoins = freeCoins;
     }
+
+    /// <summary>The progression award: from which player level it runs, how fast its picture fills, the percent a win brings, and its products in order.</summary>
+    public sealed record AwardSettings(int StartLevel, float Speed, BalanceInfo Percent, IReadOnlyList<BaseProductInfoCase> Pool);
+
+    public AwardSettings Award { get; }
+
+    /// <summary>A fresh award asset for a scene load (the records are shared).</summary>
+    public ProgressionAwardInfoCase CreateAward() => new() { _products = [.. Award.Pool], Speed = Award.Speed, BalanceInfo = Award.Percent };
 
     /// <summary>Coins one advertisement grants in the shop, by player level.</summary>
     public BalanceInfo FreeCoins { get; }
@@ -94,7 +105,28 @@ public sealed class StoresContent
         var freeCoins = root.Optional("freeCoins") is { } free
             ? BalanceInfoReader.Read(free)
             : new LinearBalance { InitValue = 50f, Coefficient = 10f };
-        return new StoresContent([.. configurations], [.. titles], prices, freeCoins);
+        var records = configurations.SelectMany(c => c.Products).ToList();
+        var award = ReadAward(root, records);
+        return new StoresContent([.. configurations], [.. titles], prices, freeCoins, award);
+    }
+
+    private static AwardSettings ReadAward(JsonFields root, List<BaseProductInfoCase> records)
+    {
+        if (!root.Has("award"))
+        {
+            return new AwardSettings(int.MaxValue, 0.5f, new LinearBalance { InitValue = 0f, Coefficient = 0f }, []);
+        }
+
+        var e = root.Object("award");
+        var pool = new List<BaseProductInfoCase>();
+        foreach (var item in e.List("pool", required: true))
+        {
+            string gui = item.Kind == JsonValueKind.String ? item.String() : throw item.Fail("expected a product's gui");
+            pool.Add(records.FirstOrDefault(r => string.Equals(r.GUI, gui, StringComparison.OrdinalIgnoreCase))
+                ?? throw item.Fail($"no product has the gui \"{gui}\""));
+        }
+
+        return new AwardSettings(e.Int("startLevel", 1), e.Positive("speed", 0.5f), BalanceInfoReader.Read(e.Required("percent")), pool);
     }
 
     private static BaseProductInfoCase ReadProduct(JsonFields e, ShopType type, HashSet<string> guis, PriceData prices)
