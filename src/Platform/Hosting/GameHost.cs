@@ -62,6 +62,9 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool Repeatable { get; set; }
 
+    /// <summary>Sees, and may replace, each frame's input and time before the game does (a recorder, a replay).</summary>
+    public IFrameInput? FrameInput { get; set; }
+
     /// <summary>Raised once when the host stops (saves flush here).</summary>
     public event Action? Quitting;
 
@@ -132,6 +135,11 @@ public sealed class GameHost : IDisposable
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
 
         double real = Backend.BeginFrame();
+        if (FrameInput is { } frameInput)
+        {
+            real = frameInput.BeginFrame(FrameCount, real);
+        }
+
         Input.BeginFrame();
         Time.BeginFrame((float)real);
         Runtime.RunStarts();

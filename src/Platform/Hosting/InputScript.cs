@@ -15,7 +15,8 @@ namespace Platform.Hosting;
 /// </code>
 /// Positions are window pixels from the top left. <c>press</c> and <c>move</c> take a position;
 /// <c>release</c> may take one; <c>press</c> and <c>release</c> may name a button after it (0 is the
-/// primary one); <c>key</c> taps a key (down, then up on the next frame), <c>keydown</c> and
+/// primary one); <c>down</c> and <c>up</c> are the bare button changes a recording writes (a press
+/// also moves the pointer first); <c>key</c> taps a key (down, then up on the next frame), <c>keydown</c> and
 /// <c>keyup</c> send one half; <c>scroll</c> turns the wheel. Recordings add:
 /// <list type="bullet">
 /// <item><c>FRAME dt SECONDS</c>: the real time that frame took (a headless replay uses it instead of 1/60).</item>
@@ -29,7 +30,7 @@ namespace Platform.Hosting;
 public sealed class InputScript
 {
     /// <summary>The settings a file may carry, each at most once.</summary>
-    public static readonly string[] SettingNames = ["replay", "version", "level", "seed", "size", "ads", "levelstart", "save"];
+    public static readonly string[] SettingNames = ["replay", "version", "level", "seed", "size", "options", "save", "end"];
 
     private readonly List<Entry> _entries = new();
     private readonly Dictionary<int, double> _deltas = new();
@@ -52,6 +53,9 @@ public sealed class InputScript
 
     /// <summary>The file's settings in written order (<c>save</c> may repeat).</summary>
     public IReadOnlyList<(string Name, string Value)> Settings => _settings;
+
+    /// <summary>The window size of the last <c>size</c> command fed, or null before the first.</summary>
+    public Vector2? Size { get; private set; }
 
     /// <summary>True when nothing is left to feed and no glide is under way.</summary>
     public bool Finished => _next >= _entries.Count && _glide.Left == 0;
@@ -175,6 +179,14 @@ public sealed class InputScript
                         break;
                     }
 
+                case "down":
+                    last = Pos(2);
+                    script.Add(frame, new InputEvent(InputEventKind.PointerDown, last, Button(4)));
+                    break;
+                case "up":
+                    last = Pos(2);
+                    script.Add(frame, new InputEvent(InputEventKind.PointerUp, last, Button(4)));
+                    break;
                 case "keydown":
                     script.Add(frame, new InputEvent(InputEventKind.KeyDown, Key: KeyName()));
                     break;
@@ -186,8 +198,9 @@ public sealed class InputScript
                     break;
                 case "dt":
                     {
-                        float dt = Number(2, "a time in seconds");
-                        if (dt < 0f || dt > 10f || !script._deltas.TryAdd(frame, dt))
+                        // Parsed as a double: a recording writes the backend's clock to the last digit.
+                        if (parts.Length < 3 || !double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double dt)
+                            || !(dt >= 0.0 && dt <= 10.0) || !script._deltas.TryAdd(frame, dt))
                         {
                             throw new FormatException($"line {lineNo}: a frame's time must be from 0 to 10 seconds, once a frame");
                         }
@@ -248,7 +261,8 @@ public sealed class InputScript
                     Input.Enqueue(e.Event);
                     break;
                 case EntryKind.Size:
-                    break; // the runner sizes its window or screen (SizeAt)
+                    Size = e.Point; // the runner sizes its window or screen
+                    break;
                 case EntryKind.To:
                     var from = world is not null && world.TryGetTarget(out var now) ? now : e.Point;
                     _glide = new Glide(from, e.Point, e.Frames, e.Frames);
@@ -266,26 +280,6 @@ public sealed class InputScript
                 Input.Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
             }
         }
-    }
-
-    /// <summary>The size the window has at <paramref name="frame"/> by the file's <c>size</c> commands, or null before the first.</summary>
-    public Vector2? SizeAt(int frame)
-    {
-        Vector2? size = null;
-        foreach (var e in _entries)
-        {
-            if (e.Frame > frame)
-            {
-                break;
-            }
-
-            if (e.Kind == EntryKind.Size)
-            {
-                size = e.Point;
-            }
-        }
-
-        return size;
     }
 
     private void AddSetting(int lineNo, string[] parts)
