@@ -30,7 +30,7 @@ namespace Platform.Hosting;
 public sealed class InputScript
 {
     /// <summary>The settings a file may carry, each at most once.</summary>
-    public static readonly string[] SettingNames = ["replay", "version", "level", "seed", "size", "options", "save", "end"];
+    public static readonly string[] SettingNames = ["replay", "version", "level", "seed", "size", "options", "save", "levelstart", "end"];
 
     private readonly List<Entry> _entries = new();
     private readonly Dictionary<int, double> _deltas = new();
@@ -244,6 +244,34 @@ public sealed class InputScript
         script._entries.Clear();
         script._entries.AddRange(sorted);
         return script;
+    }
+
+    /// <summary>
+    /// The part of this script from frame <paramref name="first"/> on, renumbered so that it is frame 0
+    /// (a recorded run cut down to one level's play); the settings are kept.
+    /// </summary>
+    public InputScript From(int first)
+    {
+        var cut = new InputScript();
+        cut._settings.AddRange(_settings);
+        foreach (var e in _entries)
+        {
+            if (e.Frame >= first)
+            {
+                cut.AddEntry(e with { Frame = e.Frame - first });
+            }
+        }
+
+        foreach (var (frame, dt) in _deltas)
+        {
+            if (frame >= first)
+            {
+                cut._deltas[frame - first] = dt;
+                cut.LastFrame = Math.Max(cut.LastFrame, frame - first);
+            }
+        }
+
+        return cut;
     }
 
     /// <summary>
