@@ -6,12 +6,13 @@ using VE_Vurovo.HC_Money;
 
 namespace Grabline;
 
-/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, whether the level in play has started (the menu is gone), the scene and the layout in play.</summary>
+/// <summary>The game's fields in the run report: levels won and lost this run, the saved player level, the coins, whether the level in play has started (the menu is gone), the scene and the layout in play, and the longest frame up to the end of the first level.</summary>
 internal sealed class GameReport : ILevelCompleted, ILevelFailed
 {
     private readonly List<LevelResult> _results = new();
     private int _completed;
     private int _failed;
+    private double _firstLevelMaxFrameMs = -1;
 
     /// <summary>One level that ended this run: its layout, won or lost, the coins after it and the frame it ended on.</summary>
     public sealed record LevelResult(string layout, string result, int coins, int frame);
@@ -38,18 +39,30 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         RunReport.AddField("layout", static () => Layout());
         RunReport.AddField("levelResults", () => report._results);
         RunReport.AddField("sceneFingerprint", static () => SceneFingerprint.Of(SceneManager.ActiveScene));
+        RunReport.AddField("firstLevelMaxFrameMs", () => Math.Round(report._firstLevelMaxFrameMs, 4));
     }
 
     public void LevelCompleted()
     {
         _completed++;
+        FirstLevelEnded();
         _results.Add(new LevelResult(Layout(), "won", Coins(), Platform.Time.FrameCount));
     }
 
     public void LevelFailed()
     {
         _failed++;
+        FirstLevelEnded();
         _results.Add(new LevelResult(Layout(), "lost", Coins(), Platform.Time.FrameCount));
+    }
+
+    // The longest frame from the start of the run to the end of the first level (-1 until one ends).
+    private void FirstLevelEnded()
+    {
+        if (_firstLevelMaxFrameMs < 0 && GameHost.Current is { } host)
+        {
+            _firstLevelMaxFrameMs = host.Stats.MaxFrameMs;
+        }
     }
 
     private static string Layout() =>

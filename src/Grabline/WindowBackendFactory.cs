@@ -25,8 +25,8 @@ internal static class WindowBackendFactory
         });
         backend.AddOverlayPass(new UiOverlayPass());
         RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
-        RunReport.AddField("drawCalls", () => backend.LastDrawCalls);
-        RunReport.AddField("triangles", () => backend.LastTriangles);
+        RunReport.AddField("drawCalls", () => Math.Round(backend.MeanDrawCalls, 1));
+        RunReport.AddField("triangles", () => Math.Round(backend.MeanTriangles, 0));
         RunReport.AddField("audioReady", () => backend.IsAudioReady);
         return backend;
     }

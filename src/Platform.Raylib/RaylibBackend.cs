@@ -13,6 +13,7 @@ namespace Platform.Raylib;
 /// <remarks>Check <see cref="DisplayProbe.CanOpenWindow"/> first: without a display the native window code crashes the process.</remarks>
 public sealed class RaylibBackend : IBackend
 {
+    private static readonly Comparison<Camera> s_cameraOrder = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.InstanceId.CompareTo(b.InstanceId);
     private readonly WindowOptions _options;
     private readonly List<IOverlayPass> _overlays = new();
     private readonly List<Camera> _cameras = new();
@@ -27,6 +28,9 @@ public sealed class RaylibBackend : IBackend
     private int _frame;
     private bool _open;
     private bool _drawing;
+    private long _drawCallsTotal;
+    private long _trianglesTotal;
+    private int _framesDrawn;
 
     public RaylibBackend(WindowOptions? options = null)
     {
@@ -40,6 +44,10 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && WindowShouldClose();
 
     private RaylibAudioDevice? _audio;
+    private RaylibOffscreenRenderer? _offscreen;
+
+    /// <summary>Draws a camera's view into a texture the game keeps, with the window's renderer.</summary>
+    public IOffscreenRenderer Offscreen => _offscreen ??= new RaylibOffscreenRenderer(() => _open ? _scene : null, () => _frame);
 
     /// <summary>The sound output, opened with the window when <see cref="WindowOptions.Audio"/> is set; null when the machine has none.</summary>
     public Platform.Audio.IAudioDevice? AudioDevice => _audio;
@@ -56,11 +64,17 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Milliseconds from the process start to the first frame on screen (-1 before it).</summary>
     public double FirstFrameMs { get; private set; } = -1;
 
-    /// <summary>Draw calls of the last frame's world.</summary>
-    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+    /// <summary>Draw calls of the last frame's world, every camera's.</summary>
+    public int LastDrawCalls { get; private set; }
 
-    /// <summary>Triangles the last frame's scene sent to the driver (shadow map included, the interface not).</summary>
-    public int LastTriangles => _scene?.Triangles ?? 0;
+    /// <summary>Triangles the last frame's world sent to the driver (shadow map included, the interface not).</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>The world's draw calls a frame, on average over the frames drawn so far.</summary>
+    public double MeanDrawCalls => _framesDrawn == 0 ? 0 : (double)_drawCallsTotal / _framesDrawn;
+
+    /// <summary>The world's triangles a frame, on average over the frames drawn so far.</summary>
+    public double MeanTriangles => _framesDrawn == 0 ? 0 : (double)_trianglesTotal / _framesDrawn;
 
     /// <summary>Adds a pass drawn over the world every frame, in order of <see cref="IOverlayPass.Order"/>.</summary>
     public void AddOverlayPass(IOverlayPass pass)
@@ -166,6 +180,9 @@ public sealed class RaylibBackend : IBackend
         BeginDrawing();
         _drawing = true;
         DrawFrame(host, GetScreenWidth(), GetScreenHeight(), 0);
+        _drawCallsTotal += LastDrawCalls;
+        _trianglesTotal += LastTriangles;
+        _framesDrawn++;
         if ((_frame & 127) == 0)
         {
             _meshes!.EvictUnused(_frame);
@@ -281,6 +298,12 @@ public sealed class RaylibBackend : IBackend
         _open = false;
     }
 
+    private void CountScene()
+    {
+        LastDrawCalls += _scene!.DrawCalls;
+        LastTriangles += _scene.Triangles;
+    }
+
     private static void ToggleFullScreen()
     {
         ToggleBorderlessWindowed();
@@ -297,7 +320,9 @@ public sealed class RaylibBackend : IBackend
             _cameras.Add(c);
         }
 
-        _cameras.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.InstanceId.CompareTo(b.InstanceId));
+        _cameras.Sort(s_cameraOrder);
+        LastDrawCalls = 0;
+        LastTriangles = 0;
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is { } rt)
@@ -305,6 +330,7 @@ public sealed class RaylibBackend : IBackend
                 var gpu = _textures!.GetTarget(rt, _frame);
                 BeginTextureMode(gpu);
                 _scene!.Render(list, cam, rt.Width, rt.Height, gpu.Id, clear: true, _frame);
+                CountScene();
                 EndTextureMode();
                 if (targetFbo != 0)
                 {
@@ -319,6 +345,7 @@ public sealed class RaylibBackend : IBackend
             if (cam.TargetTexture is null)
             {
                 _scene!.Render(list, cam, width, height, targetFbo, clear: !cleared, _frame);
+                CountScene();
                 cleared = true;
             }
         }

@@ -60,7 +60,7 @@ public sealed class HeadlessRunTests : IDisposable
         var root = doc.RootElement;
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        foreach (var field in new[] { "seconds", "meanFrameMs", "framesPerSecond", "maxFrameMs", "allocatedBytesPerFrame" })
+        foreach (var field in new[] { "seconds", "meanFrameMs", "meanWorkMs", "p50FrameMs", "p99FrameMs", "framesPerSecond", "maxFrameMs", "allocatedBytesPerFrame", "allocatedBytesPerLevelChange" })
         {
             Assert.True(root.GetProperty(field).GetDouble() >= 0, field);
         }

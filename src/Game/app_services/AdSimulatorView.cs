@@ -54,6 +54,9 @@ public sealed class AdSimulatorView : Behaviour
     /// <summary>The close button, for the pointer to find.</summary>
     public RectTransform closeButton => _close.GameObject.GetComponent<RectTransform>()!;
 
+    /// <summary>What the house advertisement's "Open the shop" and the banner do (the game points it at its shop).</summary>
+    public static Action? OpenShop { get; set; }
+
     /// <summary>Makes the view of <paramref name="simulator"/>, kept across scene loads.</summary>
     public static AdSimulatorView Create(AdSimulator simulator, bool whiteBannerBackground)
     {
@@ -99,6 +102,9 @@ public sealed class AdSimulatorView : Behaviour
         bannerIcon.RaycastTarget = false;
         var bannerText = UiFactory.CreateText("Text", banner.RectTransform, "Grabline shop: new skins, hands and effects", 44, whiteBannerBackground ? s_ink : Color.White, TextAnchor.MiddleLeft);
         bannerText.RectTransform.Fill(320, 0, 30, 0);
+        var bannerButton = banner.GameObject.AddComponent<Button>();
+        bannerButton.TargetGraphic = banner;
+        bannerButton.OnClick.AddListener(() => OpenShop?.Invoke());
         _banner = banner.GameObject;
         _banner.SetActive(false);
 
@@ -140,6 +146,7 @@ public sealed class AdSimulatorView : Behaviour
         var visit = UiFactory.CreateButton("Open the shop", c, s_badge, sprite: UiSprites.Pill);
         visit.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(560, 130));
         visit.OnClick.AddListener(simulator.Click);
+        visit.OnClick.AddListener(() => OpenShop?.Invoke());
         Label(visit.GetComponent<RectTransform>()!, "Open the shop", 56, s_ink).Wrap = false;
 
         var countdown = UiFactory.CreateImage("Countdown", o, UiSprites.Pill, s_pill);

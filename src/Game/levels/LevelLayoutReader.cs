@@ -186,6 +186,9 @@ public static class LevelLayoutReader
     {
         ContentJson.CheckFields(e, where, s_objectFields);
         string name = ContentJson.RequiredString(e, "template", where);
+
+        // The game's own templates are there whoever reads a layout first (the game, a tool, a test).
+        GameTemplates.RegisterAll();
         var template = TemplateRegistry.Find(name)
             ?? throw new ContentException($"{where}: unknown template \"{name}\"");
 

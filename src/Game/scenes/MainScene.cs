@@ -15,6 +15,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 using VE_Vurovo.HC_Money;
 using Engine.Upgrade;
+using GameModules.ShopFolder.ScriptsFolder;
+using VE_Vurovo.HC_Store;
 
 namespace Main.Scenes;
 
@@ -47,6 +49,8 @@ public static class MainScene
 
         var canvas = GameCanvasTemplate.Build();
         inputSystem._mainGraphicRaycaster = canvas.Raycaster;
+        var shop = ShopBuilder.Build(StoresContent.Load());
+        ShopBuilder.MenuButton(canvas.Menu.GameObject.GetComponent<Platform.UI.RectTransform>()!, shop);
 
         var gate = new GameObject("LevelStartQualifier").AddComponent<LevelStartQualifier>();
         gate._canvasManager = canvas.Manager;
@@ -61,8 +65,10 @@ public static class MainScene
         injector.m_LevelsData = [new LevelsData(LevelsSettings.Load())];
         injector.m_LevelGroupsManager = [new LevelGroupsManager(LevelsContainer.Load())];
         injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
+        injector.m_Stores = [shop];
         AudioTemplates.AddTo(injector);
         PlayerTemplates.AddTo(injector);
+        HazardTemplates.AddTo(injector);
 
         // The player's options reach this scene's canvas, mixer groups and shake before its first frame.
         GameOptions.Apply();
@@ -72,6 +78,9 @@ public static class MainScene
     {
         var mainCamera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = mainCamera.AddComponent<Camera>();
+
+        // The shop's stand and icons are filmed by their own cameras only.
+        camera.CullingMask = ~Showcase.Mask;
         mainCamera.AddComponent<CameraBrain>();
         mainCamera.AddComponent<AudioListener>();
 

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Senser;
+using GameModules.MusicFolder.ScriptsFolder;
 using Main.DI;
 using Main.Vibration;
 using Platform.Audio;
@@ -66,7 +67,26 @@ public static class AudioTemplates
             new Senser(new SenserInfo(SenserType.Vibration, content.SwitchFiles[SenserType.Vibration])),
         ];
         injector.m_Dependencies = [.. injector.m_Dependencies ?? [], audio, vibrator];
+
+        // The game's own sound components: the clips they play, the ambient music and the guards' hit voices.
+        injector.m_Assets = [.. injector.m_Assets ?? [], AudioClipsContainer.From(content)];
+        var music = new GameObject("AmbientMusic", go.Transform);
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.PlayOnAwake = false;
+        musicSource.SpatialBlend = 0f;
+        music.AddComponent<AmbientMusic>()._audioSource = musicSource;
+        var hits = new GameObject("EnemyHitSound", go.Transform).AddComponent<EnemyHitSound>();
+        hits._source1.Audio = Voice(hits.GameObject);
+        hits._source2.Audio = Voice(hits.GameObject);
         return go;
+    }
+
+    private static AudioSource Voice(GameObject go)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        return source;
     }
 
     private static GameObject SoundObject<T>(string name)

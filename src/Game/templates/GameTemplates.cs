@@ -15,7 +15,9 @@ public static class GameTemplates
     [
         .. PlayerTemplates.All,
         .. EnemyTemplates.All,
+        .. ItemTemplates.All,
         .. HintTemplates.All,
+        .. HazardTemplates.All,
     ];
 
     public static void RegisterAll() => TemplateRegistry.Register(All);

@@ -20,7 +20,10 @@ public static class Log
     /// <summary>Where lines go; standard error unless a test redirects it.</summary>
     public static TextWriter Output { get; set; } = Console.Error;
 
-    /// <summary>Raised for every line written (tests use it to collect messages).</summary>
+    /// <summary>
+    /// Raised for every line written, information included, on the thread that logged it. Listeners stay
+    /// until they remove themselves: a new run resets the counters, not the listeners.
+    /// </summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
     public static void Info(string message)
@@ -56,12 +59,11 @@ public static class Log
         }
     }
 
-    /// <summary>Clears the counters and listeners (a new run or test).</summary>
-    public static void Reset()
+    /// <summary>Clears the counters (a new run).</summary>
+    public static void ResetCounts()
     {
         ErrorCount = 0;
         WarningCount = 0;
-        MessageLogged = null;
     }
 
     private static void Write(string line)

@@ -1,64 +1,129 @@
 namespace Platform.Hosting;
 
-/// <summary>Counts what the frames cost: wall time of the frame's work and managed allocations.</summary>
+/// <summary>
+/// Counts what the frames cost. A frame's time runs from its start to the next frame's start: the work,
+/// the hand-over to the screen and any wait for the frame limiter, which is what the player sees; the work
+/// alone is kept beside it. Allocations are the main thread's over the whole frame, kept apart for the
+/// frames that settle a scene load (a level change) and for the others (the steady frames).
+/// </summary>
 public sealed class FrameStats
 {
-    private long _lastStart;
-    private int _starts;
-    private int _steadyPeriods;
-    private double _steadyPeriodSeconds;
+    /// <summary>Frames from a scene load on, the load's own included, whose allocations count as the level change's.</summary>
+    public const int LevelChangeFrames = 10;
+
+    private float[] _times = new float[1024];
+    private int _timed;
+    private int _changeFramesLeft;
+    private bool _changing;
 
     /// <summary>Frames measured.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Sum of the frames' work time in milliseconds (excluding the frame limiter's wait).</summary>
-    public double TotalFrameMs { get; private set; }
-
-    public double MaxFrameMs { get; private set; }
-
-    public double MeanFrameMs => Frames == 0 ? 0 : TotalFrameMs / Frames;
-
-    /// <summary>Bytes allocated on the main thread during frames after the warm-up.</summary>
-    public long SteadyAllocatedBytes { get; private set; }
-
-    public int SteadyFrames { get; private set; }
-
-    /// <summary>Frames ignored for the allocation figure while caches fill and code compiles.</summary>
+    /// <summary>Frames ignored for the steady figures while caches fill and code compiles.</summary>
     public int WarmupFrames { get; set; } = 30;
 
+    /// <summary>Sum of the frames' times in milliseconds, the end of each frame included.</summary>
+    public double TotalFrameMs { get; private set; }
+
+    /// <summary>Sum of the frames' work in milliseconds (up to the hand-over to the screen).</summary>
+    public double TotalWorkMs { get; private set; }
+
+    /// <summary>The longest frame, the end of the frame included.</summary>
+    public double MaxFrameMs { get; private set; }
+
+    /// <summary>The mean frame, the end of the frame included.</summary>
+    public double MeanFrameMs => Frames == 0 ? 0 : TotalFrameMs / Frames;
+
+    /// <summary>The mean of the frames' work alone.</summary>
+    public double MeanWorkMs => Frames == 0 ? 0 : TotalWorkMs / Frames;
+
+    /// <summary>Frames a second after the warm-up, as the player sees them.</summary>
+    public double FramesPerSecond => _timed == 0 ? 0 : _timed / (TimedMs / 1000.0);
+
+    /// <summary>Bytes allocated in the steady frames after the warm-up (level changes apart).</summary>
+    public long SteadyAllocatedBytes { get; private set; }
+
+    /// <summary>Frames after the warm-up that were not settling a level change.</summary>
+    public int SteadyFrames { get; private set; }
+
+    /// <summary>Bytes a steady frame allocates on average.</summary>
     public double AllocatedBytesPerFrame => SteadyFrames == 0 ? 0 : (double)SteadyAllocatedBytes / SteadyFrames;
 
-    /// <summary>
-    /// Frames a second after the warm-up, start to start: the work, the hand-over to the screen and
-    /// any wait for the frame limiter, which is what the player sees (the work alone is <see cref="MeanFrameMs"/>).
-    /// </summary>
-    public double FramesPerSecond => _steadyPeriods == 0 ? 0 : _steadyPeriods / _steadyPeriodSeconds;
+    /// <summary>Scene loads after the warm-up whose settling frames have all been counted.</summary>
+    public int LevelChanges { get; private set; }
 
-    internal void FrameStarting(long timestamp)
+    /// <summary>Bytes those level changes allocated, their settling frames included.</summary>
+    public long LevelChangeAllocatedBytes { get; private set; }
+
+    /// <summary>Bytes a level change allocates on average.</summary>
+    public double AllocatedBytesPerLevelChange => LevelChanges == 0 ? 0 : (double)LevelChangeAllocatedBytes / LevelChanges;
+
+    private double TimedMs { get; set; }
+
+    /// <summary>The frame time (end of frame included) that <paramref name="share"/> of the frames after the warm-up stay within.</summary>
+    public double FramePercentileMs(double share)
     {
-        _starts++;
-        if (_starts > WarmupFrames + 1)
+        if (_timed == 0)
         {
-            _steadyPeriods++;
-            _steadyPeriodSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(_lastStart, timestamp).TotalSeconds;
+            return 0;
         }
 
-        _lastStart = timestamp;
+        var sorted = _times.AsSpan(0, _timed).ToArray();
+        Array.Sort(sorted);
+        int i = (int)Math.Ceiling(Math.Clamp(share, 0.0, 1.0) * _timed) - 1;
+        return sorted[Math.Clamp(i, 0, _timed - 1)];
     }
 
-    internal void Record(double ms, long allocated)
+    /// <summary>Marks a scene load: this frame and the next ones settle it.</summary>
+    internal void LevelChanged()
     {
-        Frames++;
-        TotalFrameMs += ms;
-        if (ms > MaxFrameMs)
+        if (_changeFramesLeft > 0 && _changing)
         {
-            MaxFrameMs = ms;
+            LevelChanges++; // a load while the last one settled: count both, share the frames
         }
 
-        if (Frames > WarmupFrames)
+        _changing = Frames >= WarmupFrames;
+        _changeFramesLeft = LevelChangeFrames;
+    }
+
+    /// <summary>Records a finished frame: its whole time, its work and the bytes the whole frame allocated.</summary>
+    internal void Record(double frameMs, double workMs, long allocated)
+    {
+        Frames++;
+        TotalFrameMs += frameMs;
+        TotalWorkMs += workMs;
+        MaxFrameMs = Math.Max(MaxFrameMs, frameMs);
+        bool settling = _changeFramesLeft > 0;
+        if (settling)
+        {
+            _changeFramesLeft--;
+            if (_changing)
+            {
+                LevelChangeAllocatedBytes += allocated;
+                if (_changeFramesLeft == 0)
+                {
+                    LevelChanges++;
+                }
+            }
+        }
+
+        if (Frames <= WarmupFrames)
+        {
+            return;
+        }
+
+        if (!settling)
         {
             SteadyFrames++;
             SteadyAllocatedBytes += allocated;
         }
+
+        if (_timed == _times.Length)
+        {
+            Array.Resize(ref _times, _times.Length * 2);
+        }
+
+        _times[_timed++] = (float)frameMs;
+        TimedMs += frameMs;
     }
 }

@@ -34,10 +34,11 @@ public sealed class GameHost : IDisposable
         SceneRuntime.Current = Runtime;
         Time.Reset();
         Input.Reset();
-        Log.Reset();
+        Log.ResetCounts();
         Physics.Physics3D.ResetSettings();
         Backend.Initialize(this);
         Runtime.SceneUnloading += OnSceneUnloading;
+        Runtime.SceneLoaded += _ => Stats.LevelChanged();
     }
 
     /// <summary>The running host, or null when none is running.</summary>
@@ -131,7 +132,6 @@ public sealed class GameHost : IDisposable
         }
 
         long startTicks = Stopwatch.GetTimestamp();
-        Stats.FrameStarting(startTicks);
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
 
         double real = Backend.BeginFrame();
@@ -193,9 +193,9 @@ public sealed class GameHost : IDisposable
 
         FrameCount++;
 
-        double ms = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
-        Stats.Record(ms, GC.GetAllocatedBytesForCurrentThread() - startBytes);
+        double workMs = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds;
         Backend.EndFrame(Time.TargetFrameRate);
+        Stats.Record(Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds, workMs, GC.GetAllocatedBytesForCurrentThread() - startBytes);
     }
 
     private void RunFixedStep(float fixedDt)

@@ -31,4 +31,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Where the mixed sound goes; null when the backend has no sound (the game then runs silent).</summary>
     Audio.IAudioDevice? AudioDevice => null;
+
+    /// <summary>Draws a camera's view into a texture the game keeps (product icons); a software stand-in when there is no graphics device.</summary>
+    Rendering.IOffscreenRenderer Offscreen => Rendering.SoftwareOffscreenRenderer.Shared;
 }

@@ -6,6 +6,12 @@ namespace Platform.Hosting;
 /// The JSON summary a run writes at exit (<c>--report</c>): frame figures from the host plus any
 /// fields other parts of the program contribute (levels completed, coins).
 /// </summary>
+/// <remarks>
+/// Frame times run from a frame's start to the next one's, the hand-over to the screen and the frame
+/// limiter's wait included (<c>meanWorkMs</c> is the work alone); percentiles and frames a second leave the
+/// warm-up out. <c>allocatedBytesPerFrame</c> is a steady frame's, the frames settling a level change
+/// apart; those are <c>allocatedBytesPerLevelChange</c>, a change's whole cost.
+/// </remarks>
 public static class RunReport
 {
     private static readonly List<(string Name, Func<object> Value)> s_fields = new();
@@ -28,9 +34,15 @@ public static class RunReport
             ["frames"] = host.FrameCount,
             ["seconds"] = Math.Round(host.ElapsedSeconds, 3),
             ["meanFrameMs"] = Math.Round(stats.MeanFrameMs, 4),
+            ["meanWorkMs"] = Math.Round(stats.MeanWorkMs, 4),
+            ["p50FrameMs"] = Math.Round(stats.FramePercentileMs(0.50), 4),
+            ["p99FrameMs"] = Math.Round(stats.FramePercentileMs(0.99), 4),
             ["framesPerSecond"] = Math.Round(stats.FramesPerSecond, 1),
             ["maxFrameMs"] = Math.Round(stats.MaxFrameMs, 4),
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["levelChanges"] = stats.LevelChanges,
+            ["allocatedBytesPerLevelChange"] = Math.Round(stats.AllocatedBytesPerLevelChange, 0),
+            ["peakMemoryBytes"] = PeakMemory(),
             ["errors"] = Log.ErrorCount,
             ["backend"] = host.Backend.Name,
         };
@@ -55,5 +67,12 @@ public static class RunReport
 
         File.WriteAllText(path, json + "\n");
         return json;
+    }
+
+    // The most memory the process has held so far (its peak resident set).
+    private static long PeakMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
     }
 }

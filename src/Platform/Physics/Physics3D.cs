@@ -60,6 +60,15 @@ public static class Physics3D
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         PhysicsWorld.Current.Raycast(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), out hit);
 
+    /// <summary>
+    /// A stamp of what rays from <paramref name="origin"/> reaching at most <paramref name="reach"/> could meet on
+    /// <paramref name="layerMask"/>. While it stays the same, the same rays give the same hits: a ray fan at rest
+    /// can keep its last outline instead of casting again.
+    /// </summary>
+    public static ulong StampAround(Vector3 origin, float reach, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        PhysicsWorld.Current.StampAround(origin, reach, layerMask, HitsTriggers(triggers));
+
     /// <summary>Whether anything lies along the ray within <paramref name="maxDistance"/>.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>

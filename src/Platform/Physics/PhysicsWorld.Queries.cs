@@ -189,6 +189,73 @@ internal sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// A stamp of everything a ray from <paramref name="origin"/> no longer than <paramref name="reach"/> could meet
+    /// on <paramref name="mask"/>: the world, the static boxes' version, and the pose and bounds of every other
+    /// collider near enough. Equal stamps mean the same rays meet the same things, so a caller may keep what it
+    /// found last time. A change may also give a new stamp where nothing in reach moved (a static box elsewhere).
+    /// </summary>
+    internal ulong StampAround(Vector3 origin, float reach, int mask, bool triggers)
+    {
+        if (_disposed)
+        {
+            return 0;
+        }
+
+        if (Physics3D.AutoSyncTransforms)
+        {
+            SyncTransforms();
+        }
+
+        ulong stamp = Mix((ulong)_serial, (ulong)(uint)_fastPath.Version);
+        bool useFast = UseFastPath && _fastPath.Count > 0;
+        if ((useFast && !ReachesOutsideFastPath(mask, triggers)) || !float.IsFinite(reach) || !IsFinite(origin))
+        {
+            return stamp;
+        }
+
+        SetQuery(mask, triggers, skipFastPath: useFast);
+        JVector o = origin;
+        var box = new JBoundingBox(o - new JVector(reach), o + new JVector(reach));
+        _scratchProxies.Clear();
+        _world.DynamicTree.Query(_scratchProxies, box);
+
+        // Summed, so the order the tree hands them over in does not matter.
+        ulong others = 0;
+        foreach (var proxy in _scratchProxies)
+        {
+            if (!Accepts(proxy) || proxy is not RigidBodyShape shape)
+            {
+                continue;
+            }
+
+            var bounds = shape.WorldBoundingBox;
+            var q = shape.RigidBody?.Orientation ?? JQuaternion.Identity;
+            ulong h = (ulong)(uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(proxy);
+            h = Mix(h, Bits(bounds.Min.X, bounds.Min.Y));
+            h = Mix(h, Bits(bounds.Min.Z, bounds.Max.X));
+            h = Mix(h, Bits(bounds.Max.Y, bounds.Max.Z));
+            h = Mix(h, Bits(q.X, q.Y));
+            others += Mix(h, Bits(q.Z, q.W));
+        }
+
+        _scratchProxies.Clear();
+        return Mix(stamp, others);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static ulong Bits(float a, float b) => ((ulong)BitConverter.SingleToUInt32Bits(a) << 32) | BitConverter.SingleToUInt32Bits(b);
+
+    // One round of a 64-bit mix (splitmix's finaliser) over the running value and the next word.
+    private static ulong Mix(ulong h, ulong v)
+    {
+        ulong x = h ^ (v + 0x9E3779B97F4A7C15UL + (h << 6) + (h >> 2));
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return x ^ (x >> 31);
+    }
+
     /// <summary>Whether <paramref name="mask"/> reaches colliders outside the static box index.</summary>
     internal bool ReachesOutsideFastPath(int mask, bool triggers)
     {

@@ -17,6 +17,7 @@ namespace Platform.Physics;
 internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 {
     private static PhysicsWorld? s_detached;
+    private static int s_worlds;
 
     private readonly World _world;
     private readonly SceneRuntime _runtime;
@@ -33,6 +34,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private bool _needsSync = true;
     private float _dragDt = -1f;
     private bool _disposed;
+    private readonly int _serial = Interlocked.Increment(ref s_worlds);
 
     public PhysicsWorld(SceneRuntime runtime)
     {

@@ -40,8 +40,12 @@ internal sealed class StaticBoxIndex
 
     public int Count => _count;
 
+    /// <summary>Bumped whenever a box is added, removed or re-read.</summary>
+    public int Version { get; private set; }
+
     public void Add(Collider c)
     {
+        Version++;
         if (_count == _boxes.Length)
         {
             Array.Resize(ref _boxes, _count * 2);
@@ -57,6 +61,7 @@ internal sealed class StaticBoxIndex
 
     public void Remove(Collider c)
     {
+        Version++;
         int slot = c.FastPathSlot;
         if (slot < 0 || slot >= _count || _owners[slot] != c)
         {
@@ -84,6 +89,7 @@ internal sealed class StaticBoxIndex
         {
             Fill(c.FastPathSlot, c);
             _dirty = true;
+            Version++;
         }
     }
 

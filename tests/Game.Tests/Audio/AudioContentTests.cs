@@ -36,6 +36,7 @@ public sealed class AudioContentTests : Game.Tests.Support.GameTest
     [MemberData(nameof(BrokenEntries))]
     public void A_broken_entry_is_one_line_and_costs_only_itself(string entries, string expected)
     {
+        LoggedErrors.Expect(expected);
         var content = Read(entries);
         var error = Assert.Single(content.Errors);
         Assert.StartsWith(expected, error);
@@ -58,11 +59,13 @@ public sealed class AudioContentTests : Game.Tests.Support.GameTest
         var quiet = GameAudioContent.FromJson("""{ "solo": { "Tock": {} } }""", "audio.json", failed);
         Assert.Empty(quiet.Errors);
         Assert.Single(failed.Errors);
+        Assert.Equal([content.Errors[0], failed.Errors[0]], LoggedErrors.Take());
     }
 
     [Fact]
     public void A_broken_file_is_one_line_and_no_catalogue()
     {
+        LoggedErrors.Expect("audio.json: line 1: not valid JSON");
         var content = GameAudioContent.FromJson("{ \"solo\": { \"A\": ", "audio.json", s_sounds);
         Assert.StartsWith("audio.json: line 1: not valid JSON", Assert.Single(content.Errors));
         Assert.Empty(content.Keys);

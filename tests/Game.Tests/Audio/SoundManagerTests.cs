@@ -328,11 +328,10 @@ public sealed class SoundManagerTests : GameTest
     [Fact]
     public void A_scene_without_a_sound_switch_is_reported_and_the_pool_refuses_strangers()
     {
-        var errors = new List<string>();
-        Log.MessageLogged += (_, text) => errors.Add(text);
+        LoggedErrors.Expect("The senser of type vibration is not exists!...");
         AudioScene.Load(withSwitches: false);
         Run.RunFrames(1);
-        Assert.Contains(errors, e => e.Contains("The senser of type audio is not exists!..."));
+        Assert.Contains(LoggedErrors.Take(), e => e.Contains("The senser of type audio is not exists!..."));
 
         var pool = new AudioObjectPool();
         Assert.Equal("Is not IAudio", Assert.Throws<Exception>(() => pool.Add(typeof(string), new GameObject("stranger").AddComponent<Engine.Audio.Audio>())).Message);

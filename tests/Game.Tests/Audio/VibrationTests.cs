@@ -14,19 +14,14 @@ namespace Game.Tests.Audio;
 public sealed class VibrationTests : GameTest
 {
     private readonly TempDataFolder _data = new();
-    private readonly List<string> _errors = new();
+    private readonly LogCapture _log = new();
 
-    public VibrationTests() => Log.MessageLogged += (level, text) =>
-    {
-        if (level == LogLevel.Error)
-        {
-            _errors.Add(text);
-        }
-    };
+    private IReadOnlyList<string> _errors => _log.Errors;
 
     public override void Dispose()
     {
         base.Dispose();
+        _log.Dispose();
         _data.Dispose();
     }
 
@@ -131,7 +126,6 @@ public sealed class VibrationTests : GameTest
 
         // Switches of earlier loads stay registered, so only a fresh start can lack one.
         Restart();
-        Log.MessageLogged += (_, text) => _errors.Add(text);
         AudioScene.Load(withSwitches: false);
         Assert.Contains(_errors, e => e.Contains("The senser of type vibration is not exists!..."));
     }

@@ -148,6 +148,50 @@ public sealed class FieldOfViewTests : GameTest
         Assert.Equal(1, mesh.VertexCount);
     }
 
+    [Fact]
+    public void A_cone_at_rest_keeps_its_mesh_until_it_or_something_in_its_reach_moves()
+    {
+        var wall = Box("Wall", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.5f));
+        var crate = Box("Crate", new Vector3(20f, 0.5f, 0f), new Vector3(1f, 1f, 1f));
+        var body = crate.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var fov = Cone(new Vector3(0f, 0.1f, 0f), 0f, f => f.viewAngle = 60f);
+        Run.RunFrames(2);
+        var mesh = fov.viewMesh!;
+        int version = mesh.Version;
+        var outline = fov.viewPoints.ToList();
+
+        // Nothing moved, or only something out of its reach: the same mesh, not rebuilt.
+        Run.RunFrames(5);
+        crate.Transform.Position = new Vector3(20f, 0.5f, 2f);
+        Run.RunFrames(2);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(outline, fov.viewPoints);
+
+        // A body moving into the cone, a wall moving, the cone turning, its settings changing: each rebuilds it.
+        var changes = new (string What, Action Change)[]
+        {
+            ("a body moved into reach", () => crate.Transform.Position = new Vector3(1f, 0.5f, 2f)),
+            ("a wall moved", () => wall.Transform.Position = new Vector3(0f, 1f, 4f)),
+            ("the cone turned", () => fov.Transform.Rotation = MathUtil.Euler(0f, 10f, 0f)),
+            ("its radius changed", () => fov.viewRadius = 4f),
+        };
+        foreach (var (what, change) in changes)
+        {
+            int before = mesh.Version;
+            change();
+            Run.RunFrames(1);
+            Assert.True(mesh.Version != before, $"not rebuilt when {what}");
+        }
+
+        // A cone with nothing to show it builds nothing.
+        var bare = new GameObject("Bare cone").AddComponent<FieldOfView>();
+        bare.obstacleMask = LayerMask.FromLayer(Walls);
+        Run.RunFrames(2);
+        Assert.Null(bare.viewMesh);
+        Assert.Empty(bare.viewPoints);
+    }
+
     private sealed class Watched : Behaviour, IHideable
     {
         public readonly List<string> Calls = new();

@@ -122,13 +122,11 @@ public sealed class InjectorTests : GameTest
     [Fact]
     public void A_failing_inject_stops_the_wiring_and_is_reported()
     {
-        var errors = new List<string>();
-        Platform.Log.MessageLogged += (level, m) => errors.Add(m);
         SceneManager.LoadNow(MainScene(author: i =>
             i.m_MoneyManager = [new Dependency("before"), new Throwing(), new Dependency("after")]));
 
         Assert.Equal(new[] { "inject before" }, s_journal);
-        Assert.Contains(errors, e => e.Contains("MonoInjector") && e.Contains("wiring fault"));
+        Assert.Contains("MonoInjector on 'injector': InvalidOperationException: wiring fault", Assert.Single(LoggedErrors.Take()));
     }
 
     [Fact]

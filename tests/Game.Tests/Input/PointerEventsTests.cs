@@ -213,11 +213,9 @@ public sealed class PointerEventsTests : GameTest
     [Fact]
     public void Missing_ray_casters_are_wiring_faults()
     {
-        string? logged = null;
-        Platform.Log.MessageLogged += (_, m) => logged ??= m;
         var system = new GameObject("InputSystem");
         system.AddComponent<InputSystem>();
-        Assert.Contains("Graphic Raycaster has null reference.", logged);
+        Assert.Contains("Graphic Raycaster has null reference.", Assert.Single(LoggedErrors.Take()));
         Assert.False(InputEvents.s_IsInited);
 
         Assert.Throws<ArgumentNullException>(() => ControllerInputs.OnMouse(true, null));

@@ -20,7 +20,13 @@ public sealed class LevelsManagerTests : IDisposable
     private readonly LevelsSettings _settings = new("LevelsTest", 1);
     private readonly MoneyManager _coins = new(new MoneyInfo("0123456789abcdef0123456789abcdef", 0), MoneyType.Coins);
 
-    public LevelsManagerTests() => TestTemplates.Register();
+    public LevelsManagerTests()
+    {
+        // The layouts are the tests' own; the guards and the kill camera keep the shipped tuning.
+        _content.CopyShipped("data/Enemies.json");
+        _content.CopyShipped("data/Cameras.json");
+        TestTemplates.Register();
+    }
 
     public void Dispose()
     {

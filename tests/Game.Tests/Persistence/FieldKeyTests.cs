@@ -189,6 +189,7 @@ public sealed class FieldKeyTests : GameTest
     [Fact]
     public void A_corrupt_save_is_kept_aside_and_the_next_run_starts_from_defaults()
     {
+        LoggedErrors.Expect("MoneySave.json' is unreadable");
         WriteFile("MoneySave", "{\"coins\":{\"__type\":\"int\",\"val");
         var coins = new FieldKey<int>("coins", "MoneySave", 100, true);
 

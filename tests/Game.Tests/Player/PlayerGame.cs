@@ -169,5 +169,6 @@ internal sealed class PlayerGame : IDisposable
         injector.m_LevelGroupsManager = [new LevelGroupsManager(new LevelsContainer([new LevelsGroup([_layout])]))];
         injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
         PlayerTemplates.AddTo(injector, scaler);
+        HazardTemplates.AddTo(injector);
     }
 }

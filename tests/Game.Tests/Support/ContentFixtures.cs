@@ -27,6 +27,10 @@ internal sealed class TempContentFolder : IDisposable
         return relativePath;
     }
 
+    /// <summary>Copies a file of the shipped content (next to the tests) into this folder, for tests that change only some of it.</summary>
+    public void CopyShipped(string relativePath) =>
+        Write(relativePath, File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "content", relativePath)));
+
     /// <summary>Writes a layout into the levels folder and returns its file name there.</summary>
     public string Layout(string fileName, string json) => System.IO.Path.GetFileName(Write($"{LevelLayoutReader.Folder}/{fileName}", json));
 
@@ -43,16 +47,29 @@ internal sealed class TempContentFolder : IDisposable
     }
 }
 
-/// <summary>Collects the log's errors and warnings from now on (a host's creation clears the listeners, so start it after the host).</summary>
+/// <summary>
+/// The log's warnings from now on, and its errors for the test to assert on: reading <see cref="Errors"/>
+/// takes every error logged so far from <see cref="LoggedErrors"/>, so that a test that looked at them is
+/// not failed for them; an error logged after the last look still fails the test.
+/// </summary>
 internal sealed class LogCapture : IDisposable
 {
-    public readonly List<string> Errors = new();
+    private readonly List<string> _errors = new();
     public readonly List<string> Warnings = new();
 
     public LogCapture()
     {
         Log.Output = TextWriter.Null;
         Log.MessageLogged += OnMessage;
+    }
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            _errors.AddRange(LoggedErrors.Take());
+            return _errors;
+        }
     }
 
     public void Dispose()
@@ -63,11 +80,7 @@ internal sealed class LogCapture : IDisposable
 
     private void OnMessage(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
-        {
-            Errors.Add(message);
-        }
-        else if (level == LogLevel.Warning)
+        if (level == LogLevel.Warning)
         {
             Warnings.Add(message);
         }

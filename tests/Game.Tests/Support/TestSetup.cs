@@ -6,6 +6,9 @@ using Platform.Storage;
 // The game's statics (registry, level flags, subscriber lists) are process-wide by design.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
+// A test fails on an error the engine logged unless it declared it (see LoggedErrors).
+[assembly: TestSupport.FailOnLoggedErrors]
+
 namespace Game.Tests.Support;
 
 internal static class TestSetup
@@ -15,6 +18,9 @@ internal static class TestSetup
     internal static void Initialize()
     {
         HeadlessRunner.StaticResetters.Add(GameStatics.ResetAll);
+
+        // The templates the content can name, as the game registers them when it boots.
+        Main.Templates.GameTemplates.RegisterAll();
 
         // Same seed every test: which guard a container draws, and so where bodies come to rest, repeats.
         HeadlessRunner.StaticResetters.Add(static () => Random.InitState(20261223));

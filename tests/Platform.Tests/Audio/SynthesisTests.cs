@@ -127,6 +127,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
     [MemberData(nameof(BrokenSounds))]
     public void A_broken_sound_is_reported_in_one_line_and_the_rest_still_load(string sound, string expected)
     {
+        LoggedErrors.Expect(expected);
         var bank = Bank($$"""{{sound}}, "good": { "layers": [ { "wave": "sine", "frequency": 440 } ] }""");
         var error = Assert.Single(bank.Errors);
         Assert.Contains(expected, error);
@@ -141,6 +142,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
     [InlineData("{ \"sound\": {} }", "test.json: unknown field 'sound'")]
     public void A_broken_file_is_one_line_and_an_empty_bank(string json, string expected)
     {
+        LoggedErrors.Expect(expected);
         var bank = SoundBank.FromJson(json, "test.json");
         Assert.StartsWith(expected, Assert.Single(bank.Errors));
         Assert.Empty(bank.Clips);
@@ -149,6 +151,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
     [Fact]
     public void A_missing_file_is_one_line()
     {
+        LoggedErrors.Expect("content/sounds.json: cannot be read");
         var bank = SoundBank.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "sounds.json"), "content/sounds.json");
         Assert.StartsWith("content/sounds.json: cannot be read", Assert.Single(bank.Errors));
     }

@@ -70,6 +70,7 @@ public sealed class GameHostTests : IDisposable
         _run.RunFrames(3);
         Assert.Equal(3, _run.Host.FrameCount);
         Assert.Equal(3, Log.ErrorCount);
+        Assert.All(LoggedErrors.Take(), e => Assert.Contains("InvalidOperationException: listener", e));
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class LifecycleEdgeTests : IDisposable
         _run.RunFrames(2);
         Assert.Equal("Broken", SceneManager.ActiveScene.Name);
         Assert.Equal(new[] { "next.Awake@1", "next.Start@2" }, s_log);
-        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains("FormatException: bad level", Assert.Single(LoggedErrors.Take()));
     }
 
     [Fact]
@@ -215,7 +215,7 @@ public sealed class LifecycleEdgeTests : IDisposable
         _run.RunFrames(3);
         Assert.False(bad.IsRunning);
         Assert.True(good.IsRunning);
-        Assert.Equal(1, Log.ErrorCount);
+        Assert.Contains("InvalidOperationException: bad wait", Assert.Single(LoggedErrors.Take()));
 
         static IEnumerator ThrowingWait()
         {

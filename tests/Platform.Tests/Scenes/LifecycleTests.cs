@@ -157,16 +157,15 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void An_exception_is_logged_with_the_object_name_and_the_frame_goes_on()
     {
-        var lines = new List<string>();
-        Log.MessageLogged += (_, m) => lines.Add(m);
         var t = new GameObject("Bad").AddComponent<Thrower>();
         var r = new GameObject("Good").AddComponent<Recorder>();
         r.Id = "g";
         _run.RunFrames(3);
         Assert.Equal(3, t.Calls);
         Assert.Equal(3, s_log.Count(s => s == "g.Update"));
-        Assert.Contains(lines, l => l.Contains("'Bad'") && l.Contains("boom"));
-        Assert.Equal(3, Log.ErrorCount);
+        var errors = LoggedErrors.Take();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, l => Assert.True(l.Contains("'Bad'") && l.Contains("boom"), l));
     }
 
     [Fact]

@@ -111,52 +111,34 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void A_corrupt_file_is_kept_aside_and_play_goes_on_with_defaults()
     {
-        var errors = new List<string>();
-        Log.MessageLogged += (level, m) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                errors.Add(m);
-            }
-        };
         File.WriteAllText(FilePath, "{\"count\": {\"__type\":");
         Restart();
 
         Assert.Equal(0, Preferences.GetInt("count"));
-        Assert.Single(errors);
+        Assert.Single(LoggedErrors.Take());
         var aside = Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".corrupt-*"));
         Preferences.SetInt("count", 1);
         Assert.Equal("{\"count\": {\"__type\":", File.ReadAllText(aside));
         Restart();
         Assert.Equal(1, Preferences.GetInt("count"));
-        Log.Reset();
     }
 
     [Fact]
     public void Keys_that_cannot_be_read_are_never_overwritten_without_a_copy()
     {
-        var errors = new List<string>();
-        Log.MessageLogged += (level, m) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                errors.Add(m);
-            }
-        };
         byte[] content = [0xEF, 0xBB, 0xBF, .. "{\"a\":{\"__type\":\"int\",\"value\":1},\"b\":{\"__type\":\"int\",\"value\":2},\"b\":{\"__type\":\"int\",\"value\":3},\"c\":{\"__type\":\"int\",\"value\":1.5}}"u8];
         File.WriteAllBytes(FilePath, content);
         Restart();
 
         Assert.Equal((1, 0, 0), (Preferences.GetInt("a"), Preferences.GetInt("b"), Preferences.GetInt("c")));
         Assert.Collection(
-            errors,
+            LoggedErrors.Take(),
             l => Assert.Contains("key 'b' is unreadable (it is written more than once)", l),
             l => Assert.Contains("key 'c' is unreadable", l));
         Preferences.SetInt("d", 4);
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".corrupt-*"))));
         Restart();
         Assert.Equal((1, 4), (Preferences.GetInt("a"), Preferences.GetInt("d")));
-        Log.Reset();
     }
 
     [Fact]

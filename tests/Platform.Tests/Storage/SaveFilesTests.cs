@@ -6,26 +6,27 @@ namespace Platform.Tests.Storage;
 public sealed class SaveFilesTests : IDisposable
 {
     private readonly TempFolder _dir = new();
-    private readonly List<string> _errors = new();
+    private readonly List<string> _taken = new();
+
+    // The errors logged so far, taken for the test to assert on.
+    private List<string> _errors
+    {
+        get
+        {
+            _taken.AddRange(LoggedErrors.Take());
+            return _taken;
+        }
+    }
 
     public SaveFilesTests()
     {
         SaveFiles.ClearCache();
-        Log.Reset();
         Log.Output = TextWriter.Null;
-        Log.MessageLogged += (level, message) =>
-        {
-            if (level == LogLevel.Error)
-            {
-                _errors.Add(message);
-            }
-        };
     }
 
     public void Dispose()
     {
         SaveFiles.ClearCache();
-        Log.Reset();
         Log.Output = Console.Error;
         _dir.Dispose();
     }
@@ -153,7 +154,7 @@ public sealed class SaveFilesTests : IDisposable
         Assert.Single(aside);
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.False(File.Exists(FilePath));
-        var line = Assert.Single(_errors);
+        var line = Assert.Single(LoggedErrors.Take());
         Assert.Contains(FilePath, line);
         Assert.DoesNotContain('\n', line);
 

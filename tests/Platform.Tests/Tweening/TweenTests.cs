@@ -264,7 +264,10 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1f, _value);
         Assert.False(t.IsActive);
         Assert.False(bad.IsActive);
-        Assert.True(Log.ErrorCount >= 2);
+        var errors = LoggedErrors.Take();
+        Assert.Contains(errors, e => e.Contains("InvalidOperationException: cb", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("InvalidOperationException: setter", StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.Matches("InvalidOperationException: (cb|setter)", e));
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using Platform.Rendering;
 using Platform.Scenes;
 
 /// <summary>
-/// An enemy's vision cone on the floor: a fan mesh rebuilt after every frame's updates whose outline stops at
-/// the walls, a periodic check that tells hideable things whether they are seen, and a red flash when the
+/// An enemy's vision cone on the floor: a fan mesh, rebuilt after a frame's updates when the enemy or what its
+/// rays meet moved, whose outline stops at the walls, a periodic check that tells hideable things whether they are seen, and a red flash when the
 /// enemy shoots. The cone only shows where the enemy looks; the shot itself is decided by its finder.
 /// </summary>
 public sealed class FieldOfView : ViewConeBehaviour
@@ -118,24 +118,18 @@ public sealed class FieldOfView : ViewConeBehaviour
     }
 
 
-    protected override void Start()
-    {
-        viewMesh = new Mesh("View Mesh") { IsDynamic = true };
-        if (viewMeshFilter is not null)
-        {
-            viewMeshFilter.Mesh = viewMesh;
-        }
-    }
-
+    // Without a renderer there is nothing to show, so no outline and no mesh: the shot and the targets are
+    // decided by rays of their own.
     protected override void LateUpdate()
     {
-        if (viewMesh is null)
+        if (viewMeshFilter is null)
         {
             return;
         }
 
+        viewMesh ??= new Mesh("View Mesh") { IsDynamic = true };
         RebuildViewMesh(viewMesh);
-        if (viewMeshFilter is not null && !ReferenceEquals(viewMeshFilter.Mesh, viewMesh))
+        if (!ReferenceEquals(viewMeshFilter.Mesh, viewMesh))
         {
             viewMeshFilter.Mesh = viewMesh;
         }

@@ -25,6 +25,7 @@ public abstract class ViewConeBehaviour : Behaviour
     public Mesh? viewMesh;
 
     private readonly RaycastFan _fan = new();
+    private BuiltFrom? _built;
 
     /// <summary>One ray from the cone's eye along a global heading, no longer than <paramref name="viewRadius"/>.</summary>
     public ViewCastInfo ViewCast(float globalAngle, float viewRadius)
@@ -81,11 +82,30 @@ public abstract class ViewConeBehaviour : Behaviour
         meshResolutionPeripheralVision = info.MeshResolutionPeripheralVision;
     }
 
-    /// <summary>Finds the outline as seen from here now and rebuilds <paramref name="mesh"/> through it.</summary>
+    /// <summary>
+    /// Finds the outline as seen from here now and rebuilds <paramref name="mesh"/> through it, unless nothing
+    /// it depends on changed since the last time: the cone's place and settings, and whatever its rays could
+    /// meet. A guard standing still in a still room then costs one look at the world's stamp a frame.
+    /// </summary>
     protected void RebuildViewMesh(Mesh mesh)
     {
         var t = Transform;
-        ViewCone.Outline(_fan, t.Position, t.EulerAngles.Y, Shape, viewPoints);
+        var shape = Shape;
+        var model = t.LocalToWorldMatrix;
+        var eye = t.Position;
+        float reach = MathF.Max(shape.ViewRadius, shape.HasPeripheralVision ? shape.ViewRadiusPeripheralVision : 0f);
+        ulong world = Physics3D.StampAround(eye, reach, shape.ObstacleMask, QueryTriggerInteraction.Ignore);
+        var built = new BuiltFrom(model, shape, world, mesh, mesh.Version);
+        if (_built == built)
+        {
+            return;
+        }
+
+        ViewCone.Outline(_fan, eye, t.EulerAngles.Y, shape, viewPoints);
         ViewCone.BuildMesh(mesh, viewPoints, t.WorldToLocalMatrix);
+        _built = built with { MeshVersion = mesh.Version };
     }
+
+    /// <summary>What the last outline and mesh were built from.</summary>
+    private readonly record struct BuiltFrom(Matrix4x4 Model, ViewConeShape Shape, ulong World, Mesh Mesh, int MeshVersion);
 }

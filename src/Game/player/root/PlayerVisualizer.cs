@@ -5,26 +5,34 @@ using VE_Vurovo.HC_Store;
 namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 
 /// <summary>
-/// Puts the bought hand and skin on the character and follows later purchases. Until the shop has a
-/// section for a kind of product, the character wears the default one its template carries. Bought
-/// effects are not put on the hand here; an <see cref="EffectVisualizer"/> does that where wanted.
+/// Puts the bought hand, skin and hand effect on the character and follows later purchases. Until the
+/// shop has a section for a kind of product, the character wears the default one its template carries
+/// (and no effect).
 /// </summary>
 public sealed class PlayerVisualizer : IDisposable
 {
     private readonly HandVisualizer? _handVisualizer;
     private readonly SkinVisualizer? _skinVisualizer;
+    private readonly EffectVisualizer? _effectVisualizer;
 
     public PlayerVisualizer(Player player)
     {
         ArgumentNullException.ThrowIfNull(player);
         _handVisualizer = new HandVisualizer(player);
         _skinVisualizer = new SkinVisualizer(player);
+
+        // The effect store is optional: a character without one simply has no hand effect.
+        if (ShopSectionInfo.Find(ShopType.Effect) is not null)
+        {
+            _effectVisualizer = new EffectVisualizer(player);
+        }
     }
 
     public void Dispose()
     {
         _handVisualizer?.Dispose();
         _skinVisualizer?.Dispose();
+        _effectVisualizer?.Dispose();
     }
 
     /// <summary>Follows one shop section and applies its selected product of kind T.</summary>

@@ -121,4 +121,28 @@ public static class EffectPresets
         GravityModifier = 0.6f,
         Drag = 2f,
     };
+
+    /// <summary>A steady swirl of sparks around a hand while it is out (a hand effect tints and scales it).</summary>
+    public static readonly EffectPreset Swirl = new()
+    {
+        Duration = 1f,
+        Lifetime = new(0.35f, 0.6f),
+        Speed = new(0.4f, 1.2f),
+        Size = new(0.1f, 0.22f),
+        SpreadAngle = 180f,
+        ShapeRadius = 0.35f,
+    };
+
+    /// <summary>A round burst of sparks where a hand effect strikes (tinted and scaled by the effect).</summary>
+    public static readonly EffectPreset SparkBurst = new()
+    {
+        Duration = 0.6f,
+        Bursts = [new(0f, 40)],
+        Lifetime = new(0.4f, 0.8f),
+        Speed = new(1.5f, 3f),
+        Size = new(0.18f, 0.4f),
+        SpreadAngle = 180f,
+        ShapeRadius = 0.2f,
+        Drag = 1.5f,
+    };
 }

@@ -165,6 +165,7 @@ public static class EnemyTemplates
         explosionDeath._fx = TemplateEffects.OneShot(go.Transform, "Blast FX", new Vector3(0f, looks.Height * 0.4f, 0f), EffectPresets.BlastPuff);
         root._explosionEnemyDeath = explosionDeath;
         root._enemyDeathCutting = BuildCutRig(go.Transform, root, looks, c);
+        HazardTemplates.AddToGuard(go, root, ragdoll);
         return go;
     }
 

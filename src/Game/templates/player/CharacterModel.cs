@@ -42,10 +42,13 @@ public static class CharacterModel
     public static Material Arm => s_arm ??= new Material(ShaderKind.Lit, RopeColor) { Name = "Arm" };
 
     /// <summary>The shape on skin part <paramref name="part"/> (a <see cref="CharacterAnimator"/> index), in the part's own frame.</summary>
-    public static Mesh Part(int part, float s) => TemplateMeshes.Cached("Skin " + PartNames[part], () => PartMesh(part, s));
+    public static Mesh Part(int part, float s, SkinLook look) => TemplateMeshes.Cached($"Skin {look.Key} {PartNames[part]}", () => PartMesh(part, s, look));
 
     /// <summary>A cartoon glove of radius <paramref name="r"/> pointing along +Z.</summary>
-    public static Mesh Glove(float r) => TemplateMeshes.Cached("Glove " + r, () => GloveMesh(r));
+    public static Mesh Glove(float r) => Glove(r, GloveColor, Color.FromHex("#C9CED8"));
+
+    /// <summary>A cartoon glove of radius <paramref name="r"/> in <paramref name="color"/>, with <paramref name="seam"/> stitches.</summary>
+    public static Mesh Glove(float r, Color color, Color seam) => TemplateMeshes.Cached($"Glove {r} {color.ToHex()} {seam.ToHex()}", () => GloveMesh(r, color, seam));
 
     /// <summary>The cuff where the arm meets a glove of radius <paramref name="g"/>, behind its palm.</summary>
     public static Mesh Cuff(float g) => TemplateMeshes.Cached("Cuff " + g, () => new MeshCombiner("Cuff")
@@ -53,23 +56,22 @@ public static class CharacterModel
         .End());
 
     // A puffy palm, four fat fingers, a thumb and three stitch lines.
-    private static Mesh GloveMesh(float r)
+    private static Mesh GloveMesh(float r, Color color, Color seam)
     {
         var sphere = Primitives.Sphere;
         var capsule = Primitives.Capsule;
-        var seam = Color.FromHex("#C9CED8");
         var forward = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        var m = new MeshCombiner("Glove").Add(sphere, new Vector3(0f, 0f, -0.05f * r), new Vector3(1.7f, 0.85f, 1.6f) * r, Quaternion.Identity, GloveColor);
+        var m = new MeshCombiner("Glove").Add(sphere, new Vector3(0f, 0f, -0.05f * r), new Vector3(1.7f, 0.85f, 1.6f) * r, Quaternion.Identity, color);
         for (int i = 0; i < 4; i++)
         {
             float x = (-0.51f + (0.34f * i)) * r;
             float length = i is 1 or 2 ? 0.52f : 0.44f;
             var splay = Quaternion.CreateFromAxisAngle(Vector3.UnitY, x * 0.5f / r);
-            m.Add(capsule, new Vector3(x, 0.05f * r, (0.62f + (length * 0.5f)) * r), new Vector3(0.32f * r, length * 0.5f * r, 0.34f * r), splay * forward, GloveColor);
+            m.Add(capsule, new Vector3(x, 0.05f * r, (0.62f + (length * 0.5f)) * r), new Vector3(0.32f * r, length * 0.5f * r, 0.34f * r), splay * forward, color);
         }
 
         var thumb = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f) * forward;
-        m.Add(capsule, new Vector3(0.72f * r, 0f, 0.2f * r), new Vector3(0.3f * r, 0.2f * r, 0.3f * r), thumb, GloveColor);
+        m.Add(capsule, new Vector3(0.72f * r, 0f, 0.2f * r), new Vector3(0.3f * r, 0.2f * r, 0.3f * r), thumb, color);
         for (int i = -1; i <= 1; i++)
         {
             m.Add(capsule, new Vector3(i * 0.32f * r, 0.4f * r, 0.1f * r), new Vector3(0.05f * r, 0.22f * r, 0.05f * r), forward, seam);
@@ -79,7 +81,7 @@ public static class CharacterModel
     }
 
     // The parts stand upright at rest.
-    private static Mesh PartMesh(int part, float s)
+    private static Mesh PartMesh(int part, float s, SkinLook look)
     {
         var sphere = Primitives.Sphere;
         var capsule = Primitives.Capsule;
@@ -88,32 +90,34 @@ public static class CharacterModel
         switch (part)
         {
             case CharacterAnimator.Pelvis:
-                m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, LimbColor);
+                m.Add(sphere, new Vector3(0f, 0.02f, 0f) * s, new Vector3(0.42f, 0.34f, 0.34f) * s, none, look.Limb);
                 break;
             case CharacterAnimator.Chest:
-                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, BodyColor);
+                m.Add(sphere, new Vector3(0f, -0.1f, 0f) * s, new Vector3(0.6f, 0.72f, 0.5f) * s, none, look.Body);
                 break;
             case CharacterAnimator.Head:
                 var eye = Color.White;
                 var pupil = Color.FromHex("#15171C");
-                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, HeadColor);
+                m.Add(sphere, new Vector3(0f, 0.04f, 0f) * s, new Vector3(0.56f, 0.54f, 0.54f) * s, none, look.Head);
                 foreach (float side in new[] { -1f, 1f })
                 {
                     m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.22f) * s, new Vector3(0.14f, 0.16f, 0.1f) * s, none, eye);
                     m.Add(sphere, new Vector3(0.1f * side, 0.07f, 0.27f) * s, new Vector3(0.07f, 0.08f, 0.04f) * s, none, pupil);
                 }
 
+                look.AddHeadwear(m, s);
+
                 break;
             case CharacterAnimator.ArmL or CharacterAnimator.ArmR:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.3f, 0.13f) * s, none, BodyColor);
-                m.Add(sphere, new Vector3(0f, -0.3f, 0f) * s, new Vector3(0.16f, 0.16f, 0.16f) * s, none, GloveColor);
+                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.3f, 0.13f) * s, none, look.Body);
+                m.Add(sphere, new Vector3(0f, -0.3f, 0f) * s, new Vector3(0.16f, 0.16f, 0.16f) * s, none, look.Hands);
                 break;
             case CharacterAnimator.ThighL or CharacterAnimator.ThighR:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.16f, 0.24f, 0.16f) * s, none, LimbColor);
+                m.Add(capsule, Vector3.Zero, new Vector3(0.16f, 0.24f, 0.16f) * s, none, look.Limb);
                 break;
             default:
-                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.23f, 0.13f) * s, none, LimbColor);
-                m.Add(sphere, new Vector3(0f, -0.21f, 0.05f) * s, new Vector3(0.16f, 0.1f, 0.24f) * s, none, Color.FromHex("#2A2D34"));
+                m.Add(capsule, Vector3.Zero, new Vector3(0.13f, 0.23f, 0.13f) * s, none, look.Limb);
+                m.Add(sphere, new Vector3(0f, -0.21f, 0.05f) * s, new Vector3(0.16f, 0.1f, 0.24f) * s, none, look.Shoes);
                 break;
         }
 

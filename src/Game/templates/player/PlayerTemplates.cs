@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physic;
+using GameModules.MusicFolder.ScriptsFolder;
 using GameModules.CameraFolder;
 using GameModules.DamageFolder;
 using GameModules.InputFolder.ScriptsFolder.InputReaderFolder;
@@ -32,7 +33,7 @@ public static class PlayerTemplates
     public static readonly Template Player = Template.From(PlayerTemplateNames.Player, static () => BuildPlayer(PlayerContent.Load()));
 
     /// <summary>The default skin: a round blue figure.</summary>
-    public static readonly Template Skin = Template.From(PlayerTemplateNames.Skin, static () => BuildSkin(PlayerContent.Load()));
+    public static readonly Template Skin = Template.From(PlayerTemplateNames.Skin, static () => BuildSkin(PlayerContent.Load(), SkinLook.Default));
 
     /// <summary>The default hand: a big white glove.</summary>
     public static readonly Template Glove = Template.From(PlayerTemplateNames.Glove, static () => BuildGlove(PlayerContent.Load()));
@@ -115,6 +116,7 @@ public static class PlayerTemplates
         bodyMover._root = root;
         bodyMover._launchSpeed = c.LaunchSpeed;
         root._body._bodyMover = bodyMover;
+        bodyGo.AddComponent<PlayerLandingEffect>()._actor = bodyMover;
         var player = bodyGo.AddComponent<Player>();
         player.Root = root;
         player.DefaultSkin = DefaultSkinProduct();
@@ -204,6 +206,7 @@ public static class PlayerTemplates
         kill._target = go.Transform;
         kill._handAssemblerStateMachine = slot;
         kill._playerRoot = root;
+        go.AddComponent<HandHitEffect>()._actors = [kill];
         var assembler = go.AddComponent<HandAssembler>();
         assembler._root = root;
         assembler._layerMask = LayerMask.FromLayer(GameLayers.Item);
@@ -250,7 +253,8 @@ public static class PlayerTemplates
         return go;
     }
 
-    private static GameObject BuildSkin(PlayerContent c)
+    /// <summary>The figure on its ragdoll, painted and dressed as <paramref name="look"/> says (the default skin and the shop's).</summary>
+    internal static GameObject BuildSkin(PlayerContent c, SkinLook look)
     {
         GameLayers.Ensure();
         float s = CharacterModel.SkinHeight / 1.8f;
@@ -266,7 +270,7 @@ public static class PlayerTemplates
             animator._parts[i] = part;
             var visual = new GameObject("Visual", part) { Layer = GameLayers.Ragdoll };
             var renderer = visual.AddComponent<MeshRenderer>();
-            renderer.Mesh = CharacterModel.Part(i, s);
+            renderer.Mesh = CharacterModel.Part(i, s, look);
             renderer.SharedMaterial = CharacterModel.Paint;
             animator._visuals[i] = visual.Transform;
         }

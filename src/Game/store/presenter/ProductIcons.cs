@@ -1,0 +1,101 @@
+using System.Numerics;
+using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
+using Platform;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using VE_Vurovo.HC_Store;
+
+namespace GameModules.ShopFolder.ScriptsFolder;
+
+/// <summary>
+/// The cards' pictures, drawn from each product's own model the first time the product is shown:
+/// the model is placed on the showcase layer, a camera frames it, the backend's offscreen drawing
+/// paints it into a texture, and the model goes. The picture is kept in the product's icon info for
+/// the rest of the run.
+/// </summary>
+public static class ProductIcons
+{
+    public const int Size = 256;
+
+    /// <summary>The background the icons are drawn on; it comes out transparent.</summary>
+    public static readonly Color Clear = Color.FromHex("#FF00FF");
+
+    /// <summary>How many icons have been drawn this run.</summary>
+    public static int Drawn { get; private set; }
+
+    /// <summary>The product's picture, drawn now if it has none yet; null when it has no model or nothing could be drawn.</summary>
+    public static Sprite? Get(IProduct product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        var info = product.IconInfo;
+        if (info.Icon is not null || !info.UseIcon)
+        {
+            return info.Icon;
+        }
+
+        if (Showcase.ModelOf(product) is not { } template || GameHost.Current is not { } host)
+        {
+            return null;
+        }
+
+        var texture = new Texture2D(Size, Size) { Name = "Icon " + product.Name };
+        if (!Draw(template, product, host.Backend.Offscreen, texture))
+        {
+            return null;
+        }
+
+        info.Icon = new Sprite(texture, name: "Icon " + product.Name);
+        Drawn++;
+        return info.Icon;
+    }
+
+    /// <summary>Draws the pictures of every product that has none yet.</summary>
+    public static void EnsureAll(IEnumerable<IProduct> products)
+    {
+        foreach (var product in products)
+        {
+            Get(product);
+        }
+    }
+
+    private static bool Draw(Template template, IProduct product, IOffscreenRenderer renderer, Texture2D texture)
+    {
+        var model = Object.Instantiate(template, Showcase.IconPosition, Quaternion.Identity);
+        var rig = new GameObject("Icon Camera");
+        try
+        {
+            Showcase.Prepare(model);
+            if (product is SkinProduct)
+            {
+                model.GetComponent<PlayerAnimator>()?.StartShopIdle();
+            }
+            else if (product is HandProduct)
+            {
+                // Hands point along +Z: turn them to show the back of the hand, fingers up and to the right.
+                model.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.6f, -0.9f, 0f);
+            }
+
+            foreach (var p in model.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                // A still picture: the sparks would only show as noise.
+                p.Enabled = false;
+            }
+
+            var camera = rig.AddComponent<Camera>();
+            camera.Enabled = false;
+            camera.FieldOfView = 30f;
+            camera.ClearColor = Clear;
+            camera.CullingMask = Showcase.Mask;
+            Showcase.Frame(camera, Showcase.BoundsOf(model), yawDegrees: product is SkinProduct ? 20f : 0f, pitchDegrees: 12f, margin: 1.05f);
+            return renderer.Render(camera, texture);
+        }
+        finally
+        {
+            model.SetActive(false);
+            Object.Destroy(model);
+            Object.Destroy(rig);
+        }
+    }
+}

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Engine.Physic;
+using GameModules.ItemsFolder.ScriptsFolder;
+using Main.Level;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Main.Templates;
+
+/// <summary>
+/// The bomb, the mine and the bomb dispenser. A bomb is a black ball with a fuse and a golden marker over it;
+/// taken, its fuse burns; let go, a red ring shows its reach and the countdown over it grows each second until
+/// it blows. A mine is a flat disc whose lights blink red once it is armed. The dispenser is a crate with a
+/// hatch that swings open to push out a growing bomb.
+/// </summary>
+public static class ExplosiveTemplates
+{
+    public const string BombName = "Bomb";
+    public const string MineName = "Mine";
+    public const string DispenserName = "BombDispenser";
+
+    /// <summary>The values a bomb placement may carry, with their ranges.</summary>
+    private static readonly (string, float, float)[] s_bombRanges =
+    [
+        ("timer", 0.5f, 30f), ("range", 1f, 15f), ("force", 0f, 200f), ("upwardsModifier", 0f, 10f), ("timeWaiteDeathEnemy", 0f, 10f),
+    ];
+
+    private static readonly (string, float, float)[] s_mineRanges =
+    [
+        ("range", 1f, 15f), ("force", 0f, 200f), ("upwardsModifier", 0f, 10f), ("timeWaiteDeathEnemy", 0f, 10f), ("blink", 0.05f, 5f),
+    ];
+
+    private static readonly string[] s_bombValues = ["timer", "range", "force", "upwardsModifier", "timeWaiteDeathEnemy"];
+    private static readonly string[] s_mineValues = ["range", "force", "upwardsModifier", "timeWaiteDeathEnemy", "blink"];
+
+    public static readonly Template Bomb = new PlacedTemplate(
+        BombName,
+        () => BuildBomb(BombSettings.Default),
+        p => PlacedValues.Known(p, s_bombValues) ?? PlacedValues.Ranges(p, s_bombRanges),
+        (go, p) => ApplyBomb(go, BombSettings.From(p)));
+
+    public static readonly Template Mine = new PlacedTemplate(
+        MineName,
+        BuildMine,
+        p => PlacedValues.Known(p, s_mineValues) ?? PlacedValues.Ranges(p, s_mineRanges),
+        ApplyMine);
+
+    public static readonly Template Dispenser = new PlacedTemplate(
+        DispenserName,
+        () => BuildDispenser(BombSettings.Default),
+        p => PlacedValues.Known(p, s_bombValues) ?? PlacedValues.Ranges(p, s_bombRanges),
+        (go, p) =>
+        {
+            var dispenser = go.GetComponent<BombDispenser>()!;
+            var settings = BombSettings.From(p);
+            dispenser._bomb = Template.From(BombName, () => BuildBomb(settings));
+        });
+
+    public static IEnumerable<Template> All => [Bomb, Mine, Dispenser];
+
+    /// <summary>A bomb's tuning: fuse, reach and push.</summary>
+    public readonly record struct BombSettings(float Timer, float Range, float Force, float Upwards, float DeathDelay)
+    {
+        public static readonly BombSettings Default = new(2.6f, 4f, 14f, 1.5f, 1f);
+
+        public static BombSettings From(PlacedObject p) => new(
+            p.GetFloat("timer", Default.Timer),
+            p.GetFloat("range", Default.Range),
+            p.GetFloat("force", Default.Force),
+            p.GetFloat("upwardsModifier", Default.Upwards),
+            p.GetFloat("timeWaiteDeathEnemy", Default.DeathDelay));
+    }
+
+    // ---------------------------------------------------------------- the bomb
+
+    public static GameObject BuildBomb(BombSettings s)
+    {
+        GameLayers.Ensure();
+        var go = new GameObject(BombName) { Layer = GameLayers.Item };
+        var (rb, collider) = ItemBody(go, 0.42f);
+        var bomb = go.AddComponent<Bomb>();
+        bomb._rigidbody = rb;
+        bomb._collider = collider;
+        bomb._offset = 0.2f;
+        SetBlast(bomb, s.Range, s.Force, s.Upwards, s.DeathDelay);
+        bomb._timer = s.Timer;
+
+        HazardKit.Model(go.Transform, "Body", HazardKit.Mesh("Bomb Body", BombMesh), layer: GameLayers.Item);
+        var fire = HazardKit.Effect(go.Transform, "Fuse Fire", new Vector3(0.12f, 0.62f, 0f), FuseFire);
+        bomb._fire = fire;
+        bomb._star = Marker(go.Transform, new Vector3(0f, 1.15f, 0f));
+        bomb._uiExplosion = RangeRing(go.Transform, s.Range, "Blast Reach");
+        bomb._explosion = ExplosionEffects.Build(go.Transform, s.Range);
+
+        var canvas = UiFactory.CreateWorldCanvas("Countdown", go.Transform, new Vector2(160f, 160f), new Vector3(0f, 1.35f, 0f), 0.008f);
+        var text = UiFactory.CreateText("Seconds", canvas.RectTransform, "3", 120f, Color.FromHex("#FFD23F"));
+        text.RectTransform.Fill();
+        text.OutlineColor = Color.FromHex("#2A1A12");
+        text.GameObject.SetActive(false);
+        bomb._timerText = text;
+        var look = go.AddComponent<BombCountdownLook>();
+        look._bomb = bomb;
+        look._text = text;
+        look._startTimer = s.Timer;
+        return go;
+    }
+
+    private static void ApplyBomb(GameObject go, BombSettings s)
+    {
+        var bomb = go.GetComponent<Bomb>()!;
+        SetBlast(bomb, s.Range, s.Force, s.Upwards, s.DeathDelay);
+        bomb._timer = s.Timer;
+        if (go.GetComponent<BombCountdownLook>() is { } look)
+        {
+            look._startTimer = s.Timer;
+        }
+
+        ScaleRing(bomb._uiExplosion, s.Range);
+    }
+
+    // ---------------------------------------------------------------- the mine
+
+    private static GameObject BuildMine()
+    {
+        GameLayers.Ensure();
+        var go = new GameObject(MineName) { Layer = GameLayers.Item };
+        var (rb, collider) = ItemBody(go, 0.5f);
+        collider.Center = new Vector3(0f, 0.15f, 0f);
+        var mine = go.AddComponent<Mine>();
+        mine._rigidbody = rb;
+        mine._collider = collider;
+        mine._offset = 0.3f;
+        var d = BombSettings.Default;
+        SetBlast(mine, d.Range, d.Force, d.Upwards, d.DeathDelay);
+        mine._enemy = LayerMask.FromLayer(GameLayers.Enemy);
+
+        HazardKit.Model(go.Transform, "Body", HazardKit.Mesh("Mine Body", MineMesh), layer: GameLayers.Item);
+        var lights = new MeshRenderer[2];
+        for (int i = 0; i < lights.Length; i++)
+        {
+            var light = HazardKit.Model(go.Transform, $"Light {i}", HazardKit.Mesh("Mine Light", () => new MeshCombiner("Mine Light")
+                .Add(Primitives.Sphere, Vector3.Zero, new Vector3(0.16f, 0.1f, 0.16f), Quaternion.Identity, Color.White)
+                .End()), MineLightOff, layer: GameLayers.Item, shadows: false);
+            light.Transform.LocalPosition = new Vector3(i == 0 ? -0.16f : 0.16f, 0.27f, 0f);
+            lights[i] = light;
+        }
+
+        mine._meshRenderer = lights;
+        mine._colorMaterial = HazardKit.Glow;
+        mine._star = Marker(go.Transform, new Vector3(0f, 1f, 0f));
+        mine._ui = RangeRing(go.Transform, d.Range, "Armed Reach");
+        mine._explosion = ExplosionEffects.Build(go.Transform, d.Range);
+        return go;
+    }
+
+    private static void ApplyMine(GameObject go, PlacedObject p)
+    {
+        var mine = go.GetComponent<Mine>()!;
+        var d = BombSettings.From(p);
+        SetBlast(mine, d.Range, d.Force, d.Upwards, d.DeathDelay);
+        mine._timeChangeColor = p.GetFloat("blink", mine._timeChangeColor);
+        ScaleRing(mine._ui, d.Range);
+    }
+
+    // ---------------------------------------------------------------- the dispenser
+
+    private static GameObject BuildDispenser(BombSettings s)
+    {
+        GameLayers.Ensure();
+        var go = new GameObject(DispenserName);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.3f, 1.1f, 1.3f);
+        box.Center = new Vector3(0f, 0.55f, 0f);
+        HazardKit.Model(go.Transform, "Crate", HazardKit.Mesh("Dispenser", DispenserMesh));
+
+        // The hatch hangs from the top of the front face and swings up and out.
+        var hinge = new GameObject("Hatch Hinge", go.Transform);
+        hinge.Transform.LocalPosition = new Vector3(0f, 0.98f, 0.66f);
+        var hatch = HazardKit.Model(hinge.Transform, "Hatch", HazardKit.Mesh("Dispenser Hatch", () => new MeshCombiner("Hatch")
+            .Add(Primitives.Cube, new Vector3(0f, -0.4f, 0.02f), new Vector3(0.9f, 0.8f, 0.06f), Quaternion.Identity, Color.FromHex("#F2B632"))
+            .Add(Primitives.Cube, new Vector3(0f, -0.4f, 0.055f), new Vector3(0.5f, 0.1f, 0.02f), Quaternion.Identity, Color.FromHex("#2A2A30"))
+            .End()));
+        _ = hatch;
+        var animator = go.AddComponent<DispenserAnimator>();
+        animator._hatch = hinge.Transform;
+
+        var spawn = new GameObject("Spawn Point", go.Transform);
+        spawn.Transform.LocalPosition = new Vector3(0f, 0.42f, 0.2f);
+        var dispenser = go.AddComponent<BombDispenser>();
+        dispenser._spawnPoint = spawn.Transform;
+        dispenser._animator = animator;
+        dispenser._bomb = Template.From(BombName, () => BuildBomb(s));
+        dispenser._slideLocal = new Vector3(0f, 0f, 1.35f);
+        return go;
+    }
+
+    // ---------------------------------------------------------------- shared parts
+
+    private static void SetBlast(Explosive e, float range, float force, float upwards, float deathDelay)
+    {
+        e._layers = LayerMask.FromLayer(GameLayers.Enemy) | LayerMask.FromLayer(GameLayers.Props);
+        e._props = LayerMask.FromLayer(GameLayers.Props);
+        e._wall = LayerMask.FromLayer(GameLayers.Default);
+        e._range = range;
+        e._force = force;
+        e._upwardsModifier = upwards;
+        e._timeWaiteDeathEnemy = deathDelay;
+    }
+
+    private static (Rigidbody Body, SphereCollider Collider) ItemBody(GameObject go, float radius)
+    {
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        rb.Mass = 1f;
+        var collider = go.AddComponent<SphereCollider>();
+        collider.Radius = radius;
+        collider.IsTrigger = true;
+        return (rb, collider);
+    }
+
+    // A golden diamond turning over the item: take me.
+    private static GameObject Marker(Transform parent, Vector3 at)
+    {
+        var go = new GameObject("Marker", parent);
+        go.Transform.LocalPosition = at;
+        HazardKit.Model(go.Transform, "Diamond", HazardKit.Mesh("Marker", () => new MeshCombiner("Marker")
+            .Add(Primitives.Cube, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.26f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, MathF.PI / 4f), Color.FromHex("#FFD23F"))
+            .End()), HazardKit.Glow, shadows: false);
+        go.AddComponent<SpinAround>()._speed = 120f;
+        return go;
+    }
+
+    private static Material? s_ring;
+
+    private static Material RingMaterial => s_ring ??= new Material(ShaderKind.Transparent, new Color(1f, 0.2f, 0.15f, 0.22f)) { Name = "Blast Reach", DoubleSided = true };
+
+    // A flat red disc on the floor as wide as the blast reaches.
+    private static GameObject RangeRing(Transform parent, float range, string name)
+    {
+        var ring = HazardKit.Model(parent, name, HazardKit.Mesh("Reach Disc", () => new MeshCombiner("Reach")
+            .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(2f, 0.002f, 2f), Quaternion.Identity, Color.White)
+            .End()), RingMaterial, shadows: false);
+        ring.ReceiveShadows = false;
+        var go = ring.GameObject;
+        go.AddComponent<FloorHugger>()._height = 0.03f;
+        ScaleRing(go, range);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void ScaleRing(GameObject? ring, float range)
+    {
+        if (ring is not null)
+        {
+            ring.Transform.LocalScale = new Vector3(range, 1f, range);
+        }
+    }
+
+    private static Material? s_lightOff;
+
+    private static Material MineLightOff => s_lightOff ??= new Material(ShaderKind.Unlit, Color.FromHex("#5A1010")) { Name = "Mine Light Off" };
+
+    private static void FuseFire(ParticleSystem p)
+    {
+        p.Loop = true;
+        p.Duration = 1f;
+        p.EmissionRate = 36f;
+        p.StartLifetime = new FloatRange(0.15f, 0.35f);
+        p.StartSpeed = new FloatRange(0.6f, 1.6f);
+        p.StartSize = new FloatRange(0.08f, 0.16f);
+        p.StartColor = Color.FromHex("#FFE27A");
+        p.EndColor = Color.FromHex("#FF5A1F").WithAlpha(0f);
+        p.SpreadAngle = 40f;
+        p.GravityModifier = -0.3f;
+        p.MaxParticles = 24;
+    }
+
+    private static Mesh BombMesh()
+    {
+        var body = Color.FromHex("#24262E");
+        var shine = Color.FromHex("#4A4E5C");
+        var rope = Color.FromHex("#C8A46A");
+        return new MeshCombiner("Bomb")
+            .Add(Primitives.Sphere, new Vector3(0f, 0.36f, 0f), new Vector3(0.72f, 0.72f, 0.72f), Quaternion.Identity, body)
+            .Add(Primitives.Sphere, new Vector3(-0.14f, 0.5f, -0.2f), new Vector3(0.16f, 0.12f, 0.1f), Quaternion.Identity, shine)
+            .Add(Primitives.Cylinder, new Vector3(0f, 0.72f, 0f), new Vector3(0.24f, 0.06f, 0.24f), Quaternion.Identity, shine)
+            .Add(Primitives.Cylinder, new Vector3(0.05f, 0.86f, 0f), new Vector3(0.05f, 0.1f, 0.05f), HazardKit.AboutZ(-30f), rope)
+            .End();
+    }
+
+    private static Mesh MineMesh()
+    {
+        var metal = Color.FromHex("#4D5560");
+        var dark = Color.FromHex("#2C3138");
+        var stripe = Color.FromHex("#F2B632");
+        return new MeshCombiner("Mine")
+            .Add(Primitives.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.9f, 0.08f, 0.9f), Quaternion.Identity, dark)
+            .Add(Primitives.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.7f, 0.04f, 0.7f), Quaternion.Identity, metal)
+            .Add(Primitives.Cylinder, new Vector3(0f, 0.165f, 0f), new Vector3(0.92f, 0.012f, 0.92f), Quaternion.Identity, stripe)
+            .Add(Primitives.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.18f, 0.04f, 0.18f), Quaternion.Identity, dark)
+            .End();
+    }
+
+    private static Mesh DispenserMesh()
+    {
+        var body = Color.FromHex("#3E4656");
+        var trim = Color.FromHex("#F2B632");
+        var dark = Color.FromHex("#1E2028");
+        return new MeshCombiner("Dispenser")
+            .Add(Primitives.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 1.1f, 1.3f), Quaternion.Identity, body)
+            .Add(Primitives.Cube, new Vector3(0f, 1.12f, 0f), new Vector3(1.36f, 0.06f, 1.36f), Quaternion.Identity, trim)
+            .Add(Primitives.Cube, new Vector3(0f, 0.5f, 0.655f), new Vector3(0.9f, 0.85f, 0.02f), Quaternion.Identity, dark)
+            .Add(Primitives.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.36f, 0.1f, 1.36f), Quaternion.Identity, trim)
+            .End();
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Engine.Physic;
+using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
+using GameModules.ItemsFolder.ScriptsFolder;
+using Main.Level;
+using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Main.Templates;
+
+/// <summary>
+/// Things that turn: the spinner, a post with a long bar that sweeps round (it blocks shots and views as it
+/// passes), and the guard turner, which makes a standing guard turn where it stands, its view cone sweeping.
+/// </summary>
+public static class RotationTemplates
+{
+    public const string SpinnerName = "Spinner";
+    public const string TurnerName = "GuardTurner";
+
+    private static readonly string[] s_spinnerValues = ["speed", "arc", "length"];
+    private static readonly string[] s_turnerValues = ["speed", "arc"];
+
+    public static readonly Template Spinner = new PlacedTemplate(
+        SpinnerName,
+        () => BuildSpinner(4f),
+        p => PlacedValues.Known(p, s_spinnerValues) ?? PlacedValues.Ranges(p, ("speed", -360f, 360f), ("arc", 0f, 360f), ("length", 1f, 12f)),
+        ApplySpinner);
+
+    public static readonly Template GuardTurner = new PlacedTemplate(
+        TurnerName,
+        BuildTurner,
+        ValidateTurner,
+        link: LinkTurner);
+
+    public static IEnumerable<Template> All => [Spinner, GuardTurner];
+
+    private static GameObject BuildSpinner(float length)
+    {
+        GameLayers.Ensure();
+        var go = new GameObject(SpinnerName);
+        go.AddComponent<CapsuleCollider>().Radius = 0.25f;
+        HazardKit.Model(go.Transform, "Post", HazardKit.Mesh("Spinner Post", () => new MeshCombiner("Spinner Post")
+            .Add(Primitives.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 0.6f, 0.4f), Quaternion.Identity, Color.FromHex("#3A3F4B"))
+            .Add(Primitives.Cylinder, new Vector3(0f, 1.22f, 0f), new Vector3(0.5f, 0.04f, 0.5f), Quaternion.Identity, Color.FromHex("#F2B632"))
+            .End()));
+        var bar = new GameObject("Bar", go.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        var body = bar.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var box = bar.AddComponent<BoxCollider>();
+        HazardKit.Model(bar.Transform, "Model", HazardKit.Mesh($"Spinner Bar {length}", () => BarMesh(length)));
+        box.Size = new Vector3(length * 2f, 0.5f, 0.3f);
+        var spin = bar.AddComponent<SpinAround>();
+        spin._speed = 60f;
+        return go;
+    }
+
+    private static void ApplySpinner(GameObject go, PlacedObject p)
+    {
+        var bar = go.Transform.Find("Bar")!;
+        var spin = bar.GameObject.GetComponent<SpinAround>()!;
+        spin._speed = p.GetFloat("speed", spin._speed);
+        spin._arc = p.GetFloat("arc", spin._arc);
+        if (p.HasValue("length"))
+        {
+            float length = p.GetFloat("length", 4f);
+            bar.GameObject.GetComponent<BoxCollider>()!.Size = new Vector3(length * 2f, 0.5f, 0.3f);
+            bar.GameObject.GetComponentInChildren<MeshRenderer>()!.Mesh = HazardKit.Mesh($"Spinner Bar {length}", () => BarMesh(length));
+        }
+    }
+
+    private static Mesh BarMesh(float length)
+    {
+        var m = new MeshCombiner("Spinner Bar")
+            .Add(Primitives.Cube, Vector3.Zero, new Vector3(length * 2f, 0.4f, 0.24f), Quaternion.Identity, Color.FromHex("#E8E2D4"));
+        int stripes = Math.Max(2, (int)(length * 2f));
+        for (int i = 0; i < stripes; i++)
+        {
+            float x = -length + ((i + 0.5f) * length * 2f / stripes);
+            m.Add(Primitives.Cube, new Vector3(x, 0f, 0f), new Vector3(length / stripes, 0.42f, 0.26f), HazardKit.AboutY(0f), i % 2 == 0 ? Color.FromHex("#E8322B") : Color.FromHex("#F5F0E6"));
+        }
+
+        return m.End();
+    }
+
+    // ---------------------------------------------------------------- the guard turner
+
+    // A circular arrow on the floor round the guard, so the player sees which way it turns.
+    private static GameObject BuildTurner()
+    {
+        var go = new GameObject(TurnerName);
+        var ring = HazardKit.Model(go.Transform, "Arrow", HazardKit.Mesh("Turner Arrow", ArrowMesh), new Material(ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.45f)) { Name = "Turner", DoubleSided = true }, shadows: false);
+        ring.ReceiveShadows = false;
+        ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        go.AddComponent<SpinAround>()._speed = 0f;
+        return go;
+    }
+
+    private static string? ValidateTurner(PlacedObject p)
+    {
+        if ((PlacedValues.Known(p, s_turnerValues) ?? PlacedValues.Ranges(p, ("speed", -360f, 360f), ("arc", 0f, 360f))) is { } bad)
+        {
+            return bad;
+        }
+
+        return p.GetRefs("guard").Length == 1 ? null : "refs.guard must name the one guard (an enemy's id) it turns";
+    }
+
+    private static void LinkTurner(GameObject go, PlacedObject p, Level.Level level)
+    {
+        float speed = p.GetFloat("speed", 45f);
+        float arc = p.GetFloat("arc", 0f);
+        go.GetComponent<SpinAround>()!._speed = speed * 0.5f;
+        var point = level.FindById(p.GetRefs("guard")[0])?.GetComponent<EnemySpawnPoint>();
+        if (point is null)
+        {
+            Log.Error($"{p.Where}: refs.guard names no enemy spawn point; the turner does nothing");
+            return;
+        }
+
+        // The turner sits under its guard and turns it once it has been made.
+        go.Transform.Position = new Vector3(point.Transform.Position.X, go.Transform.Position.Y, point.Transform.Position.Z);
+        point.OnSpawned += enemy =>
+        {
+            var turner = enemy.GameObject.AddComponent<EnemyTurner>();
+            turner._enemy = enemy;
+            turner._speed = speed;
+            turner._arc = arc;
+        };
+    }
+
+    private static Mesh ArrowMesh()
+    {
+        var m = new MeshCombiner("Turner Arrow");
+        const int Segments = 20;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a = i * MathF.Tau * 0.8f / Segments;
+            var at = new Vector3(MathF.Cos(a) * 0.95f, 0f, MathF.Sin(a) * 0.95f);
+            m.Add(Primitives.Cube, at, new Vector3(0.1f, 0.01f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a), Color.White);
+        }
+
+        float end = MathF.Tau * 0.8f;
+        var tip = new Vector3(MathF.Cos(end) * 0.95f, 0f, MathF.Sin(end) * 0.95f);
+        m.Add(Primitives.Cube, tip, new Vector3(0.32f, 0.01f, 0.32f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -end + (MathF.PI / 4f)), Color.White);
+        return m.End();
+    }
+}

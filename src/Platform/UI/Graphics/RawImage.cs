@@ -1,0 +1,56 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Shows a whole texture, or a part of it, in its rectangle: the way to put a camera's render
+/// texture (the shop's turning stand) on the interface.
+/// </summary>
+public sealed class RawImage : Graphic
+{
+    private Texture? _texture;
+    private Rect _uvRect = new(0f, 0f, 1f, 1f);
+
+    public Texture? Texture
+    {
+        get => _texture;
+        set
+        {
+            if (!ReferenceEquals(_texture, value))
+            {
+                _texture = value;
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    /// <summary>The part of the texture shown, in 0..1 of its size from the top left.</summary>
+    public Rect UvRect
+    {
+        get => _uvRect;
+        set
+        {
+            if (_uvRect != value)
+            {
+                _uvRect = value;
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    public override Texture? MainTexture => _texture;
+
+    protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
+    {
+        var min = new Vector2(_uvRect.X, _uvRect.Y);
+        var max = new Vector2(_uvRect.X + _uvRect.Width, _uvRect.Y + _uvRect.Height);
+        if (_texture is RenderTexture)
+        {
+            // Render targets are stored bottom row first.
+            (min.Y, max.Y) = (1f - min.Y, 1f - max.Y);
+        }
+
+        mesh.AddQuad(rect.Min, rect.Max, min, max, VertexColor);
+    }
+}
