@@ -22,7 +22,8 @@ namespace Platform.Hosting;
 /// <item><c>FRAME dt SECONDS</c>: the real time that frame took (a headless replay uses it instead of 1/60).</item>
 /// <item><c>FRAME size W H</c>: the window's size from that frame on.</item>
 /// <item><c>FRAME to X Z [FRAMES]</c>: moves the held pointer so that the hand's target glides to the
-/// world point (X, Z) over FRAMES frames (1 unless given); needs an <see cref="IWorldPointer"/>.</item>
+/// world point (X, Z) over FRAMES frames (1 unless given), and stays there until the pointer is next
+/// told where to go; needs an <see cref="IWorldPointer"/>.</item>
 /// </list>
 /// A line that does not start with a frame number is a setting of the whole file, such as
 /// <c>seed 5</c> or <c>level level_01_first_grab.json</c> (see <see cref="SettingNames"/>).
@@ -37,6 +38,7 @@ public sealed class InputScript
     private readonly List<(string Name, string Value)> _settings = new();
     private int _next;
     private Glide _glide;
+    private bool _holding;
 
     private enum EntryKind
     {
@@ -287,6 +289,11 @@ public sealed class InputScript
             {
                 case EntryKind.Event:
                     Input.Enqueue(e.Event);
+                    if (e.Event.Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp)
+                    {
+                        _holding = false; // the pointer is told where to be again
+                    }
+
                     break;
                 case EntryKind.Size:
                     Size = e.Point; // the runner sizes its window or screen
@@ -294,13 +301,20 @@ public sealed class InputScript
                 case EntryKind.To:
                     var from = world is not null && world.TryGetTarget(out var now) ? now : e.Point;
                     _glide = new Glide(from, e.Point, e.Frames, e.Frames);
+                    _holding = true;
                     break;
             }
         }
 
-        if (_glide.Left > 0)
+        // After its glide the target stays where it was sent: the camera moves on, so the pointer is
+        // put again every frame where that point now is.
+        if (_holding)
         {
-            _glide.Left--;
+            if (_glide.Left > 0)
+            {
+                _glide.Left--;
+            }
+
             float t = 1f - (_glide.Left / (float)_glide.Frames);
             var target = Vector2.Lerp(_glide.From, _glide.To, t);
             if (world is not null && world.TryScreenPoint(target, out var screen))
