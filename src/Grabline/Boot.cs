@@ -16,7 +16,9 @@ internal static class Boot
         Engine.DevelopmentKeys.Enabled = options.Dev;
         if (options.Autoplay)
         {
-            host.AddSystem(new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant"));
+            var bot = new GameModules.InputFolder.ScriptsFolder.AutoplayFolder.AutoplayBot(pressPanels: options.Ads == "instant");
+            host.AddSystem(bot);
+            RunReport.AddField("botRestarts", () => bot.Restarts);
             host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
@@ -51,6 +53,7 @@ internal static class Boot
         "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         "render" => new SceneDefinition("TestScene", TestScene.Build),
         "guards" => Sandboxes.GuardsSandbox.Scene(),
+        "items" => Sandboxes.ItemsSandbox.Scene(),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

@@ -10,6 +10,7 @@ namespace Grabline;
 internal sealed class GameReport : ILevelCompleted, ILevelFailed
 {
     private readonly List<LevelResult> _results = new();
+    private readonly List<MemorySample> _memory = new();
     private int _completed;
     private int _failed;
     private double _firstLevelMaxFrameMs = -1;
@@ -23,6 +24,9 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
     public static string ResultsText() => s_current is null || s_current._results.Count == 0
         ? "none"
         : string.Join(',', s_current._results.Select(static r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.layout}:{r.result}:{r.coins}:{r.frame}")));
+
+    /// <summary>The process's memory after a number of levels ended this run: resident set and live managed heap, after a full collection.</summary>
+    public sealed record MemorySample(int levels, double workingSetMB, double managedHeapMB);
 
     public static void Attach()
     {
@@ -39,6 +43,11 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         RunReport.AddField("layout", static () => Layout());
         RunReport.AddField("levelResults", () => report._results);
         RunReport.AddField("sceneFingerprint", static () => SceneFingerprint.Of(SceneManager.ActiveScene));
+        RunReport.AddField("memory", () => new
+        {
+            peakWorkingSetMB = Megabytes(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64),
+            byLevel = report._memory,
+        });
         RunReport.AddField("firstLevelMaxFrameMs", () => Math.Round(report._firstLevelMaxFrameMs, 4));
     }
 
@@ -47,6 +56,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         _completed++;
         FirstLevelEnded();
         _results.Add(new LevelResult(Layout(), "won", Coins(), Platform.Time.FrameCount));
+        SampleMemory();
     }
 
     public void LevelFailed()
@@ -54,7 +64,25 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         _failed++;
         FirstLevelEnded();
         _results.Add(new LevelResult(Layout(), "lost", Coins(), Platform.Time.FrameCount));
+        SampleMemory();
     }
+
+    // Level 20 (everything warmed up) and every hundredth: whether a long session holds on to memory.
+    private void SampleMemory()
+    {
+        int levels = _completed + _failed;
+        if (levels != 20 && levels % 100 != 0)
+        {
+            return;
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        _memory.Add(new MemorySample(levels, Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(forceFullCollection: false))));
+    }
+
+    private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
 
     // The longest frame from the start of the run to the end of the first level (-1 until one ends).
     private void FirstLevelEnded()

@@ -250,6 +250,13 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c) => ComponentList.Remove(c);
 
+    /// <summary>After teardown: forgets the components (all but the transform) and the children, already destroyed themselves.</summary>
+    internal void ReleaseDestroyed()
+    {
+        ComponentList.RemoveRange(1, ComponentList.Count - 1);
+        Transform.ChildList.Clear();
+    }
+
     internal void MarkDestroyedRecursive()
     {
         IsDestroyed = true;

@@ -304,6 +304,10 @@ internal sealed class SceneRuntime
                 parent.ChildList.Remove(go.Transform);
             }
         }
+
+        // Code may still hold the dead object (a registry entry, a field of another dead object);
+        // what it holds must not keep the whole tree, its meshes and its canvas alive.
+        go.ReleaseDestroyed();
     }
 
     private void TearDownComponent(Component c)

@@ -130,14 +130,17 @@ public sealed class InjectorTests : GameTest
     }
 
     [Fact]
-    public void Appended_registrations_grow_with_every_load_of_the_main_scene()
+    public void Appended_registrations_of_a_load_go_with_it_so_the_lists_do_not_grow_level_after_level()
     {
+        IDependency?[] current = [];
         var scene = new SceneDefinition("Main", _ =>
         {
             var injector = new GameObject("injector").AddComponent<MonoInjector>();
-            injector.m_MoneyManager = [new FakeMoney(MoneyType.Coins), new FakeMoney(MoneyType.AdsCoins)];
+            injector.m_MoneyManager = current = [new FakeMoney(MoneyType.Coins), new FakeMoney(MoneyType.AdsCoins)];
         });
         SceneManager.SetBuildList([scene]);
+        var outside = new FakeMoney(MoneyType.Coins);
+        DIContainer.Register<IMoneyManager>(outside);
 
         for (int load = 0; load < 3; load++)
         {
@@ -145,9 +148,8 @@ public sealed class InjectorTests : GameTest
             Run.RunFrames(1);
         }
 
-        var accounts = DIContainer.Collect<IMoneyManager>();
-        Assert.Equal(6, accounts.Count);
-        Assert.Equal(3, accounts.Count(a => a.MoneyType == MoneyType.Coins));
+        // What no injector appended stays; each load's accounts replace the previous load's.
+        Assert.Equal(new object?[] { outside, current[0], current[1] }, DIContainer.Collect<IMoneyManager>());
         Assert.Single(DIContainer.Collect<IVirtualCamerasManager>());
     }
 }

@@ -55,4 +55,76 @@ public sealed class ExplosiveScenarioTests
         Assert.True(Object.IsAlive(Guard(2)));
         Assert.Equal(game.Health.MaxHealth, game.Health.CurrentHealth);
     }
+
+    [Fact]
+    public void A_mine_arms_when_let_go_and_blows_up_the_guard_that_walks_onto_it()
+    {
+        using var game = new PlayerGame("""
+            {
+              "floor": { "size": [16, 20], "border": { "height": 1.2 } },
+              "player": { "position": [0, 0, -6] },
+              "enemies": [
+                { "id": "walker", "position": [1.5, 0, 6], "rotation": 180, "canShoot": false, "canMove": true, "offsetMovement": [0, 0, -10] },
+                { "id": "other", "position": [-5, 0, 7], "rotation": 180, "canShoot": false }
+              ],
+              "objects": [ { "template": "Mine", "id": "mine", "position": [0, 0, -3.5], "values": { "range": 2.5 } } ]
+            }
+            """);
+        game.StartLevel();
+        var mine = Placed<Mine>("mine");
+        var walker = Guard(0);
+        game.DragHandTo(mine.Transform.Position, 30);
+        game.DragMore(new Vector3(1.5f, 0f, -3.5f), 30);
+        game.DragMore(new Vector3(1.5f, 0f, -3f), 20);
+        Assert.True(mine.IsCarried);
+        game.Run.Release();
+        Assert.True(mine.IsArmed);
+        Assert.True(mine._ui!.ActiveSelf, "its reach shows once armed");
+        var blink = mine._meshRenderer[0].SharedMaterial!;
+        var first = blink.Color;
+        game.Run.RunFrames(10);
+        Assert.NotEqual(first, blink.Color);
+        Assert.False(mine.TryStartSelected(game.Root), "an armed mine cannot be taken again");
+
+        Assert.True(MathF.Abs(mine.Transform.Position.X - 1.5f) < 0.6f, $"the mine lies on the guard's way ({mine.Transform.Position})");
+        Assert.True(game.Run.RunUntil(() => !Object.IsAlive(mine), 600), "the guard walked onto the mine");
+        Assert.True(walker.IsHit);
+        Assert.False(Guard(1).IsHit);
+        game.Run.RunSeconds(1.5);
+        Assert.False(Object.IsAlive(walker));
+    }
+
+    [Fact]
+    public void A_dispenser_pushes_out_a_growing_bomb_and_the_next_the_moment_the_last_is_let_go()
+    {
+        using var game = new PlayerGame("""
+            {
+              "floor": { "size": [16, 20], "border": { "height": 1.2 } },
+              "player": { "position": [0, 0, -6] },
+              "enemies": [ { "id": "g", "position": [0, 0, 7], "rotation": 180, "canShoot": false } ],
+              "objects": [ { "template": "BombDispenser", "id": "dispenser", "position": [0, 0, -1], "rotation": 180, "values": { "timer": 3 } } ]
+            }
+            """);
+        var dispenser = Placed<BombDispenser>("dispenser");
+        var first = (Bomb)dispenser._currentBomb!;
+        Assert.Equal(1, dispenser.Created);
+        Assert.True(dispenser._animator!.IsOpen);
+        Assert.True(first.Transform.LocalScale.X < 0.1f, "the new bomb starts tiny");
+        game.Run.RunSeconds(1.6);
+        Assert.Equal(1f, first.Transform.LocalScale.X, 2);
+        Assert.True(first.Transform.Position.Z < -2f, $"pushed out ahead of the dispenser ({first.Transform.Position})");
+
+        game.StartLevel();
+        CarryTo(game, first.Transform.Position, new Vector3(-3f, 0f, -3f), 30);
+        Assert.True(first.IsCarried);
+        Assert.False(dispenser._animator.IsOpen, "it closes when the hand takes the bomb");
+        Assert.Equal(1, dispenser.Created);
+        game.Run.Release();
+        Assert.Equal(2, dispenser.Created);
+        Assert.NotSame(first, dispenser._currentBomb);
+        Assert.True(first.IsFuseRunning && Object.IsAlive(first), "the next came at the letting go, not at the blast");
+        Assert.True(dispenser._animator.IsOpen);
+        Assert.True(game.Run.RunUntil(() => !Object.IsAlive(first), 300));
+        Assert.Equal(2, dispenser.Created);
+    }
 }

@@ -55,4 +55,31 @@ public sealed class AutoplayTests
         Assert.True(GameManager.isStarted);
         Assert.True(bot.Moves >= 2, $"the bot made {bot.Moves} moves");
     }
+
+    [Fact]
+    public void A_bot_stuck_in_a_level_presses_the_restart_button_and_plays_it_again()
+    {
+        using var screen = new Game.Tests.Support.GameScreen();
+        var bot = new AutoplayBot(pressPanels: true);
+        screen.Run.Host.AddSystem(bot);
+        Assert.True(screen.Run.RunUntil(() => GameManager.isPlaying, maxFrames: 300));
+
+        // The guard can no longer be touched: nothing the bot does takes it out.
+        var first = SceneManager.ActiveScene;
+        var guards = new List<Collider>();
+        Object.FindObjectsOfType(guards);
+        foreach (var collider in guards.Where(c => c.GameObject.Layer == GameLayers.Enemy))
+        {
+            collider.Enabled = false;
+        }
+
+        int level = Game.Tests.Scenarios.LevelLoopScenarioTests.PlayerLevel;
+        Assert.True(screen.Run.RunUntil(() => !ReferenceEquals(SceneManager.ActiveScene, first), maxFrames: 6000), "the bot never restarted");
+
+        // The same level again, started by the bot's tap, neither won nor lost.
+        Assert.Equal(1, bot.Restarts);
+        Assert.True(screen.Run.RunUntil(() => GameManager.isPlaying, maxFrames: 300));
+        Assert.Equal(level, Game.Tests.Scenarios.LevelLoopScenarioTests.PlayerLevel);
+        Assert.False(GameManager.isFinished);
+    }
 }

@@ -55,9 +55,11 @@ internal sealed class PlayerGame : IDisposable
 
     private readonly TempDataFolder _data = new();
     private readonly LevelTemplate _layout;
+    private readonly Action<MonoInjector>? _compose;
 
-    public PlayerGame(string layoutJson = OpenFloor, Action? beforeLoad = null, int width = 540, int height = 960)
+    public PlayerGame(string layoutJson = OpenFloor, Action? beforeLoad = null, int width = 540, int height = 960, Action<MonoInjector>? compose = null)
     {
+        _compose = compose;
         Run = new HeadlessRunner(width, height);
         Log.Output = TextWriter.Null;
         _data.Use();
@@ -170,5 +172,6 @@ internal sealed class PlayerGame : IDisposable
         injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
         PlayerTemplates.AddTo(injector, scaler);
         HazardTemplates.AddTo(injector);
+        _compose?.Invoke(injector);
     }
 }

@@ -39,7 +39,7 @@ public sealed class MainSceneReloadTests
     }
 
     [Fact]
-    public void Level_after_level_only_the_appended_registrations_grow_one_load_at_a_time()
+    public void Level_after_level_nothing_grows_and_the_earlier_loads_are_let_go()
     {
         using var game = new GameScreen();
         int accounts = DIContainer.Collect<IMoneyManager>().Count;
@@ -47,6 +47,7 @@ public sealed class MainSceneReloadTests
         Assert.Equal(2, accounts);
         Assert.Equal(UpgradesContent.Load().CreateUpgradables().Length, upgrades);
 
+        var firstLoad = WeakRoots();
         var loads = new List<Snapshot> { Take() };
         for (int level = 0; level < 4; level++)
         {
@@ -57,15 +58,9 @@ public sealed class MainSceneReloadTests
             loads.Add(Take());
         }
 
-        for (int n = 1; n <= loads.Count; n++)
-        {
-            var s = loads[n - 1];
-            Assert.Equal(accounts * n, s.Money);
-            Assert.Equal(2 * n, s.Sensers);
-            Assert.Equal(upgrades * n, s.Upgrades);
-            Assert.Equal(2 * n, s.RestartActors); // the win panel and the progression award
-            Assert.Equal(n, s.Cameras);
-        }
+        // The appended registrations hold one load's services: the accounts, the switches, the upgrades,
+        // the win panel and the progression award, the camera.
+        Assert.All(loads, s => Assert.Equal((accounts, 2, upgrades, 2, 1), (s.Money, s.Sensers, s.Upgrades, s.RestartActors, s.Cameras)));
 
         // Everything else stays the same size: the scene's objects, the level-state subscribers, the single
         // services (from the second load on: the first win's fanfare adds a pooled sound object, kept for good).
@@ -80,7 +75,22 @@ public sealed class MainSceneReloadTests
         Assert.Single(DIContainer.Collect<IVirtualCamerasManager>());
         Assert.Single(DIContainer.Collect<Engine.Audio.IVeskAudioManager>());
 
-        // The earlier loads' scene objects are gone: only this load's restart actors are live.
+        // The earlier loads' scene objects are gone: only this load's restart actors are live, and
+        // nothing holds the first load's objects any more.
         Assert.Equal(2, DIContainer.Collect<ISceneRestartLogicActor>().NonNull().Count());
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Empty(firstLoad.Select(w => w.TryGetTarget(out var go) ? go.Name : null).Where(n => n is not null).Take(30));
+    }
+
+    /// <summary>Every object of the loaded scene, held weakly (in a method of its own, so no local keeps one alive).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<GameObject>> WeakRoots()
+    {
+        var all = new List<Transform>();
+        Object.FindObjectsOfType(all, includeInactive: true);
+        var scene = SceneManager.ActiveScene;
+        return all.Where(t => t.GameObject.Scene == scene).Select(t => new WeakReference<GameObject>(t.GameObject)).ToList();
     }
 }

@@ -243,4 +243,34 @@ public sealed class LifecycleEdgeTests : IDisposable
         Assert.False(Object.IsAlive(late));
         Assert.Empty(s_log);
     }
+
+    [Fact]
+    public void A_destroyed_object_still_held_somewhere_lets_go_of_its_children_and_components()
+    {
+        var (held, parts) = BuildAndDestroy();
+        _run.RunFrames(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(0, held.Transform.ChildCount);
+        Assert.Null(held.GetComponent<Recorder>());
+        Assert.DoesNotContain(parts, w => w.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (GameObject Held, List<WeakReference<object>> Parts) BuildAndDestroy()
+    {
+        var root = new GameObject("Panel");
+        var child = new GameObject("Button", root.Transform);
+        var parts = new List<WeakReference<object>>
+        {
+            new(root.AddComponent<Recorder>()),
+            new(child),
+            new(child.AddComponent<Recorder>()),
+            new(new GameObject("Label", child.Transform)),
+        };
+        Object.Destroy(root);
+        return (root, parts);
+    }
 }

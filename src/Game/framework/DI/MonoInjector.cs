@@ -54,7 +54,18 @@ public class MonoInjector : Behaviour
         dependencies.AddDependencies(m_Assets ?? []);
         dependencies.AddDependency(new VirtualCamerasManager());
 
-        dependencies.InjectAll();
+        // The previous load's injector is gone by now: its appended services go with it.
+        DIContainer.ReleaseScopes();
+        DIContainer.BeginScope(this);
+        try
+        {
+            dependencies.InjectAll();
+        }
+        finally
+        {
+            DIContainer.EndScope();
+        }
+
         foreach (var dependency in dependencies)
         {
             if (dependency is IAwake second && Object.IsLive(dependency))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.DI;
 using Engine.Physic;
+using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using GameModules.StretchRopeFolder.CoreFolder;
 using Platform;
@@ -18,6 +19,8 @@ namespace GameModules.InputFolder.ScriptsFolder.AutoplayFolder;
 /// the enemies and walls it can see, and the buttons of the panels. Each move it drags the hand onto
 /// the nearest enemy it can reach and lets go; with nothing to aim at it sends the hand somewhere
 /// open and follows it. With <c>pressPanels</c> it also taps through the panels between levels.
+/// When a level has gone on for <see cref="GiveUpSeconds"/> with no enemy taken out (the character
+/// stuck behind a wall from its target, say), it presses the restart button, as a player would.
 /// Where the level has a recorded solution (a <see cref="Main.Replays.SolutionPlayer"/> is playing
 /// it) the bot leaves the level to that.
 /// </summary>
@@ -32,7 +35,11 @@ public sealed class AutoplayBot : IFrameSystem
     /// <summary>Frames a drag may last before the bot lets go.</summary>
     public const int MaxDragFrames = 120;
 
+    /// <summary>Seconds of play with no enemy taken out after which the bot restarts the level.</summary>
+    public const float GiveUpSeconds = 60f;
+
     private const int RestFrames = 12;
+    private const string RestartButtonName = "RestartButton";
     private const float EdgeMargin = 70f;
     private static readonly string[] s_panelButtons = ["next", "continue", "claim", "retry", "skip", "nothanks", "no thanks"];
 
@@ -47,6 +54,9 @@ public sealed class AutoplayBot : IFrameSystem
     private Vector2 _finger;
     private Vector3 _aim;
     private Vector3 _lastBody;
+    private EnemyContainer? _enemies;
+    private int _enemiesLeft = -1;
+    private float _sinceProgress;
 
     public AutoplayBot(bool pressPanels, int seed = 7)
     {
@@ -69,6 +79,9 @@ public sealed class AutoplayBot : IFrameSystem
 
     /// <summary>Taps on panel buttons and on the start screen.</summary>
     public int Taps { get; private set; }
+
+    /// <summary>Levels the bot gave up on and restarted with the restart button.</summary>
+    public int Restarts { get; private set; }
 
     /// <summary>Where the bot aims the hand now (for tests and logs).</summary>
     public Vector3 Aim => _aim;
@@ -96,6 +109,9 @@ public sealed class AutoplayBot : IFrameSystem
 
         _phase = Phase.Waiting;
         _restFrames = 0;
+        _enemies = null;
+        _enemiesLeft = -1;
+        _sinceProgress = 0f;
     }
 
     private void Step()
@@ -109,6 +125,12 @@ public sealed class AutoplayBot : IFrameSystem
             _phase = Phase.Waiting;
             return;
         }
+
+        if (GameManager.isPlaying)
+        {
+            TrackProgress();
+        }
+
         switch (_phase)
         {
             case Phase.Tapping:
@@ -146,6 +168,13 @@ public sealed class AutoplayBot : IFrameSystem
             return;
         }
 
+        if (_sinceProgress >= GiveUpSeconds && TryTapButton(RestartButtonName))
+        {
+            Restarts++;
+            _sinceProgress = 0f;
+            return;
+        }
+
         // The character is at rest when its hand is put away and the body stands still.
         var root = player.Root;
         var body = player.Position;
@@ -170,6 +199,24 @@ public sealed class AutoplayBot : IFrameSystem
         _phase = Phase.Dragging;
         _frames = 0;
         Moves++;
+    }
+
+    // Counts the seconds of play since an enemy was last taken out.
+    private void TrackProgress()
+    {
+        if (!Object.IsAlive(_enemies))
+        {
+            _enemies = Object.FindObjectOfType<EnemyContainer>();
+        }
+
+        int left = _enemies?.Enemies.Count ?? 0;
+        if (left != _enemiesLeft)
+        {
+            _enemiesLeft = left;
+            _sinceProgress = 0f;
+        }
+
+        _sinceProgress += Time.DeltaTime;
     }
 
     // Steers the finger so the hand closes on the aim, as a player corrects by eye.
@@ -257,13 +304,17 @@ public sealed class AutoplayBot : IFrameSystem
         return renderer is not null && renderer.IsActiveAndEnabled;
     }
 
-    private bool TryTapPanelButton()
+    private bool TryTapPanelButton() => TryTapButton(null);
+
+    /// <summary>Taps the first button on screen named <paramref name="name"/> (any panel button when null) that the pointer can reach.</summary>
+    private bool TryTapButton(string? name)
     {
         _buttons.Clear();
         Object.FindObjectsOfType(_buttons);
         foreach (var button in _buttons)
         {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable() || !IsPanelButton(button.Name) || button.GetComponent<RectTransform>() is not { } rect)
+            bool wanted = name is null ? IsPanelButton(button.Name) : button.Name == name;
+            if (!wanted || !button.IsActiveAndEnabled || !button.IsInteractable() || button.GetComponent<RectTransform>() is not { } rect)
             {
                 continue;
             }

@@ -49,6 +49,7 @@ public class Bomb : Explosive
         _uiExplosion?.SetActive(true);
         OnLeaveObject();
         StopFollowing();
+        SettleOnFloor();
         StopWick();
         OnUse();
         if (_fuse is null && !HasExploded && GameObject.ActiveInHierarchy)

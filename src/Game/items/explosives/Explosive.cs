@@ -4,6 +4,7 @@ using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Main.Vibration;
 using Platform.Physics;
 using Platform.Scenes;
+using Platform.Tweening;
 
 namespace GameModules.ItemsFolder.ScriptsFolder;
 
@@ -144,7 +145,18 @@ public abstract class Explosive : Item
         root?.ResetJoint();
         enemy.StartKill();
         enemy.ActivateRagdoll(0f);
-        root?.GetRagdollController()?.Main?.AddExplosionForce(_force, Below, _range, _upwardsModifier, ForceMode.Impulse);
+        // Every limp part is thrown, the near ones hardest: pushing the hips alone, the joints soak the blast up.
+        if (root?.GetRagdollController() is { } ragdoll)
+        {
+            var below = Below;
+            foreach (var part in ragdoll.Rigidbodies)
+            {
+                if (Object.IsAlive(part))
+                {
+                    part.AddExplosionForce(_force, below, _range, _upwardsModifier, ForceMode.VelocityChange);
+                }
+            }
+        }
         root?.ExplosionEnemyDeath?.StartDeath(_timeWaiteDeathEnemy);
     }
 
@@ -201,6 +213,16 @@ public abstract class Explosive : Item
     }
 
     protected void StopWick() => AudioManager?.StopAllAudio(WickSound);
+
+    /// <summary>Let go, it drops from the carry height to the floor, with a bounce.</summary>
+    protected void SettleOnFloor()
+    {
+        Transform.KillTweens();
+        if (Transform.Position.Y > 0.001f)
+        {
+            Transform.TweenMoveY(0f, 0.3f).SetEase(Ease.OutBounce);
+        }
+    }
 
     private Vector3 Below => Transform.Position - Vector3.UnitY;
 

@@ -62,6 +62,7 @@ public class Mine : Explosive
         _isMinimize = true;
         OnLeaveObject();
         StopFollowing();
+        SettleOnFloor();
         OnUse();
         StopWick();
     }

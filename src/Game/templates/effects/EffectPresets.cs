@@ -105,6 +105,21 @@ public static class EffectPresets
         SpreadAngle = 80f,
     };
 
+    /// <summary>A puff of pale wood dust where something wooden breaks apart.</summary>
+    public static readonly EffectPreset WoodDust = new()
+    {
+        Duration = 0.3f,
+        Bursts = [new(0f, 16)],
+        Lifetime = new(0.35f, 0.7f),
+        Speed = new(1f, 2.5f),
+        Size = new(0.15f, 0.3f),
+        StartColor = Color.FromHex("#E8D9C4"),
+        EndColor = Color.FromHex("#E8D9C4").WithAlpha(0f),
+        SpreadAngle = 70f,
+        ShapeRadius = 0.3f,
+        Drag = 2f,
+    };
+
     /// <summary>A ring of dust kicked up where the character lands.</summary>
     public static readonly EffectPreset LandingDust = new()
     {

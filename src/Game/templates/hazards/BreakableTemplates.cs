@@ -26,19 +26,28 @@ public static class BreakableTemplates
     /// <summary>The pieces' layer: they hit the floor, the walls and each other, never the character.</summary>
     public const int PieceLayer = GameLayers.Ragdoll;
 
-    private static readonly string[] s_wallValues = ["size", "color"];
+    public static readonly Template Crate = new HazardTemplate(
+        CrateName, "A wooden crate: a loose prop the hand knocks about; a blast or a flung guard breaks it.", () => BuildProp(CrateName, Looks.Crate, bonus: false), []);
 
-    public static readonly Template Crate = new PlacedTemplate(CrateName, () => BuildProp(CrateName, Looks.Crate, bonus: false), p => PlacedValues.Known(p));
+    public static readonly Template Barrel = new HazardTemplate(
+        BarrelName, "A steel barrel: a loose prop the hand knocks about; a blast or a flung guard breaks it.", () => BuildProp(BarrelName, Looks.Barrel, bonus: false), []);
 
-    public static readonly Template Barrel = new PlacedTemplate(BarrelName, () => BuildProp(BarrelName, Looks.Barrel, bonus: false), p => PlacedValues.Known(p));
+    public static readonly Template BonusBox = new HazardTemplate(
+        BonusBoxName,
+        "A golden box that breaks when the hand touches it (or a blast or a flung guard hits it) and pops out coins, ad coins or nothing, by the drop table.",
+        () => BuildProp(BonusBoxName, Looks.Bonus, bonus: true),
+        []);
 
-    public static readonly Template BonusBox = new PlacedTemplate(BonusBoxName, () => BuildProp(BonusBoxName, Looks.Bonus, bonus: true), p => PlacedValues.Known(p));
-
-    public static readonly Template Wall = new PlacedTemplate(
+    public static readonly Template Wall = new HazardTemplate(
         WallName,
+        "A brick wall section that stops the hand, shots, views and blasts until a flung guard crashes into it; then its bricks fly apart.",
         () => BuildWall(new Vector3(3f, 1.5f, 0.4f), DefaultWallColor),
-        ValidateWall,
-        (go, p) => RebuildWall(go, p.GetVector3("size", new Vector3(3f, 1.5f, 0.4f)), WallColor(p)));
+        [
+            new("size", TemplateValueKind.Vector3, "[3, 1.5, 0.4]", "width, height and thickness; it stands on its position, centred over it", 0.1f, 12f),
+            new("color", TemplateValueKind.Color, "#B8876B", "the bricks' colour"),
+        ],
+        (go, p) => RebuildWall(go, p.GetVector3("size", new Vector3(3f, 1.5f, 0.4f)), WallColor(p)),
+        check: ValidateWall);
 
     /// <summary>The coins popping out of a bonus box.</summary>
     public static readonly Template CoinsPop = Template.From(CoinsPopName, () => BuildPop(CoinsPopName, Color.FromHex("#FFD23F"), Color.FromHex("#E8A317")));
@@ -154,18 +163,12 @@ public static class BreakableTemplates
 
     private static string? ValidateWall(PlacedObject p)
     {
-        if (PlacedValues.Known(p, s_wallValues) is { } unknown)
-        {
-            return unknown;
-        }
-
         var size = p.GetVector3("size", Vector3.One);
         if (!(size.X >= 0.3f && size.X <= 12f && size.Y >= 0.3f && size.Y <= 4f && size.Z >= 0.1f && size.Z <= 2f))
         {
-            return "values.size must be [x, y, z] with x from 0.3 to 12, y from 0.3 to 4 and z from 0.1 to 2";
+            return $"{p.Where}.values.size must be [x, y, z] with x from 0.3 to 12, y from 0.3 to 4 and z from 0.1 to 2";
         }
 
-        _ = WallColor(p);
         return null;
     }
 

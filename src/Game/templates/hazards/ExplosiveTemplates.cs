@@ -22,36 +22,39 @@ public static class ExplosiveTemplates
     public const string MineName = "Mine";
     public const string DispenserName = "BombDispenser";
 
-    /// <summary>The values a bomb placement may carry, with their ranges.</summary>
-    private static readonly (string, float, float)[] s_bombRanges =
+    private static readonly TemplateValue[] s_blastValues =
     [
-        ("timer", 0.5f, 30f), ("range", 1f, 15f), ("force", 0f, 200f), ("upwardsModifier", 0f, 10f), ("timeWaiteDeathEnemy", 0f, 10f),
+        new("range", TemplateValueKind.Number, "4", "how far the blast reaches", 1f, 15f),
+        new("force", TemplateValueKind.Number, "14", "how hard the blast flings guards and props", 0f, 200f),
+        new("upwardsModifier", TemplateValueKind.Number, "1.5", "how much the blast lifts what it flings", 0f, 10f),
+        new("timeWaiteDeathEnemy", TemplateValueKind.Number, "1", "seconds from the blast to a blown-up guard's death", 0f, 10f),
     ];
 
-    private static readonly (string, float, float)[] s_mineRanges =
-    [
-        ("range", 1f, 15f), ("force", 0f, 200f), ("upwardsModifier", 0f, 10f), ("timeWaiteDeathEnemy", 0f, 10f), ("blink", 0.05f, 5f),
-    ];
+    private static readonly TemplateValue[] s_bombValues =
+        [new("timer", TemplateValueKind.Number, "2.6", "seconds of fuse once let go", 0.5f, 30f), .. s_blastValues];
 
-    private static readonly string[] s_bombValues = ["timer", "range", "force", "upwardsModifier", "timeWaiteDeathEnemy"];
-    private static readonly string[] s_mineValues = ["range", "force", "upwardsModifier", "timeWaiteDeathEnemy", "blink"];
+    private static readonly TemplateValue[] s_mineValues =
+        [.. s_blastValues, new("blink", TemplateValueKind.Number, "0.25", "seconds of each half of the armed blink", 0.05f, 5f)];
 
-    public static readonly Template Bomb = new PlacedTemplate(
+    public static readonly Template Bomb = new HazardTemplate(
         BombName,
+        "A bomb the hand takes: its fuse burns while carried and it blows up a few seconds after it is let go, or at once in a laser.",
         () => BuildBomb(BombSettings.Default),
-        p => PlacedValues.Known(p, s_bombValues) ?? PlacedValues.Ranges(p, s_bombRanges),
+        s_bombValues,
         (go, p) => ApplyBomb(go, BombSettings.From(p)));
 
-    public static readonly Template Mine = new PlacedTemplate(
+    public static readonly Template Mine = new HazardTemplate(
         MineName,
+        "A mine the hand takes: let go, it arms and cannot be taken again; it blows up when a guard touches it, armed or not.",
         BuildMine,
-        p => PlacedValues.Known(p, s_mineValues) ?? PlacedValues.Ranges(p, s_mineRanges),
+        s_mineValues,
         ApplyMine);
 
-    public static readonly Template Dispenser = new PlacedTemplate(
+    public static readonly Template Dispenser = new HazardTemplate(
         DispenserName,
+        "A crate that pushes out a bomb, and a new one each time the last is let go; its values are those of its bombs.",
         () => BuildDispenser(BombSettings.Default),
-        p => PlacedValues.Known(p, s_bombValues) ?? PlacedValues.Ranges(p, s_bombRanges),
+        s_bombValues,
         (go, p) =>
         {
             var dispenser = go.GetComponent<BombDispenser>()!;

@@ -28,30 +28,34 @@ public static class LaserTemplates
     /// <summary>Where the camera's head sits over its placement.</summary>
     public const float HeadHeight = 3.2f;
 
-    private static readonly string[] s_laserValues = ["length", "activeOnAwake", "useTime", "timeActive", "timeDelay", "timeDeactivate"];
-
-    private static readonly (string, float, float)[] s_laserRanges =
-    [
-        ("length", 0.5f, 60f), ("timeActive", 0.05f, 600f), ("timeDelay", 0f, 60f), ("timeDeactivate", 0f, 10f),
-    ];
-
-    private static readonly string[] s_cameraValues = ["minAngle", "maxAngle", "speed", "length", "radius", "tilt", "hold", "active"];
-
-    private static readonly (string, float, float)[] s_cameraRanges =
-    [
-        ("minAngle", -179f, 0f), ("maxAngle", 0f, 179f), ("speed", 0f, 360f), ("length", 1f, 40f), ("radius", 0.05f, 3f), ("tilt", 10f, 80f), ("hold", 0f, 30f),
-    ];
-
-    public static readonly Template Laser = new PlacedTemplate(
+    public static readonly Template Laser = new HazardTemplate(
         LaserName,
+        "A laser turret whose beam runs along its heading 0.6 over the floor: it hurts the character, kills guards and sets off bombs; switches turn it on and off.",
         BuildLaser,
-        p => PlacedValues.Known(p, s_laserValues) ?? PlacedValues.Ranges(p, s_laserRanges),
+        [
+            new("length", TemplateValueKind.Number, "12", "how far the beam reaches", 0.5f, 60f),
+            new("activeOnAwake", TemplateValueKind.Bool, "true", "it fires from the start"),
+            new("useTime", TemplateValueKind.Bool, "false", "it stops by itself after timeActive seconds"),
+            new("timeActive", TemplateValueKind.Number, "3", "seconds it fires each time it is turned on, with useTime", 0.05f, 600f),
+            new("timeDelay", TemplateValueKind.Number, "0", "seconds from being turned on to the beam", 0f, 60f),
+            new("timeDeactivate", TemplateValueKind.Number, "0.4", "seconds the beam takes to shrink away when turned off", 0f, 10f),
+        ],
         ApplyLaser);
 
-    public static readonly Template SecurityCamera = new PlacedTemplate(
+    public static readonly Template SecurityCamera = new HazardTemplate(
         CameraName,
+        "A security camera on a post; its view sweeps the floor, and it fires its beam at the character in its spot with nothing in between, hurting it every frame; switches turn it on and off.",
         BuildCamera,
-        p => PlacedValues.Known(p, s_cameraValues) ?? PlacedValues.Ranges(p, s_cameraRanges),
+        [
+            new("minAngle", TemplateValueKind.Number, "-45", "the sweep's limit to one side of its heading, degrees", -179f, 0f),
+            new("maxAngle", TemplateValueKind.Number, "45", "the sweep's limit to the other side, degrees", 0f, 179f),
+            new("speed", TemplateValueKind.Number, "40", "sweep speed, degrees a second", 0f, 360f),
+            new("length", TemplateValueKind.Number, "12", "how far it sees", 1f, 40f),
+            new("radius", TemplateValueKind.Number, "0.4", "how wide its view is (the spot is this plus half a unit across each way)", 0.05f, 3f),
+            new("tilt", TemplateValueKind.Number, "35", "how far the head looks down, degrees", 10f, 80f),
+            new("hold", TemplateValueKind.Number, "2", "seconds it holds still after losing the character", 0f, 30f),
+            new("active", TemplateValueKind.Bool, "true", "it watches from the start"),
+        ],
         ApplyCamera);
 
     public static IEnumerable<Template> All => [Laser, SecurityCamera];

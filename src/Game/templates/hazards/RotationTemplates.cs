@@ -16,23 +16,31 @@ namespace Main.Templates;
 /// </summary>
 public static class RotationTemplates
 {
-    public const string SpinnerName = "Spinner";
+    public const string SpinnerName = "SpinningBar";
     public const string TurnerName = "GuardTurner";
 
-    private static readonly string[] s_spinnerValues = ["speed", "arc", "length"];
-    private static readonly string[] s_turnerValues = ["speed", "arc"];
-
-    public static readonly Template Spinner = new PlacedTemplate(
+    public static readonly Template Spinner = new HazardTemplate(
         SpinnerName,
+        "A post with a striped bar that sweeps round (or back and forth): the bar blocks shots, views and beams as it passes.",
         () => BuildSpinner(4f),
-        p => PlacedValues.Known(p, s_spinnerValues) ?? PlacedValues.Ranges(p, ("speed", -360f, 360f), ("arc", 0f, 360f), ("length", 1f, 12f)),
+        [
+            new("speed", TemplateValueKind.Number, "60", "degrees a second; negative turns the other way", -360f, 360f),
+            new("arc", TemplateValueKind.Number, "0", "the swing of a back-and-forth turn, degrees; 0 turns all the way round", 0f, 360f),
+            new("length", TemplateValueKind.Number, "4", "the bar's reach from the post", 1f, 12f),
+        ],
         ApplySpinner);
 
-    public static readonly Template GuardTurner = new PlacedTemplate(
+    public static readonly Template GuardTurner = new HazardTemplate(
         TurnerName,
+        "Makes a standing guard turn where it stands, its view sweeping round, until it is hit; drawn as an arrow on the floor round the guard.",
         BuildTurner,
-        ValidateTurner,
-        link: LinkTurner);
+        [
+            new("speed", TemplateValueKind.Number, "45", "degrees a second; negative turns the other way", -360f, 360f),
+            new("arc", TemplateValueKind.Number, "0", "the swing of a back-and-forth turn, degrees; 0 turns all the way round", 0f, 360f),
+        ],
+        refs: [new("guard", "the one guard (an enemy's id) it turns")],
+        link: LinkTurner,
+        check: p => p.GetRefs("guard").Length == 1 ? null : $"{p.Where}.refs.guard must name the one guard (an enemy's id) it turns");
 
     public static IEnumerable<Template> All => [Spinner, GuardTurner];
 
@@ -99,16 +107,6 @@ public static class RotationTemplates
         return go;
     }
 
-    private static string? ValidateTurner(PlacedObject p)
-    {
-        if ((PlacedValues.Known(p, s_turnerValues) ?? PlacedValues.Ranges(p, ("speed", -360f, 360f), ("arc", 0f, 360f))) is { } bad)
-        {
-            return bad;
-        }
-
-        return p.GetRefs("guard").Length == 1 ? null : "refs.guard must name the one guard (an enemy's id) it turns";
-    }
-
     private static void LinkTurner(GameObject go, PlacedObject p, Level.Level level)
     {
         float speed = p.GetFloat("speed", 45f);
@@ -117,8 +115,7 @@ public static class RotationTemplates
         var point = level.FindById(p.GetRefs("guard")[0])?.GetComponent<EnemySpawnPoint>();
         if (point is null)
         {
-            Log.Error($"{p.Where}: refs.guard names no enemy spawn point; the turner does nothing");
-            return;
+            throw new Main.Content.ContentException($"{p.Where}.refs.guard names \"{p.GetRefs("guard")[0]}\", which is not a guard");
         }
 
         // The turner sits under its guard and turns it once it has been made.

@@ -17,8 +17,6 @@ public sealed class DoorTemplate : DescribedTemplate
 {
     public const string TemplateName = "Door";
 
-    private static Texture2D? s_keyhole;
-
     public override string Name => TemplateName;
 
     public override string Description => "A door that sinks into the floor: a key carried into it, or a switch, opens it.";
@@ -34,9 +32,6 @@ public sealed class DoorTemplate : DescribedTemplate
         new("keyhole", TemplateValueKind.Bool, "true", "draw the keyhole (a door only a switch opens may go without)"),
     ];
 
-    /// <summary>A white keyhole on a clear ground, drawn once.</summary>
-    public static Texture2D Keyhole => s_keyhole ??= MakeKeyhole(32);
-
     public override GameObject Build()
     {
         GameLayers.Ensure();
@@ -44,7 +39,7 @@ public sealed class DoorTemplate : DescribedTemplate
         var dor = go.AddComponent<Dor>();
         var leaf = new GameObject("Leaf", go.Transform) { Layer = GameLayers.Default };
         leaf.AddComponent<BoxCollider>();
-        ItemLooks.Draw(leaf.Transform, "Mesh", Primitives.Cube, outline: false);
+        ItemModel.Draw(leaf.Transform, "Mesh", Primitives.Cube, outline: false);
         foreach (float side in new[] { -1f, 1f })
         {
             var marker = new GameObject(side < 0 ? "Keyhole Front" : "Keyhole Back", leaf.Transform) { Layer = GameLayers.Default };
@@ -54,7 +49,7 @@ public sealed class DoorTemplate : DescribedTemplate
             }
 
             var sprite = marker.AddComponent<SpriteRenderer>();
-            sprite.Texture = Keyhole;
+            sprite.Texture = LevelObjectModel.Keyhole;
             sprite.Color = Color.White;
             if (side < 0)
             {
@@ -62,7 +57,7 @@ public sealed class DoorTemplate : DescribedTemplate
             }
         }
 
-        ItemLooks.Draw(go.Transform, "Frame", Primitives.Cube, outline: false);
+        ItemModel.Draw(go.Transform, "Frame", Primitives.Cube, outline: false);
         dor._body = leaf;
         return go;
     }
@@ -81,10 +76,10 @@ public sealed class DoorTemplate : DescribedTemplate
         leaf.LocalPosition = new Vector3(0f, h / 2f, 0f);
         leaf.GameObject.GetComponent<BoxCollider>()!.Size = new Vector3(w, h, t);
         leaf.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh =
-            ItemLooks.Cached($"Door {w} {h} {t} {color}", () => LeafMesh(w, h, t, color));
+            TemplateMeshes.Cached($"Door {w} {h} {t} {color}", () => LevelObjectModel.DoorLeafMesh(w, h, t, color));
 
         bool keyhole = Bool(placed, "keyhole");
-        float size = MathF.Min(h * 0.6f, MathF.Min(w * 0.5f, 0.9f));
+        float size = MathF.Min(h * 0.8f, MathF.Min(w * 0.6f, 1.2f));
         foreach (var name in new[] { "Keyhole Front", "Keyhole Back" })
         {
             var marker = leaf.Find(name)!;
@@ -95,53 +90,6 @@ public sealed class DoorTemplate : DescribedTemplate
         }
 
         built.Transform.Find("Frame")!.GameObject.GetComponent<MeshRenderer>()!.Mesh =
-            ItemLooks.Cached($"Door Frame {w} {t}", () => FrameMesh(w, t));
-    }
-
-    // The leaf: its colour with a darker rim round the faces and a lighter band across the top.
-    private static Mesh LeafMesh(float w, float h, float t, Color color)
-    {
-        var rim = Color.Lerp(color, ItemLooks.Shadow, 0.45f);
-        var top = Color.Lerp(color, Color.White, 0.35f);
-        var none = Quaternion.Identity;
-        return new MeshCombiner("Door Leaf")
-            .Add(Primitives.Cube, Vector3.Zero, new Vector3(w, h, t), none, rim)
-            .Add(Primitives.Cube, Vector3.Zero, new Vector3(w - 0.16f, h - 0.16f, t + 0.02f), none, color)
-            .Add(Primitives.Cube, new Vector3(0f, (h / 2f) - 0.04f, 0f), new Vector3(w - 0.16f, 0.08f, t + 0.03f), none, top)
-            .End();
-    }
-
-    // The slot in the floor the leaf sinks into, and a low dark post at each end.
-    private static Mesh FrameMesh(float w, float t)
-    {
-        var none = Quaternion.Identity;
-        return new MeshCombiner("Door Frame")
-            .Add(Primitives.Cube, new Vector3(0f, 0.005f, 0f), new Vector3(w + 0.2f, 0.01f, t + 0.2f), none, ItemLooks.Shadow)
-            .Add(Primitives.Cube, new Vector3((-w / 2f) - 0.1f, 0.15f, 0f), new Vector3(0.2f, 0.3f, t + 0.2f), none, ItemLooks.DarkSteel)
-            .Add(Primitives.Cube, new Vector3((w / 2f) + 0.1f, 0.15f, 0f), new Vector3(0.2f, 0.3f, t + 0.2f), none, ItemLooks.DarkSteel)
-            .End();
-    }
-
-    private static Texture2D MakeKeyhole(int n)
-    {
-        var tex = new Texture2D(n, n);
-        var clear = new Color(1f, 1f, 1f, 0f);
-        var ink = new Color(0.08f, 0.09f, 0.13f, 1f);
-        float c = (n - 1) / 2f;
-        for (int y = 0; y < n; y++)
-        {
-            for (int x = 0; x < n; x++)
-            {
-                // A round head above a widening foot, in dark ink on the leaf; row 0 is the top.
-                float dx = x - c, dy = y - (n * 0.36f);
-                bool head = (dx * dx) + (dy * dy) <= (n * 0.17f) * (n * 0.17f);
-                float foot = (y - (n * 0.36f)) / (n * 0.5f);
-                bool stem = y >= n * 0.36f && y <= n * 0.86f && MathF.Abs(dx) <= n * (0.07f + (0.09f * foot));
-                tex.SetPixel(x, y, head || stem ? ink : clear);
-            }
-        }
-
-        tex.Apply();
-        return tex;
+            TemplateMeshes.Cached($"Door Frame {w} {t}", () => LevelObjectModel.DoorFrameMesh(w, t));
     }
 }

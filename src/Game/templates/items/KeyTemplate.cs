@@ -29,31 +29,19 @@ public sealed class KeyTemplate : ItemTemplate<Key>
     protected override void BuildLook(Key item, Transform visual)
     {
         item._dorLayer = LayerMask.FromLayer(GameLayers.Default);
+        item._offset = ItemContent.LoadOrDefault().KeyOffset;
         var spin = Turning(visual, 70f);
 
-        // Stood up and tipped toward the camera, so its bow and teeth read from above.
+        // Flat and large, so its bow and teeth read from above whichever way it has turned.
         var mesh = new GameObject("Key", spin) { Layer = GameLayers.Item };
-        mesh.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.0f);
-        ItemLooks.Draw(mesh.Transform, "Mesh", ItemLooks.Cached("Key", () => KeyMesh(Color.White)));
+        mesh.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        ItemModel.Draw(mesh.Transform, "Mesh", TemplateMeshes.Cached("Key", () => ItemModel.KeyMesh(Color.White)));
     }
 
     protected override void Apply(Key item, PlacedObject placed)
     {
         var color = ColorValue(placed, "color");
         var renderer = item.GameObject.GetComponentInChildren<MeshRenderer>()!;
-        renderer.Mesh = ItemLooks.Cached("Key " + color, () => KeyMesh(color));
-    }
-
-    // A key lying along x in the XZ plane: a ring for the bow, a shaft, two teeth; in its colour with darker teeth.
-    internal static Mesh KeyMesh(Color tint)
-    {
-        var gold = tint == Color.White ? ItemLooks.Gold : tint;
-        var dark = Color.Lerp(gold, ItemLooks.Shadow, 0.35f);
-        var m = new MeshCombiner("Key");
-        ItemLooks.Ring(m, new Vector3(-0.32f, 0f, 0f), 0.2f, 0.1f, 0.12f, 14, gold);
-        m.Add(Primitives.Cube, new Vector3(0.16f, 0f, 0f), new Vector3(0.62f, 0.12f, 0.11f), Quaternion.Identity, gold);
-        m.Add(Primitives.Cube, new Vector3(0.36f, 0f, 0.1f), new Vector3(0.08f, 0.12f, 0.16f), Quaternion.Identity, dark);
-        m.Add(Primitives.Cube, new Vector3(0.2f, 0f, 0.08f), new Vector3(0.07f, 0.12f, 0.12f), Quaternion.Identity, dark);
-        return m.End();
+        renderer.Mesh = TemplateMeshes.Cached("Key " + color, () => ItemModel.KeyMesh(color));
     }
 }

@@ -27,24 +27,8 @@ public sealed class RopeItemTemplate : ItemTemplate<RopeItem>
     protected override void BuildLook(RopeItem item, Transform visual)
     {
         var spin = Turning(visual, 60f);
-        ItemLooks.Draw(spin, "Mesh", ItemLooks.Cached("Rope Coil", CoilMesh));
+        ItemModel.Draw(spin, "Mesh", TemplateMeshes.Cached("Rope Coil", ItemModel.RopeCoilMesh));
     }
 
     protected override void Apply(RopeItem item, PlacedObject placed) => item._addsPercentageLengthRope = Number(placed, "percent");
-
-    private static Mesh CoilMesh()
-    {
-        var rope = CharacterModel.RopeColor;
-        var light = Color.Lerp(rope, Color.White, 0.3f);
-        var plus = Color.FromHex("#3BD16F");
-        var m = new MeshCombiner("Rope Coil");
-        for (int i = 0; i < 3; i++)
-        {
-            ItemLooks.Ring(m, new Vector3(0f, -0.16f + (i * 0.12f), 0f), 0.34f - (i * 0.02f), 0.12f, 0.11f, 16, i == 1 ? light : rope);
-        }
-
-        m.Add(Primitives.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(0.4f, 0.12f, 0.12f), Quaternion.Identity, plus);
-        m.Add(Primitives.Cube, new Vector3(0f, 0.42f, 0f), new Vector3(0.12f, 0.4f, 0.12f), Quaternion.Identity, plus);
-        return m.End();
-    }
 }

@@ -22,7 +22,7 @@ public sealed class SliderTemplate : DescribedTemplate
     private const float HandleGap = 0.75f;
 
     /// <summary>Half the groove's width: room for the hand, no more.</summary>
-    private const float GrooveHalf = 0.5f;
+    internal const float GrooveHalf = 0.5f;
 
     public override string Name => TemplateName;
 
@@ -44,14 +44,14 @@ public sealed class SliderTemplate : DescribedTemplate
         GameLayers.Ensure();
         var go = new GameObject(TemplateName) { Layer = GameLayers.Default };
         var axial = go.AddComponent<TheEngineAxial>();
-        ItemLooks.Draw(go.Transform, "Rail", Primitives.Cube, outline: false);
+        ItemModel.Draw(go.Transform, "Rail", Primitives.Cube, outline: false);
 
         var part = new GameObject("Moving Part", go.Transform) { Layer = GameLayers.Default };
         var main = part.AddComponent<BoxCollider>();
         main.IsTrigger = true;
         var block = new GameObject("Block", part.Transform) { Layer = GameLayers.Default };
         block.AddComponent<BoxCollider>();
-        ItemLooks.Draw(block.Transform, "Mesh", Primitives.Cube);
+        ItemModel.Draw(block.Transform, "Mesh", Primitives.Cube);
 
         var handle = new GameObject("Handle", part.Transform) { Layer = GameLayers.Default };
         var handleCollider = handle.AddComponent<BoxCollider>();
@@ -61,7 +61,7 @@ public sealed class SliderTemplate : DescribedTemplate
         var grip = handle.AddComponent<HandTriggerTheEngineAxial>();
         grip._axial = axial;
         grip._player = LayerMask.FromLayer(GameLayers.Hand);
-        ItemLooks.Draw(handle.Transform, "Mesh", ItemLooks.Cached("Slider Handle", HandleMesh));
+        ItemModel.Draw(handle.Transform, "Mesh", TemplateMeshes.Cached("Slider Handle", LevelObjectModel.SliderHandleMesh));
 
         var nose = new GameObject("Ram", part.Transform) { Layer = GameLayers.Default };
         var ram = nose.AddComponent<Ram>();
@@ -105,7 +105,7 @@ public sealed class SliderTemplate : DescribedTemplate
         var blockBox = block.GameObject.GetComponent<BoxCollider>()!;
         blockBox.Center = new Vector3(0f, height / 2f, 0f);
         blockBox.Size = new Vector3(w, height, depth);
-        block.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = ItemLooks.Cached($"Slider Block {w} {color}", () => BlockMesh(w, height, depth, color));
+        block.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = TemplateMeshes.Cached($"Slider Block {w} {color}", () => LevelObjectModel.SliderBlockMesh(w, height, depth, color));
 
         float handleX = side * ((w / 2f) + HandleGap);
         var handle = part.Find("Handle")!;
@@ -130,45 +130,6 @@ public sealed class SliderTemplate : DescribedTemplate
         }
 
         built.Transform.Find("Rail")!.GameObject.GetComponent<MeshRenderer>()!.Mesh =
-            ItemLooks.Cached($"Slider Rail {forward} {back} {w} {side}", () => RailMesh(forward, back, w, depth, handleX));
-    }
-
-    private static Mesh BlockMesh(float w, float h, float d, Color color)
-    {
-        var none = Quaternion.Identity;
-        var dark = Color.Lerp(color, ItemLooks.Shadow, 0.45f);
-        return new MeshCombiner("Slider Block")
-            .Add(Primitives.Cube, new Vector3(0f, h / 2f, 0f), new Vector3(w, h, d), none, color)
-            .Add(Primitives.Cube, new Vector3(0f, h - 0.03f, 0f), new Vector3(w - 0.1f, 0.07f, d - 0.1f), none, Color.Lerp(color, Color.White, 0.35f))
-            .Add(Primitives.Cube, new Vector3(0f, h / 2f, (d / 2f) + 0.01f), new Vector3(w * 0.8f, 0.12f, 0.03f), none, dark)
-            .Add(Primitives.Cube, new Vector3(0f, h / 2f, (-d / 2f) - 0.01f), new Vector3(w * 0.8f, 0.12f, 0.03f), none, dark)
-            .End();
-    }
-
-    // A yellow knob on a post.
-    private static Mesh HandleMesh()
-    {
-        var yellow = Color.FromHex("#FFD23F");
-        return new MeshCombiner("Slider Handle")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.35f, 0.16f), Quaternion.Identity, ItemLooks.DarkSteel)
-            .Add(Primitives.Sphere, new Vector3(0f, 0.8f, 0f), new Vector3(0.42f, 0.42f, 0.42f), Quaternion.Identity, yellow)
-            .End();
-    }
-
-    // The rail under the block's whole travel, and the handle's groove beside it with raised edges.
-    private static Mesh RailMesh(float forward, float back, float w, float d, float handleX)
-    {
-        var none = Quaternion.Identity;
-        float length = forward + back + d;
-        float mid = (forward - back) / 2f;
-        var m = new MeshCombiner("Slider Rail")
-            .Add(Primitives.Cube, new Vector3(0f, 0.005f, mid), new Vector3(w * 0.5f, 0.01f, length + 0.2f), none, ItemLooks.Shadow)
-            .Add(Primitives.Cube, new Vector3(handleX, 0.006f, mid), new Vector3(2f * GrooveHalf, 0.012f, length + 0.6f), none, Color.FromHex("#3A4152"));
-        foreach (float s in new[] { -1f, 1f })
-        {
-            m.Add(Primitives.Cube, new Vector3(handleX + (s * (GrooveHalf + 0.05f)), 0.04f, mid), new Vector3(0.1f, 0.08f, length + 0.6f), none, Color.FromHex("#FFD23F"));
-        }
-
-        return m.End();
+            TemplateMeshes.Cached($"Slider Rail {forward} {back} {w} {side}", () => LevelObjectModel.SliderRailMesh(forward, back, w, depth, handleX));
     }
 }

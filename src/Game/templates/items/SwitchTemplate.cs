@@ -50,14 +50,14 @@ public sealed class SwitchTemplate : DescribedTemplate
         var sw = go.AddComponent<Switch>();
         sw._playerLayer = LayerMask.FromLayer(GameLayers.Player) | LayerMask.FromLayer(GameLayers.Hand);
         sw._targetMaterial = new Material(ShaderKind.Lit, Color.White) { Name = "Switch State" };
-        ItemLooks.Draw(go.Transform, "Base", ItemLooks.Cached("Switch Base", BaseMesh));
-        var plate = ItemLooks.Draw(go.Transform, "Plate", ItemLooks.Cached("Switch Plate", PlateMesh), outline: false, material: new Material(ShaderKind.Lit, Color.White) { Name = "Switch Plate" });
+        ItemModel.Draw(go.Transform, "Base", TemplateMeshes.Cached("Switch Base", LevelObjectModel.SwitchBaseMesh));
+        var plate = ItemModel.Draw(go.Transform, "Plate", TemplateMeshes.Cached("Switch Plate", LevelObjectModel.SwitchPlateMesh), outline: false, material: new Material(ShaderKind.Lit, Color.White) { Name = "Switch Plate" });
         sw._platform = plate;
 
         var pivot = new GameObject("Lever", go.Transform) { Layer = GameLayers.Default };
         pivot.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
-        ItemLooks.Draw(pivot.Transform, "Stick", ItemLooks.Cached("Switch Stick", StickMesh));
-        var knob = ItemLooks.Draw(pivot.Transform, "Knob", ItemLooks.Cached("Switch Knob", KnobMesh));
+        ItemModel.Draw(pivot.Transform, "Stick", TemplateMeshes.Cached("Switch Stick", LevelObjectModel.SwitchStickMesh));
+        var knob = ItemModel.Draw(pivot.Transform, "Knob", TemplateMeshes.Cached("Switch Knob", LevelObjectModel.SwitchKnobMesh));
         sw._ob = [knob];
         sw._body = pivot.Transform;
         return go;
@@ -89,22 +89,4 @@ public sealed class SwitchTemplate : DescribedTemplate
         sw._openActive = startsClosed ? onLeave : onReturn;
         sw._closeActive = startsClosed ? onReturn : onLeave;
     }
-
-    private static Mesh BaseMesh() => new MeshCombiner("Switch Base")
-        .Add(Primitives.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Quaternion.Identity, ItemLooks.DarkSteel)
-        .Add(Primitives.Cube, new Vector3(0f, 0.14f, 0f), new Vector3(0.5f, 0.1f, 0.28f), Quaternion.Identity, ItemLooks.Shadow)
-        .End();
-
-    private static Mesh PlateMesh() => new MeshCombiner("Switch Plate")
-        .Add(Primitives.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(1.1f, 0.02f, 1.1f), Quaternion.Identity, Color.White)
-        .End();
-
-    private static Mesh StickMesh() => new MeshCombiner("Switch Stick")
-        .Add(Primitives.Cylinder, new Vector3(0f, 0.32f, 0f), new Vector3(0.1f, 0.32f, 0.1f), Quaternion.Identity, ItemLooks.Steel)
-        .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), ItemLooks.AlongX, ItemLooks.DarkSteel)
-        .End();
-
-    private static Mesh KnobMesh() => new MeshCombiner("Switch Knob")
-        .Add(Primitives.Sphere, new Vector3(0f, 0.68f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Quaternion.Identity, Color.White)
-        .End();
 }

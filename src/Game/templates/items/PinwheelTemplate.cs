@@ -8,9 +8,9 @@ using Platform.Scenes;
 namespace Main.Templates;
 
 /// <summary>A decoration: a pinwheel on a pole that keeps turning. It touches nothing.</summary>
-public sealed class SpinnerTemplate : DescribedTemplate
+public sealed class PinwheelTemplate : DescribedTemplate
 {
-    public const string TemplateName = "Spinner";
+    public const string TemplateName = "Pinwheel";
 
     public override string Name => TemplateName;
 
@@ -27,14 +27,11 @@ public sealed class SpinnerTemplate : DescribedTemplate
     {
         GameLayers.Ensure();
         var go = new GameObject(TemplateName) { Layer = GameLayers.Default };
-        ItemLooks.Draw(go.Transform, "Pole", ItemLooks.Cached("Spinner Pole", () => new MeshCombiner("Spinner Pole")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.1f, 0.8f, 0.1f), Quaternion.Identity, ItemLooks.DarkSteel)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.02f, 0.5f), Quaternion.Identity, ItemLooks.Shadow)
-            .End()));
+        ItemModel.Draw(go.Transform, "Pole", TemplateMeshes.Cached("Pinwheel Pole", LevelObjectModel.PinwheelPoleMesh));
         var wheel = new GameObject("Wheel", go.Transform) { Layer = GameLayers.Default };
         wheel.Transform.LocalPosition = new Vector3(0f, 1.65f, -0.08f);
         wheel.AddComponent<RotatetTest>();
-        ItemLooks.Draw(wheel.Transform, "Mesh", Primitives.Cube);
+        ItemModel.Draw(wheel.Transform, "Mesh", Primitives.Cube);
         return go;
     }
 
@@ -47,21 +44,6 @@ public sealed class SpinnerTemplate : DescribedTemplate
         spin._rotate = Number(placed, "speed");
         spin._axis = Vector(placed, "axis");
         var color = ColorValue(placed, "color");
-        wheel.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = ItemLooks.Cached($"Spinner Wheel {color}", () => WheelMesh(color));
-    }
-
-    // Four blades round a hub, facing -z; two in the colour, two white.
-    private static Mesh WheelMesh(Color color)
-    {
-        var m = new MeshCombiner("Spinner Wheel");
-        for (int i = 0; i < 4; i++)
-        {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 2f);
-            var at = Vector3.Transform(new Vector3(0.22f, 0.22f, 0f), turn);
-            m.Add(Primitives.Cube, at, new Vector3(0.44f, 0.3f, 0.04f), turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f), i % 2 == 0 ? color : Color.White);
-        }
-
-        m.Add(Primitives.Sphere, new Vector3(0f, 0f, -0.04f), new Vector3(0.14f, 0.14f, 0.14f), Quaternion.Identity, Color.FromHex("#FFD23F"));
-        return m.End();
+        wheel.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = TemplateMeshes.Cached($"Pinwheel Wheel {color}", () => LevelObjectModel.PinwheelWheelMesh(color));
     }
 }
