@@ -155,9 +155,10 @@ public sealed class DesktopScenarioTests
 
     private static void AssertApplied(GameScreen screen)
     {
-        // The music plays at its own volume times the music group's, which is the slider's.
+        // The music plays into the music group, whose own level is the slider's (the master above it is the sound switch's).
         var music = Object.FindObjectOfType<AmbientMusic>()!._audioSource!;
-        Assert.Equal(0.7f, music.OutputAudioMixerGroup!.EffectiveGain, 2);
+        Assert.Equal(GameOptions.MusicGroup, music.OutputAudioMixerGroup!.Name);
+        Assert.Equal(0.7f, Decibels.ToGain(music.OutputAudioMixerGroup.VolumeDecibels), 3);
 
         // The cones and the lines of fire take the colour-blind palette.
         Assert.Equal(GamePalette.ConeRest, GuardModel.Cone.Color);
