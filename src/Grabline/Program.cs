@@ -30,6 +30,12 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
+        if (LaunchChecks.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"grabline: {problem}");
+            return 2;
+        }
+
         Log.Verbose = options.Verbose;
         DataFolder.Set(DataFolder.Resolve(options.DataDir));
         // A headless run repeats exactly: with no seed given it takes a fixed one.
@@ -70,14 +76,15 @@ public static class Program
                 host.RunFrame();
             }
 
-            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
-            {
-                Log.Warning($"no screenshot written: the {backend.Name} backend draws nothing");
-            }
-
             if (options.ReportFile is not null)
             {
                 RunReport.Write(host, options.ReportFile);
+            }
+
+            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
+            {
+                Console.Error.WriteLine($"grabline: --screenshot {options.ScreenshotFile}: the picture of the last frame could not be written");
+                return 1;
             }
         }
         catch (Exception ex)
