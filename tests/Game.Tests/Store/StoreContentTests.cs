@@ -1,6 +1,6 @@
 using Game.Tests.Support;
 using GameModules.ShopFolder.ScriptsFolder;
-using Main.Content;
+using Platform.Content;
 using Platform.Rendering;
 using Platform.Scenes;
 using VE_Vurovo.HC_Store;
@@ -65,15 +65,14 @@ public sealed class StoreContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "adsPrices": {}, "moneyPrices": {}, "stores": [ { "gui": "1", "shopType": "Skin", "products": [] } ] }""", "stores[0].gui must be 32 hexadecimal digits")]
+    [InlineData("""{ "adsPrices": {}, "moneyPrices": {}, "stores": [ { "gui": "1", "shopType": "Skin", "products": [] } ] }""", "stores[0].gui: must be 32 hexadecimal digits")]
     [InlineData("""{ "adsPrices": {}, "moneyPrices": {}, "stores": [ { "gui": "00000000000000000000000000000001", "shopType": "Skin", "products": [ { "gui": "00000000000000000000000000000002", "name": "A", "rarity": "Usual", "price": "Coins", "look": {} } ] } ] }""", "moneyPrices has no Coins table")]
     [InlineData("""{ "adsPrices": {}, "moneyPrices": {}, "stores": [ { "gui": "00000000000000000000000000000001", "shopType": "Skin", "initProduct": "00000000000000000000000000000009", "products": [ { "gui": "00000000000000000000000000000002", "name": "A", "rarity": "Usual", "price": "Free", "look": {} } ] } ] }""", "initProduct")]
     [InlineData("""{ "adsPrices": { "Common": 2 }, "moneyPrices": {}, "stores": [] }""", "adsPrices.Common: not a rarity")]
     [InlineData("""{ "adsPrices": {}, "moneyPrices": {}, "stores": [ { "gui": "00000000000000000000000000000001", "shopType": "Weapon", "products": [ { "gui": "00000000000000000000000000000002", "name": "A", "rarity": "Usual", "price": "Free", "look": { "shap": "Claw" } } ] } ] }""", "unknown field \"shap\"")]
     public void A_broken_stores_file_is_one_line_naming_the_fault(string json, string fault)
     {
-        using var doc = ContentJson.Parse(json);
-        var ex = Assert.Throws<ContentException>(() => StoresContent.Read(doc.RootElement));
+        var ex = Assert.Throws<ContentFormatException>(() => JsonContent.Read(json, "Stores.json", StoresContent.Read));
         Assert.Contains(fault, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
     }
