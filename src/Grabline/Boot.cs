@@ -53,6 +53,7 @@ internal static class Boot
         "player" => Sandboxes.PlayerSandbox.Scene(options, host),
         "render" => new SceneDefinition("TestScene", TestScene.Build),
         "guards" => Sandboxes.GuardsSandbox.Scene(),
+        "items" => Sandboxes.ItemsSandbox.Scene(),
         _ => throw new ArgumentException($"unknown sandbox '{options.Sandbox}'"),
     };
 }

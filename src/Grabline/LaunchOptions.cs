@@ -19,7 +19,8 @@ public sealed class LaunchOptions
           --fullscreen         start in full screen (F11 toggles)
           --level N            play the layout at position N (testing mode)
           --autoplay           a bot plays through the real pointer input
-          --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render, guards
+          --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render, guards,
+                               items
           --ads MODE           instant | simulated | off (default simulated)
           --seed N             seed the random source so a run can be repeated
           --check-solution L   replay level L's recorded solution headless from a fresh save and say
@@ -29,7 +30,7 @@ public sealed class LaunchOptions
           --help               show this text
         """;
 
-    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render", "guards"];
+    public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render", "guards", "items"];
 
     public string? DataDir { get; private set; }
 

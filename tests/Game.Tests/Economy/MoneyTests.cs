@@ -122,9 +122,10 @@ public sealed class MoneyTests : IDisposable
     public void The_shipped_accounts_are_one_per_currency_with_distinct_identifiers()
     {
         var money = MoneyContent.Load();
-        Assert.Equal([MoneyType.Coins, MoneyType.AdsCoins], money.Accounts.Select(a => a.Type));
+        // Coins last: the upgrade buttons spend from the account registered last.
+        Assert.Equal([MoneyType.AdsCoins, MoneyType.Coins], money.Accounts.Select(a => a.Type));
         Assert.All(money.Accounts, a => Assert.Matches("^[0-9a-f]{32}$", a.Info.Gui));
-        Assert.Equal(2, money.CreateManagers().Length);
+        Assert.Equal(MoneyType.Coins, money.CreateManagers()[^1].MoneyType);
     }
 
     [Theory]

@@ -58,6 +58,13 @@ public sealed class ItemTemplateTests : IDisposable
     }
 
     [Fact]
+    public void Every_template_the_game_registers_has_a_name_of_its_own()
+    {
+        var twice = GameTemplates.All.GroupBy(t => t.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(twice.Count == 0, $"registered twice, the later hiding the earlier: {string.Join(", ", twice)}");
+    }
+
+    [Fact]
     public void The_level_readme_documents_every_item_template_with_its_values_and_refs()
     {
         var readme = File.ReadAllText(Platform.Storage.ContentFolder.GetPath("levels/README.md"));

@@ -126,7 +126,7 @@ public class Enemy : Behaviour
         Object.Destroy(GameObject);
         if (_enemyCoins is not null)
         {
-            Money?.AddMoney((int)Math.Round(_enemyCoins.GetValue(_levelId), MidpointRounding.ToEven));
+            Money?.AddMoney(Engine.Upgrade.IncomeBonus.Apply((int)Math.Round(_enemyCoins.GetValue(_levelId), MidpointRounding.ToEven)));
         }
 
         return true;

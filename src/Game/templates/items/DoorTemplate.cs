@@ -79,7 +79,7 @@ public sealed class DoorTemplate : DescribedTemplate
             TemplateMeshes.Cached($"Door {w} {h} {t} {color}", () => LevelObjectModel.DoorLeafMesh(w, h, t, color));
 
         bool keyhole = Bool(placed, "keyhole");
-        float size = MathF.Min(h * 0.6f, MathF.Min(w * 0.5f, 0.9f));
+        float size = MathF.Min(h * 0.8f, MathF.Min(w * 0.6f, 1.2f));
         foreach (var name in new[] { "Keyhole Front", "Keyhole Back" })
         {
             var marker = leaf.Find(name)!;

@@ -16,6 +16,6 @@ public static class ItemTemplates
         new SledTemplate(),
         new PostTemplate(),
         new SliderTemplate(),
-        new SpinnerTemplate(),
+        new PinwheelTemplate(),
     ];
 }

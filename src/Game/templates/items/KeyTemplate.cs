@@ -32,9 +32,9 @@ public sealed class KeyTemplate : ItemTemplate<Key>
         item._offset = ItemContent.LoadOrDefault().KeyOffset;
         var spin = Turning(visual, 70f);
 
-        // Stood up and tipped toward the camera, so its bow and teeth read from above.
+        // Flat and large, so its bow and teeth read from above whichever way it has turned.
         var mesh = new GameObject("Key", spin) { Layer = GameLayers.Item };
-        mesh.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.0f);
+        mesh.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         ItemModel.Draw(mesh.Transform, "Mesh", TemplateMeshes.Cached("Key", () => ItemModel.KeyMesh(Color.White)));
     }
 

@@ -12,7 +12,7 @@ internal static class LevelObjectModel
     /// <summary>A dark keyhole on a clear ground, drawn once, tinted by the door's marker colour.</summary>
     public static Texture2D Keyhole => s_keyhole ??= MakeKeyhole(32);
 
-    internal static Mesh SpinnerPoleMesh() => new MeshCombiner("Spinner Pole")
+    internal static Mesh PinwheelPoleMesh() => new MeshCombiner("Pinwheel Pole")
         .Add(Primitives.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.1f, 0.8f, 0.1f), Quaternion.Identity, ItemModel.DarkSteel)
         .Add(Primitives.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.5f, 0.02f, 0.5f), Quaternion.Identity, ItemModel.Shadow)
         .End();
@@ -77,12 +77,12 @@ internal static class LevelObjectModel
         .End();
 
     internal static Mesh SwitchStickMesh() => new MeshCombiner("Switch Stick")
-        .Add(Primitives.Cylinder, new Vector3(0f, 0.32f, 0f), new Vector3(0.1f, 0.32f, 0.1f), Quaternion.Identity, ItemModel.Steel)
+        .Add(Primitives.Cylinder, new Vector3(0f, 0.4f, 0f), new Vector3(0.11f, 0.4f, 0.11f), Quaternion.Identity, ItemModel.Steel)
         .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(0.16f, 0.2f, 0.16f), ItemModel.AlongX, ItemModel.DarkSteel)
         .End();
 
     internal static Mesh SwitchKnobMesh() => new MeshCombiner("Switch Knob")
-        .Add(Primitives.Sphere, new Vector3(0f, 0.68f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Quaternion.Identity, Color.White)
+        .Add(Primitives.Sphere, new Vector3(0f, 0.84f, 0f), new Vector3(0.36f, 0.36f, 0.36f), Quaternion.Identity, Color.White)
         .End();
 
     // The block in its colour, with dark bands across its front and back and a lighter top.
@@ -129,19 +129,20 @@ internal static class LevelObjectModel
         return m.End();
     }
 
-    // A square post with darker bands near its top and foot and a cross of cracks on its front.
+    // A round wooden post with dark bands near its top and foot and a crack down its front.
     internal static Mesh PostMesh(float w, float h, Color color)
     {
         var band = Color.Lerp(color, ItemModel.Shadow, 0.5f);
-        var light = Color.Lerp(color, Color.White, 0.25f);
+        var light = Color.Lerp(color, Color.White, 0.3f);
         var none = Quaternion.Identity;
+        float r = w;
         return new MeshCombiner("Post")
-            .Add(Primitives.Cube, new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w), none, color)
-            .Add(Primitives.Cube, new Vector3(0f, h * 0.82f, 0f), new Vector3(w + 0.04f, h * 0.07f, w + 0.04f), none, band)
-            .Add(Primitives.Cube, new Vector3(0f, h * 0.16f, 0f), new Vector3(w + 0.04f, h * 0.07f, w + 0.04f), none, band)
-            .Add(Primitives.Cube, new Vector3(0f, h - 0.02f, 0f), new Vector3(w - 0.08f, 0.05f, w - 0.08f), none, light)
-            .Add(Primitives.Cube, new Vector3(0f, h * 0.5f, -w / 2f), new Vector3(0.05f, h * 0.45f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f), band)
-            .Add(Primitives.Cube, new Vector3(0.05f * w, h * 0.45f, -w / 2f), new Vector3(0.04f, h * 0.3f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.5f), band)
+            .Add(Primitives.Cylinder, new Vector3(0f, h / 2f, 0f), new Vector3(r, h / 2f, r), none, color)
+            .Add(Primitives.Cylinder, new Vector3(0f, h * 0.8f, 0f), new Vector3(r + 0.06f, h * 0.04f, r + 0.06f), none, band)
+            .Add(Primitives.Cylinder, new Vector3(0f, h * 0.2f, 0f), new Vector3(r + 0.06f, h * 0.04f, r + 0.06f), none, band)
+            .Add(Primitives.Cylinder, new Vector3(0f, h, 0f), new Vector3(r * 0.8f, 0.02f, r * 0.8f), none, light)
+            .Add(Primitives.Cube, new Vector3(0f, h * 0.5f, -r / 2f), new Vector3(0.05f, h * 0.4f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f), band)
+            .Add(Primitives.Cube, new Vector3(0.06f * r, h * 0.42f, -r / 2f), new Vector3(0.04f, h * 0.25f, 0.04f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.6f), band)
             .End();
     }
 
@@ -185,9 +186,9 @@ internal static class LevelObjectModel
     }
 
     // Four blades round a hub, facing -z; two in the colour, two white.
-    internal static Mesh SpinnerWheelMesh(Color color)
+    internal static Mesh PinwheelWheelMesh(Color color)
     {
-        var m = new MeshCombiner("Spinner Wheel");
+        var m = new MeshCombiner("Pinwheel Wheel");
         for (int i = 0; i < 4; i++)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 2f);

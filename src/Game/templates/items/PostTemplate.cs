@@ -25,7 +25,7 @@ public sealed class PostTemplate : DescribedTemplate
     public override IReadOnlyList<TemplateValue> ValuesInfo { get; } =
     [
         new("height", TemplateValueKind.Number, "1.5", "the post's height", 0.3f, 5f),
-        new("width", TemplateValueKind.Number, "0.7", "the post's width and depth", 0.2f, 3f),
+        new("width", TemplateValueKind.Number, "0.7", "the post's thickness", 0.2f, 3f),
         new("color", TemplateValueKind.Color, "#9A6232", "the wood's colour"),
     ];
 

@@ -33,9 +33,9 @@ internal static class MenuPanelBuilder
         menu.m_LevelsProgress = LevelStrip(root);
         TapToPlay(root);
 
-        // The upgrade buttons go here.
         var upgrades = UiFactory.Create(UpgradesName, root).Band(0f, 260f, UiTheme.BannerReserve + 10f, 36f);
-        upgrades.GameObject.Layer = shopLayer;
+        UpgradeButtonsBuilder.Build(upgrades);
+        upgrades.GameObject.SetLayerRecursively(shopLayer);
         return menu;
     }
 

@@ -8,9 +8,9 @@ using Platform.Scenes;
 namespace Main.Templates;
 
 /// <summary>A decoration: a pinwheel on a pole that keeps turning. It touches nothing.</summary>
-public sealed class SpinnerTemplate : DescribedTemplate
+public sealed class PinwheelTemplate : DescribedTemplate
 {
-    public const string TemplateName = "Spinner";
+    public const string TemplateName = "Pinwheel";
 
     public override string Name => TemplateName;
 
@@ -27,7 +27,7 @@ public sealed class SpinnerTemplate : DescribedTemplate
     {
         GameLayers.Ensure();
         var go = new GameObject(TemplateName) { Layer = GameLayers.Default };
-        ItemModel.Draw(go.Transform, "Pole", TemplateMeshes.Cached("Spinner Pole", LevelObjectModel.SpinnerPoleMesh));
+        ItemModel.Draw(go.Transform, "Pole", TemplateMeshes.Cached("Pinwheel Pole", LevelObjectModel.PinwheelPoleMesh));
         var wheel = new GameObject("Wheel", go.Transform) { Layer = GameLayers.Default };
         wheel.Transform.LocalPosition = new Vector3(0f, 1.65f, -0.08f);
         wheel.AddComponent<RotatetTest>();
@@ -44,6 +44,6 @@ public sealed class SpinnerTemplate : DescribedTemplate
         spin._rotate = Number(placed, "speed");
         spin._axis = Vector(placed, "axis");
         var color = ColorValue(placed, "color");
-        wheel.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = TemplateMeshes.Cached($"Spinner Wheel {color}", () => LevelObjectModel.SpinnerWheelMesh(color));
+        wheel.Find("Mesh")!.GameObject.GetComponent<MeshRenderer>()!.Mesh = TemplateMeshes.Cached($"Pinwheel Wheel {color}", () => LevelObjectModel.PinwheelWheelMesh(color));
     }
 }
