@@ -36,7 +36,8 @@ internal static class Boot
         GameTemplates.RegisterAll();
         if (options.Level is int level)
         {
-            LevelsSettings.Load().UseTestingLevel(level);
+            // Counted as the screen shows them: level 1 is the layout at position 0.
+            LevelsSettings.Load().UseTestingLevel(level - 1);
         }
 
         GameReport.Attach();

@@ -5,7 +5,9 @@ namespace Grabline;
 /// <summary>The executable's command line.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage = """
+    public static readonly string Usage = UsageText + ControlsText();
+
+    private const string UsageText = """
         Grabline: drag anywhere, the hand follows on a stretchy rope.
 
         Usage: Grabline [options]
@@ -15,9 +17,9 @@ public sealed class LaunchOptions
           --report FILE        write a JSON summary of the run at exit
           --script FILE        scripted input (lines of: FRAME press X Y | move X Y | release | key NAME)
           --screenshot FILE    save the last frame as PNG (window only)
-          --size WxH           window size in pixels (default 540x960)
-          --fullscreen         start in full screen (F11 toggles)
-          --level N            play the layout at position N (testing mode)
+          --size WxH           window size in pixels (default: as last left, else 540x960)
+          --fullscreen         start in full screen (F11 toggles; remembered)
+          --level N            play level N as the screen numbers them (LEVEL 01 is 1; testing mode)
           --autoplay           a bot plays through the real pointer input
           --sandbox NAME       a playground: physics, rope, ui, sounds, ads, player, render, guards,
                                items
@@ -30,7 +32,19 @@ public sealed class LaunchOptions
           --verbose            log information messages too
           --dev                development keys: W wins, L loses the level at once
           --help               show this text
+
         """;
+
+    private static string ControlsText()
+    {
+        var text = new System.Text.StringBuilder("\nControls:\n");
+        foreach (var (control, does) in Main.UI.GameControls.All)
+        {
+            text.Append("  ").Append(control.PadRight(21)).Append(does).Append('\n');
+        }
+
+        return text.ToString().TrimEnd('\n');
+    }
 
     public static readonly string[] Sandboxes = ["physics", "rope", "ui", "sounds", "ads", "player", "render", "guards", "items"];
 
@@ -51,6 +65,9 @@ public sealed class LaunchOptions
     public int Height { get; private set; } = 960;
 
     public bool FullScreen { get; private set; }
+
+    /// <summary>True when the size came from <c>--size</c> (else the remembered window size applies).</summary>
+    public bool SizeGiven { get; private set; }
 
     public int? Level { get; private set; }
 
@@ -142,11 +159,12 @@ public sealed class LaunchOptions
 
                         o.Width = w;
                         o.Height = h;
+                        o.SizeGiven = true;
                         break;
                     }
 
                 case "--fullscreen": o.FullScreen = true; break;
-                case "--level": o.Level = Int(0); break;
+                case "--level": o.Level = Int(1); break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--sandbox":
                     {

@@ -16,13 +16,17 @@ internal static class WindowBackendFactory
         }
 
         why = null;
-        var backend = new RaylibBackend(new WindowOptions
-        {
-            Width = options.Width,
-            Height = options.Height,
-            FullScreen = options.FullScreen,
-            VerboseNativeLog = options.Verbose,
-        });
+        var window = WindowMemory.Apply(
+            new WindowOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                FullScreen = options.FullScreen,
+                VerboseNativeLog = options.Verbose,
+                IconPath = Path.Combine(AppContext.BaseDirectory, "assets", "icon", "grabline.png"),
+            },
+            options);
+        var backend = new RaylibBackend(window);
         backend.AddOverlayPass(new UiOverlayPass());
         RunReport.AddField("firstFrameMs", () => backend.FirstFrameMs);
         RunReport.AddField("drawCalls", () => Math.Round(backend.MeanDrawCalls, 1));

@@ -91,6 +91,9 @@ public sealed class RaylibBackend : IBackend
 
     public bool RemoveOverlayPass(IOverlayPass pass) => _overlays.Remove(pass);
 
+    /// <summary>The window as the player left it: its size and place when not in full screen, and whether it is in full screen.</summary>
+    public WindowState State { get; private set; }
+
     public void Initialize(GameHost host)
     {
         _host = host;
@@ -118,10 +121,18 @@ public sealed class RaylibBackend : IBackend
         _input.OpenEventPeek();
         SetExitKey(KeyboardKey.Null); // Escape is the game's key, not a way out
         SetWindowMinSize(200, 200);
+        if (_options.Position is { } at)
+        {
+            SetWindowPosition(at.X, at.Y);
+        }
+
+        SetIcon(_options.IconPath);
         if (_options.FullScreen)
         {
             ToggleFullScreen();
         }
+
+        Remember();
 
         _meshes = new GpuMeshCache();
         _textures = new GpuTextureCache();
@@ -154,6 +165,36 @@ public sealed class RaylibBackend : IBackend
         _clock.Start();
     }
 
+    // Full screen takes the monitor's size: keep the windowed size and place to come back to.
+    private void Remember()
+    {
+        bool full = IsWindowFullscreen();
+        if (full)
+        {
+            State = State with { FullScreen = true };
+            return;
+        }
+
+        var at = GetWindowPosition();
+        State = new WindowState(GetScreenWidth(), GetScreenHeight(), (int)at.X, (int)at.Y, false);
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var image = LoadImage(path);
+        if (image.Width > 0)
+        {
+            SetWindowIcon(image);
+        }
+
+        UnloadImage(image);
+    }
+
     public double BeginFrame()
     {
         double dt = _clock.Elapsed.TotalSeconds;
@@ -169,6 +210,8 @@ public sealed class RaylibBackend : IBackend
             Screen.SetSize(w, h);
         }
 
+        Remember();
+        Application.SetWindowState(IsWindowFocused(), IsWindowMinimized());
         _input.Poll();
         return _frame == 0 ? 1.0 / 60.0 : dt;
     }

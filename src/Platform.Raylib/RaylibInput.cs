@@ -18,6 +18,23 @@ internal sealed class RaylibInput
     private X11ButtonPeek? _peek;
     private bool _pointerHeld;
     private Vector2 _lastPointer = new(float.NaN);
+    private Vector2 _lastStick;
+    private readonly bool[] _padHeld = new bool[s_pad.Length];
+
+    // The engine's pad buttons and raylib's, by where they sit.
+    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Native)[] s_pad =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
 
     public RaylibInput()
     {
@@ -46,6 +63,34 @@ internal sealed class RaylibInput
     {
         PollPointer();
         PollKeys();
+        PollGamepad();
+    }
+
+    // The first pad: its left stick (up positive, as the engine counts it) and its buttons.
+    private void PollGamepad()
+    {
+        var stick = Vector2.Zero;
+        bool available = IsGamepadAvailable(0);
+        if (available)
+        {
+            stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        }
+
+        if (stick != _lastStick)
+        {
+            _lastStick = stick;
+            Input.Enqueue(new InputEvent(InputEventKind.GamepadStick, stick));
+        }
+
+        for (int i = 0; i < s_pad.Length; i++)
+        {
+            bool down = available && IsGamepadButtonDown(0, s_pad[i].Native);
+            if (down != _padHeld[i])
+            {
+                _padHeld[i] = down;
+                Input.Enqueue(new InputEvent(down ? InputEventKind.GamepadButtonDown : InputEventKind.GamepadButtonUp, Button: (int)s_pad[i].Engine));
+            }
+        }
     }
 
     private void PollPointer()

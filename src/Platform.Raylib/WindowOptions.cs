@@ -11,6 +11,12 @@ public sealed record WindowOptions
 
     public bool FullScreen { get; init; }
 
+    /// <summary>Where the window's top left goes on the desktop; null lets the window system choose.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>A PNG to show as the window's icon (silently none when it cannot be read).</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Open without showing the window (drawing and screenshots still work).</summary>
     public bool Hidden { get; init; }
 

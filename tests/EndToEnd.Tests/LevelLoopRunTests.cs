@@ -68,7 +68,7 @@ public sealed class LevelLoopRunTests : IDisposable
         Assert.Equal(first.GetProperty("layout").GetString(), second.GetProperty("layout").GetString());
         Assert.Equal(first.GetProperty("coins").GetInt32(), second.GetProperty("coins").GetInt32());
 
-        var testing = Run("testing", "--frames", "3000", "--level", "3");
+        var testing = Run("testing", "--frames", "3000", "--level", "4");
         Assert.Equal("level_04_patrol.json", testing.GetProperty("layout").GetString());
     }
 }

@@ -20,18 +20,6 @@ public static class PausePanelBuilder
     public const string PauseButtonName = "PauseButton";
     public const string OptionsName = "OptionsPage";
 
-    /// <summary>What the controls page says, one line a control.</summary>
-    public static readonly string[] Controls =
-    [
-        "Drag anywhere: the hand follows",
-        "Esc: pause, Esc again: go on",
-        "F11: full screen",
-        "Enter: play, choose",
-        "Arrows: move between choices, set a slider",
-        "Gamepad: left stick moves the hand,",
-        "A presses, Start pauses",
-    ];
-
     internal static PauseMenu Build(RectTransform canvas, out OptionsView options)
     {
         options = BuildOptions(canvas);
@@ -94,11 +82,15 @@ public static class PausePanelBuilder
         var heading = UiKit.Label(card, "ControlsTitle", "CONTROLS", 56f, UiTheme.Ink);
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 20f), new Vector2(780f, 70f));
         y -= 90f;
-        for (int i = 0; i < Controls.Length; i++)
+        for (int i = 0; i < GameControls.All.Length; i++)
         {
-            var line = UiKit.Label(card, $"Control {i}", Controls[i], 40f, UiTheme.InkSoft);
-            line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(800f, 52f));
-            y -= 52f;
+            var (control, does) = GameControls.All[i];
+            var line = UiKit.Label(card, $"Control {i}", control.ToUpperInvariant() + ": " + does, 34f, UiTheme.InkSoft);
+            line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(820f, 64f));
+            line.BestFit = true;
+            line.MaxSize = 34f;
+            line.MinSize = 22f;
+            y -= 64f;
         }
 
         var close = UiKit.Chunky(card, "OptionsCloseButton", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 130f), UiTheme.Green, UiTheme.GreenEdge, "DONE", 64f, GameIcons.Check);
