@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Main.Content;
 using Platform;
+using Platform.Content;
 
 namespace Main.Level;
 
@@ -20,21 +21,41 @@ public sealed class LevelsContainer
     /// <summary>The shipped container, read once per process.</summary>
     public static LevelsContainer Load() => ContentAssets.Load(Path, Read);
 
-    public static LevelsContainer Read(JsonElement root)
+    public static LevelsContainer Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "LevelsGroup");
         var groups = new List<LevelsGroup>();
-        foreach (var (group, where) in ContentJson.Array(root, "LevelsGroup", string.Empty, required: true))
+        foreach (var group in root.Objects("LevelsGroup", required: true))
         {
-            ContentJson.CheckFields(group, where, "levels");
-            var files = ContentJson.Array(group, "levels", where, required: true).Select(f =>
-                f.Item.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(f.Item.GetString())
-                    ? f.Item.GetString()!
-                    : throw new ContentException($"{f.Where} must be a layout's file name"));
-            groups.Add(new LevelsGroup(LoadLayouts(files)));
+            var files = new List<string>();
+            foreach (var entry in group.List("levels", required: true))
+            {
+                // One bad entry costs that entry, not the list.
+                if (entry.Kind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entry.String()))
+                {
+                    files.Add(entry.String());
+                }
+                else
+                {
+                    Log.Error($"{Path}: {entry.Path} must be a layout's file name, not {entry.Element.GetRawText()}; the entry is left out");
+                }
+            }
+
+            groups.Add(new LevelsGroup(LoadLayouts(files).Where(CanBeWon).ToArray()));
         }
 
         return new LevelsContainer(groups.ToArray());
+    }
+
+    // Only capturing or killing a guard wins a level: a layout without one (a playground) is not played.
+    private static bool CanBeWon(LevelTemplate level)
+    {
+        if (level.Layout.Enemies.Count > 0)
+        {
+            return true;
+        }
+
+        Log.Error($"{LevelLayoutReader.Folder}/{level.Name}: no guard to capture (\"enemies\" is empty), so the level could never be won; the level is left out");
+        return false;
     }
 
     /// <summary>The templates of the layouts that read cleanly, in the given order; the others are reported.</summary>
@@ -47,7 +68,7 @@ public sealed class LevelsContainer
             {
                 templates.Add(new LevelTemplate(LevelLayoutReader.Load(file)));
             }
-            catch (ContentException ex)
+            catch (ContentFormatException ex)
             {
                 Log.Error($"{ex.Message}; the level is left out");
             }
