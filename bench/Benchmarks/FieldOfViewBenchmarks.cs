@@ -53,6 +53,7 @@ public class FieldOfViewBenchmarks
     {
         _run = new HeadlessRunner();
         Engine.GameStatics.ResetAll();
+        Random.InitState(int.Parse(Environment.GetEnvironmentVariable("TG_SEED") ?? "1"));
         Object.Instantiate(new LevelTemplate(LevelLayoutReader.Load("level_06_crossfire.json")), null);
         var enemies = new GameObject("Enemies");
         for (int i = 0; i < 10; i++)
