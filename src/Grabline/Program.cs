@@ -55,6 +55,12 @@ public static class Program
 
     private static int Run(LaunchOptions options, ReplayFile? replay)
     {
+        if (LaunchChecks.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"grabline: {problem}");
+            return 2;
+        }
+
         // In the window the first level would otherwise stop to compile the code it reaches for the first time;
         // the splash idles for a second, time enough to compile most of it on the side. A headless run has no
         // idle splash, and there the compiling thread only competes with the main one.
@@ -138,14 +144,15 @@ public static class Program
                 recorder.Finish(trailer);
             }
 
-            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
-            {
-                Log.Warning($"no screenshot written: the {backend.Name} backend draws nothing");
-            }
-
             if (options.ReportFile is not null)
             {
                 RunReport.Write(host, options.ReportFile);
+            }
+
+            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
+            {
+                Console.Error.WriteLine($"grabline: --screenshot {options.ScreenshotFile}: the picture of the last frame could not be written");
+                return 1;
             }
 
             if (replay is not null && host.FrameCount == replay.Script.LastFrame + 1)
