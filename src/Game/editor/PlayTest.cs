@@ -46,7 +46,12 @@ public static class PlayTest
         }
 
         var writer = new StringWriter(CultureInfo.InvariantCulture);
-        var recorder = new InputRecorder(writer, [("level", state.Document.FileName), ("seed", SolutionCheck.DefaultSeed.ToString(CultureInfo.InvariantCulture))]);
+        var recorder = new InputRecorder(writer,
+        [
+            ("level", state.Document.FileName),
+            ("seed", SolutionCheck.DefaultSeed.ToString(CultureInfo.InvariantCulture)),
+            ("size", string.Create(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}")),
+        ]);
         var session = new Session(state, state.Document.Text, writer, recorder, host.FrameInput, host.FrameCount + 1, DataFolder.Path);
         s_session = session;
         host.FrameInput = new Chain(session.Prior, recorder);
