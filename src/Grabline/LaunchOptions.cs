@@ -67,7 +67,7 @@ public sealed class LaunchOptions
 
     public bool FullScreen { get; private set; }
 
-    /// <summary>True when the size came from <c>--size</c> (else the remembered window size applies).</summary>
+    /// <summary>True when the size came from <c>--size</c> (else the remembered window size applies, or the editor's own).</summary>
     public bool SizeGiven { get; private set; }
 
     public int? Level { get; private set; }
@@ -87,9 +87,6 @@ public sealed class LaunchOptions
 
     /// <summary>The layout file the editor opens and saves, or null for a new layout not yet named.</summary>
     public string? EditorFile { get; private set; }
-
-    /// <summary>True when --size was given.</summary>
-    public bool SizeGiven { get; private set; }
 
     /// <summary>Where to write this run's recording.</summary>
     public string? RecordFile { get; private set; }
@@ -168,7 +165,6 @@ public sealed class LaunchOptions
                         }
 
                         o.Width = w;
-                        o.SizeGiven = true;
                         o.Height = h;
                         o.SizeGiven = true;
                         break;

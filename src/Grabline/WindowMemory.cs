@@ -13,7 +13,7 @@ internal static class WindowMemory
 
     public static WindowOptions Apply(WindowOptions window, LaunchOptions options)
     {
-        if (!options.SizeGiven && Preferences.GetInt(WidthKey) is >= 200 and <= 8192 and var w
+        if (!options.SizeGiven && !options.Editor && Preferences.GetInt(WidthKey) is >= 200 and <= 8192 and var w
             && Preferences.GetInt(HeightKey) is >= 200 and <= 8192 and var h)
         {
             window = window with { Width = w, Height = h };
@@ -23,7 +23,7 @@ internal static class WindowMemory
             }
         }
 
-        return options.FullScreen || options.SizeGiven ? window : window with { FullScreen = Preferences.GetInt(FullKey) != 0 };
+        return options.FullScreen || options.SizeGiven || options.Editor ? window : window with { FullScreen = Preferences.GetInt(FullKey) != 0 };
     }
 
     public static void Store(WindowState state)

@@ -58,6 +58,9 @@ public static class PlayTest
         if (host.FindSystem<EscapeKey>() is null)
         {
             host.AddSystem(new EscapeKey());
+
+            // Escape is the play-test's way back, not the level's pause.
+            Main.UI.GamePause.ClaimEscape(static () => IsActive);
         }
 
         // A fresh state: nothing the editor's own run has saved or counted reaches the level.
