@@ -16,6 +16,9 @@ public static class Input
     /// <summary>The pointer's position this frame.</summary>
     public static Vector2 MousePosition => State.MousePosition;
 
+    /// <summary>The gamepad's left stick, -1 to 1 on each axis (up is positive Y); zero without a pad.</summary>
+    public static Vector2 GamepadStick => State.GamepadStick;
+
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public static float ScrollDelta => State.ScrollDelta;
 
@@ -43,6 +46,15 @@ public static class Input
 
     /// <summary>True in the frame the button went up.</summary>
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+
+    /// <summary>True while the gamepad button is held.</summary>
+    public static bool GetGamepadButton(GamepadButton button) => State.GetGamepadButton(button);
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
+
+    /// <summary>True in the frame the gamepad button went up.</summary>
+    public static bool GetGamepadButtonUp(GamepadButton button) => State.GetGamepadButtonUp(button);
 
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => State.GetKey(key);

@@ -2,11 +2,12 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>The pointer and key state of one running game; <see cref="Input"/> reads the current game's.</summary>
+/// <summary>The pointer, key and gamepad state of one running game; <see cref="Input"/> reads the current game's.</summary>
 internal sealed class InputState
 {
     private const int ButtonCount = 3;
     private static readonly int s_keyCount = MaxKey() + 1;
+    private static readonly int s_padCount = Enum.GetValues<GamepadButton>().Length;
     private readonly bool[] _held = new bool[ButtonCount];
     private readonly bool[] _down = new bool[ButtonCount];
     private readonly bool[] _up = new bool[ButtonCount];
@@ -14,10 +15,18 @@ internal sealed class InputState
     private readonly bool[] _keyDown = new bool[s_keyCount];
     private readonly bool[] _keyUp = new bool[s_keyCount];
     private readonly Queue<InputEvent> _queue = new();
+    private readonly bool[] _padHeld = new bool[s_padCount];
+    private readonly bool[] _padDown = new bool[s_padCount];
+    private readonly bool[] _padUp = new bool[s_padCount];
     private float _scroll;
+    private Vector2 _stick;
     private bool _anyDown;
 
+    /// <summary>The pointer's position this frame.</summary>
     public Vector2 MousePosition { get; private set; }
+
+    /// <summary>The gamepad's left stick, -1 to 1 on each axis (up is positive Y); zero without a pad.</summary>
+    public Vector2 GamepadStick => Enabled ? _stick : Vector2.Zero;
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public float ScrollDelta => Enabled ? _scroll : 0f;
@@ -33,6 +42,12 @@ internal sealed class InputState
     public bool GetMouseButtonDown(int button) => Enabled && IsButton(button) && _down[button];
 
     public bool GetMouseButtonUp(int button) => Enabled && IsButton(button) && _up[button];
+
+    public bool GetGamepadButton(GamepadButton button) => Enabled && IsPad(button) && _padHeld[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => Enabled && IsPad(button) && _padDown[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => Enabled && IsPad(button) && _padUp[(int)button];
 
     public bool GetKey(Key key) => Enabled && IsKey(key) && _keyHeld[(int)key];
 
@@ -81,6 +96,8 @@ internal sealed class InputState
         Array.Clear(_up);
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
+        Array.Clear(_padDown);
+        Array.Clear(_padUp);
         _scroll = 0f;
         _anyDown = false;
 
@@ -151,11 +168,43 @@ internal sealed class InputState
                 case InputEventKind.Scroll:
                     _scroll += e.Scroll;
                     break;
+                case InputEventKind.GamepadStick:
+                    _stick = Vector2.Clamp(e.Position, -Vector2.One, Vector2.One);
+                    break;
+                case InputEventKind.GamepadButtonDown when IsPad((GamepadButton)e.Button):
+                    if (_padDown[e.Button] || _padUp[e.Button])
+                    {
+                        return;
+                    }
+
+                    if (!_padHeld[e.Button])
+                    {
+                        _padHeld[e.Button] = true;
+                        _padDown[e.Button] = true;
+                        _anyDown = true;
+                    }
+
+                    break;
+                case InputEventKind.GamepadButtonUp when IsPad((GamepadButton)e.Button):
+                    if (_padDown[e.Button] || _padUp[e.Button])
+                    {
+                        return;
+                    }
+
+                    if (_padHeld[e.Button])
+                    {
+                        _padHeld[e.Button] = false;
+                        _padUp[e.Button] = true;
+                    }
+
+                    break;
             }
 
             _queue.Dequeue();
         }
     }
+
+    private static bool IsPad(GamepadButton button) => (uint)button < (uint)s_padCount;
 
     private static bool IsButton(int button) => (uint)button < ButtonCount;
 
