@@ -32,15 +32,23 @@ public class HazardBenchmarks
     [GlobalSetup(Target = nameof(Explosion60Pieces))]
     public void SetupExplosion() => Load(ExplosionLayout());
 
+    // The layout's crates break on the first iteration; later ones get new crates in their places, the last
+    // iteration's pieces cleared first, so each iteration has just the 20 crates in the air.
     [IterationSetup(Target = nameof(BusyLevelMidExplosion))]
     public void BreakCrates()
     {
+        ClearPieces();
         var objects = Object.FindObjectOfType<Level>()!.Transform.Find("Objects")!;
-        for (int i = 0; i < 20; i++)
+        var standing = new List<InitializerPropsDestroyer>();
+        objects.GetComponentsInChildren(standing);
+        for (int i = standing.Count; i < 20; i++)
         {
-            var at = CratePosition(i);
-            var crate = Object.Instantiate(BreakableTemplates.Crate, at, Quaternion.Identity, objects);
-            crate.GetComponent<InitializerPropsDestroyer>()!.DestroyProps(at - new Vector3(0f, 1f, 0f), 14f);
+            standing.Add(Object.Instantiate(BreakableTemplates.Crate, CratePosition(i), Quaternion.Identity, objects).GetComponent<InitializerPropsDestroyer>()!);
+        }
+
+        foreach (var crate in standing)
+        {
+            crate.DestroyProps(crate.Transform.Position - new Vector3(0f, 1f, 0f), 14f);
         }
 
         _run.RunFrames(2);
@@ -49,6 +57,7 @@ public class HazardBenchmarks
     [IterationSetup(Target = nameof(Explosion60Pieces))]
     public void BreakWall()
     {
+        ClearPieces();
         var objects = Object.FindObjectOfType<Level>()!.Transform.Find("Objects")!;
         var wall = Object.Instantiate(BreakableTemplates.Wall, new Vector3(0f, 0f, 0f), Quaternion.Identity, objects);
         var placed = Placed("""{ "template": "BreakableWall", "position": [0, 0, 0], "values": { "size": [3.3, 4, 0.4] } }""");
@@ -56,6 +65,21 @@ public class HazardBenchmarks
         _run.RunFrames(1);
         wall.GetComponent<WallDestroyer>()!.DestroyWall();
         _run.RunFrames(2);
+    }
+
+    private void ClearPieces()
+    {
+        var pieces = new List<PropsDestroyer>();
+        Object.FindObjectOfType<Level>()!.GetComponentsInChildren(pieces, includeInactive: true);
+        foreach (var p in pieces)
+        {
+            if (p.IsBlown)
+            {
+                Object.Destroy(p.GameObject);
+            }
+        }
+
+        _run.RunFrames(1);
     }
 
     [GlobalCleanup]
