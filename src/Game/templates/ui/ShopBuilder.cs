@@ -121,6 +121,7 @@ public static class ShopBuilder
         sectionRoot._initSection = sections.Count > 0 ? sections[0] : null;
         root.ShopSectionRoot = sectionRoot;
         root.SkinPresenter = presenter.presenter;
+        presenter.presenter._panel = Overlay(panelRect);
 
         rootObject.SetLayerRecursively(shopLayer);
         panelRect.GameObject.SetActive(false);
@@ -161,6 +162,7 @@ public static class ShopBuilder
         var picture = UiFactory.Create("Picture", holder).Fill(16f, 16f, 16f, 16f);
         var raw = picture.GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
+        raw.FitRenderTexture = true;
 
         // The stand in the world: a turntable far below the level, and the camera that films it.
         var (standGo, turntable, camera) = Showcase.CreateRig("Showcase Stand", Showcase.StandPosition, 968, 608, s_standBack);
@@ -169,11 +171,10 @@ public static class ShopBuilder
         presenter._camera = camera;
         raw.Texture = camera.TargetTexture;
 
-        presenter._panel = Overlay(panel, holder);
         return (presenter, holder);
     }
 
-    private static SkinPresenterPanel Overlay(RectTransform panel, RectTransform stand)
+    private static SkinPresenterPanel Overlay(RectTransform panel)
     {
         // The overlay dims everything but the stand, and puts arrows on its sides.
         var overlay = UiFactory.Create(OverlayName, panel).Fill();
@@ -186,11 +187,13 @@ public static class ShopBuilder
         view._leftButton = UiKit.Round(overlay, LeftName, new Vector2(0f, 1f), new Vector2(110f, -530f), 140f, UiTheme.Orange, UiTheme.OrangeEdge, GameIcons.ArrowLeft).Button;
         view._rightButton = UiKit.Round(overlay, RightName, new Vector2(1f, 1f), new Vector2(-110f, -530f), 140f, UiTheme.Orange, UiTheme.OrangeEdge, GameIcons.ArrowRight).Button;
         var name = UiKit.Title(overlay, "ProductName", string.Empty, 72f, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -960f), new Vector2(900f, 100f));
+        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(700f, 96f));
         view._title = name;
-        var rarity = UiKit.Label(overlay, "ProductRarity", string.Empty, 48f, UiTheme.Gold, 4f);
-        rarity.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1050f), new Vector2(900f, 70f));
+        var rarity = UiKit.Label(overlay, "ProductRarity", string.Empty, 44f, UiTheme.Gold, 4f);
+        rarity.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(700f, 60f));
         view._rarity = rarity;
+        var hint = UiKit.Label(overlay, "CloseHint", "TAP BELOW TO CLOSE", 40f, Color.White.WithAlpha(0.85f));
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UiTheme.BannerReserve + 40f), new Vector2(800f, 60f));
         var animator = overlay.GameObject.AddComponent<UiAnimator>();
         animator.AddClip("Close", a => overlay.Transform.TweenScale(Vector3.One * 0.96f, 0.12f).SetUpdate(true).OnComplete(() => overlay.Transform.LocalScale = Vector3.One));
         view._animator = animator;
@@ -264,13 +267,8 @@ public static class ShopBuilder
     private static readonly Template s_tabTemplate = Template.From("ShopTab", static () =>
     {
         var rt = NewRect("Tab");
-        var face = rt.GameObject.AddComponent<Image>();
-        face.Sprite = UiSprites.Pill;
-        face.Type = ImageType.Sliced;
+        var (face, button) = PressableFace(rt, UiSprites.Pill, Color.White, 0.94f);
         face.Capsule(130f);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.PressScale = 0.94f;
         var tab = rt.GameObject.AddComponent<ShopSectionButton>();
         tab._button = button;
         tab._image = face;
@@ -283,13 +281,7 @@ public static class ShopBuilder
     private static readonly Template s_cardTemplate = Template.From("ShopCard", static () =>
     {
         var rt = NewRect("Card");
-        var background = rt.GameObject.AddComponent<Image>();
-        background.Sprite = UiSprites.RoundedRect;
-        background.Type = ImageType.Sliced;
-        background.Color = Color.White;
-        var select = rt.GameObject.AddComponent<Button>();
-        select.TargetGraphic = background;
-        select.PressScale = 0.95f;
+        var (_, select) = PressableFace(rt, UiSprites.RoundedRect, Color.White, 0.95f);
         var view = rt.GameObject.AddComponent<ProductView>();
         var viewModel = rt.GameObject.AddComponent<ProductViewModel>();
         viewModel._selectedButton = select;
@@ -413,6 +405,19 @@ public static class ShopBuilder
         var animator = purse.GameObject.AddComponent<UiAnimator>();
         animator.AddClip(KeyPurchasePanel.ShakingKey, a => purse.TweenShakeAnchorPos(0.4f, 18f, 12).SetUpdate(true));
         return animator;
+    }
+
+    /// <summary>A sliced face over the whole rectangle that is also its button.</summary>
+    private static (Image Face, Button Button) PressableFace(RectTransform rt, Sprite sprite, Color color, float pressScale)
+    {
+        var face = rt.GameObject.AddComponent<Image>();
+        face.Sprite = sprite;
+        face.Type = ImageType.Sliced;
+        face.Color = color;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressScale = pressScale;
+        return (face, button);
     }
 
     private static RectTransform NewRect(string name)
