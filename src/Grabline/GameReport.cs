@@ -18,12 +18,20 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
     /// <summary>One level that ended this run: its layout, won or lost, the coins after it and the frame it ended on.</summary>
     public sealed record LevelResult(string layout, string result, int coins, int frame);
 
+    private static GameReport? s_current;
+
+    /// <summary>Each level's end this run in one token (<c>layout:won:coins:frame,...</c>), for a replay's comparison.</summary>
+    public static string ResultsText() => s_current is null || s_current._results.Count == 0
+        ? "none"
+        : string.Join(',', s_current._results.Select(static r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.layout}:{r.result}:{r.coins}:{r.frame}")));
+
     /// <summary>The process's memory after a number of levels ended this run: resident set and live managed heap, after a full collection.</summary>
     public sealed record MemorySample(int levels, double workingSetMB, double managedHeapMB);
 
     public static void Attach()
     {
         var report = new GameReport();
+        s_current = report;
         GameStatue<ILevelCompleted>.Subscribe(report);
         GameStatue<ILevelFailed>.Subscribe(report);
         RunReport.AddField("levelsCompleted", () => report._completed);

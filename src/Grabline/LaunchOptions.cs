@@ -23,6 +23,8 @@ public sealed class LaunchOptions
                                items
           --ads MODE           instant | simulated | off (default simulated)
           --seed N             seed the random source so a run can be repeated
+          --record FILE        write down the run (time, input, settings, saves) so --replay repeats it
+          --replay FILE        play a recorded run again, exactly, on a copy of its saves
           --check-solution L   replay level L's recorded solution headless from a fresh save and say
                                whether it wins (L: a layout's file name, or all); exit 1 if not
           --verbose            log information messages too
@@ -61,6 +63,12 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
 
     public bool Verbose { get; private set; }
+
+    /// <summary>Where to write this run's recording.</summary>
+    public string? RecordFile { get; private set; }
+
+    /// <summary>A recorded run to play again.</summary>
+    public string? ReplayFile { get; private set; }
 
     /// <summary>The layout (or "all") whose recorded solution to check.</summary>
     public string? CheckSolution { get; private set; }
@@ -163,10 +171,17 @@ public sealed class LaunchOptions
 
                 case "--verbose": o.Verbose = true; break;
                 case "--check-solution": o.CheckSolution = Value(); break;
+                case "--record": o.RecordFile = Value(); break;
+                case "--replay": o.ReplayFile = Value(); break;
                 case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}' (try --help)");
             }
+        }
+
+        if (o.RecordFile is not null && o.ReplayFile is not null)
+        {
+            throw new ArgumentException("--record and --replay do not go together");
         }
 
         return o;

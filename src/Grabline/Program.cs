@@ -25,15 +25,55 @@ public static class Program
             return 0;
         }
 
-        return options.CheckSolution is { } level ? SolutionCommand.Run(level) : Run(options);
+        if (options.CheckSolution is { } level)
+        {
+            return SolutionCommand.Run(level);
+        }
+
+        ReplayFile? replay = null;
+        if (options.ReplayFile is { } replayPath)
+        {
+            replay = ReplayFile.Load(replayPath, args, out string error);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"grabline: {error}");
+                return 2;
+            }
+
+            options = replay.Options;
+        }
+
+        try
+        {
+            return Run(options, replay);
+        }
+        finally
+        {
+            replay?.Delete();
+        }
     }
 
-    private static int Run(LaunchOptions options)
+    private static int Run(LaunchOptions options, ReplayFile? replay)
     {
         Log.Verbose = options.Verbose;
-        DataFolder.Set(DataFolder.Resolve(options.DataDir));
+        DataFolder.Set(replay?.DataDir ?? DataFolder.Resolve(options.DataDir));
+
         // A headless run repeats exactly: with no seed given it takes a fixed one.
-        Random.InitState(options.Seed ?? (options.Headless ? 0 : Environment.TickCount));
+        int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
+        Random.InitState(seed);
+        InputRecorder? recorder = null;
+        if (options.RecordFile is { } recordPath)
+        {
+            try
+            {
+                recorder = new InputRecorder(new StreamWriter(recordPath, append: false, new System.Text.UTF8Encoding(false)), ReplayFile.Header(options, seed));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"grabline: --record {recordPath}: {ex.Message}");
+                return 2;
+            }
+        }
 
         InputScript? script = null;
         if (options.ScriptFile is not null)
@@ -60,14 +100,34 @@ public static class Program
         }
 
         using var host = new GameHost(backend);
-        host.Repeatable |= options.Seed is not null;
+        host.Repeatable |= options.Seed is not null || recorder is not null || replay is not null;
+        host.FrameInput = replay is not null ? new InputReplay(replay.Script, backend) : recorder;
+        int frames = replay is null ? options.Frames : options.Frames < 0 ? replay.Script.LastFrame + 1 : Math.Min(options.Frames, replay.Script.LastFrame + 1);
+        var levelStart = new ReplayFile.LevelStartWatch();
+        if (recorder is not null)
+        {
+            host.AddSystem(levelStart);
+        }
+
         Boot.Start(options, host);
         try
         {
-            while (!host.QuitRequested && (options.Frames < 0 || host.FrameCount < options.Frames))
+            while (!host.QuitRequested && (frames < 0 || host.FrameCount < frames))
             {
                 script?.Feed(host.FrameCount);
                 host.RunFrame();
+            }
+
+            if (recorder is not null)
+            {
+                var trailer = new List<(string, string)> { ("end", ReplayFile.EndOf(host)) };
+                if (levelStart.Frame is int first)
+                {
+                    trailer.Add(("levelstart", first.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                    trailer.Add(("level", levelStart.Layout ?? string.Empty));
+                }
+
+                recorder.Finish(trailer);
             }
 
             if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
@@ -79,11 +139,27 @@ public static class Program
             {
                 RunReport.Write(host, options.ReportFile);
             }
+
+            if (replay is not null && host.FrameCount == replay.Script.LastFrame + 1)
+            {
+                string end = ReplayFile.EndOf(host);
+                if (replay.RecordedEnd is not null && replay.RecordedEnd != end)
+                {
+                    Console.Error.WriteLine($"grabline: the replay ended otherwise than the recorded run ({end}; recorded {replay.RecordedEnd})");
+                    return 1;
+                }
+
+                Console.WriteLine($"replay: {end}");
+            }
         }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"grabline: {ex.GetType().Name}: {ex.Message}");
             return 1;
+        }
+        finally
+        {
+            recorder?.Dispose();
         }
 
         return 0;

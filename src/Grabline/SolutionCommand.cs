@@ -11,6 +11,11 @@ internal static class SolutionCommand
     {
         var quiet = Log.Output;
         Main.Templates.GameTemplates.RegisterAll();
+        if (level.EndsWith(".txt", StringComparison.Ordinal))
+        {
+            return RunFile(level);
+        }
+
         var listed = LevelsContainer.Load().LevelsGroup[0].Levels.Select(l => l?.Name).OfType<string>().ToList();
         var names = level == "all" ? listed : [level.EndsWith(".json", StringComparison.Ordinal) ? level : level + ".json"];
         int failed = 0;
@@ -28,5 +33,33 @@ internal static class SolutionCommand
         }
 
         return failed == 0 ? 0 : 1;
+    }
+
+    /// <summary>A solution that is not shipped yet (a fresh recording): its <c>level</c> line names the layout.</summary>
+    private static int RunFile(string path)
+    {
+        Platform.Hosting.InputScript script;
+        try
+        {
+            script = LevelSolutions.ForLevel(Platform.Hosting.InputScript.Parse(File.ReadAllText(path)));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
+        {
+            Console.Error.WriteLine($"grabline: --check-solution {path}: {ex.Message}");
+            return 2;
+        }
+
+        if (script.Setting("level") is not { Length: > 0 } layout)
+        {
+            Console.Error.WriteLine($"grabline: --check-solution {path}: no 'level NAME.json' line says which level it solves");
+            return 2;
+        }
+
+        var quiet = Log.Output;
+        Log.Output = TextWriter.Null;
+        var result = SolutionCheck.Run(layout, script);
+        Log.Output = quiet;
+        Console.WriteLine(result.Errors > 0 ? $"{result.Message} ({result.Errors} errors logged)" : result.Message);
+        return result.Won ? 0 : 1;
     }
 }

@@ -4,9 +4,14 @@ using Raylib_cs;
 
 namespace Platform.Raylib;
 
-/// <summary>Outlines: each mesh's far side, pushed out, so the object covers all but a rim.</summary>
-internal sealed unsafe class OutlinePass
+/// <summary>
+/// Outlines: each mesh's far side, pushed out, so the object covers all but a rim. The shells are merged
+/// into world-space batches (<see cref="OutlineBatch"/>) and drawn a batch at a time.
+/// </summary>
+internal sealed class OutlinePass : IDisposable
 {
+    private readonly List<OutlineBatch> _batches = new();
+
     public void Draw(ReadOnlySpan<OutlineEntry> outlined, PassContext context)
     {
         if (outlined.Length == 0)
@@ -14,35 +19,53 @@ internal sealed unsafe class OutlinePass
             return;
         }
 
-        var shader = context.Programs.Outline;
-        Rlgl.EnableShader(shader.Id);
-        ShaderProgram.SetMatrix(shader.ViewProj, context.View.ViewProjection);
-        Rlgl.SetCullFace(PassContext.CullGlBack);
-        Outline? current = null;
+        int used = 0;
+        OutlineBatch? batch = null;
+        var viewPoint = context.View.ViewPoint;
         foreach (ref readonly var entry in outlined)
         {
-            if (!ReferenceEquals(entry.Outline, current))
-            {
-                current = entry.Outline;
-                var color = current.Color;
-                ShaderProgram.SetVec4(shader.Color, new Vector4(color.R, color.G, color.B, color.A));
-                ShaderProgram.SetFloat(shader.OutlineWidth, current.Width);
-            }
-
-            int count = context.Meshes.Bind(entry.Mesh, context.Frame);
-            if (count == 0)
+            var mesh = entry.Mesh;
+            if (mesh.VertexCount == 0 || mesh.IndexCount == 0)
             {
                 continue;
             }
 
-            // The shell grows in world units whatever the object's scale.
-            ShaderProgram.SetMatrix(shader.Model, entry.Renderer.Transform.LocalToWorldMatrix);
-            ShaderProgram.SetVec3(shader.OutlineCenter, entry.Mesh.Bounds.Center);
-            Rlgl.DrawVertexArrayElements(0, count, null);
-            context.DrawCalls++;
-            context.Pacer.Triangles += count / 3;
+            if (batch is null || !batch.HasRoomFor(mesh.VertexCount))
+            {
+                if (used == _batches.Count)
+                {
+                    _batches.Add(new OutlineBatch());
+                }
+
+                batch = _batches[used++];
+                batch.Clear(viewPoint);
+            }
+
+            batch.Append(mesh, entry.Renderer.Transform.LocalToWorldMatrix, entry.Outline.Width, entry.Outline.Color);
+        }
+
+        var program = context.Programs.Outline;
+        Rlgl.EnableShader(program.Id);
+        ShaderProgram.SetMatrix(program.Mvp, context.View.ViewProjection);
+        Rlgl.SetCullFace(PassContext.CullGlBack);
+        for (int i = 0; i < used; i++)
+        {
+            var b = _batches[i];
+            if (b.Bind())
+            {
+                context.Pacer.DrawElements(0, b.IndexCount);
+            }
         }
 
         Rlgl.SetCullFace(PassContext.CullGlFront);
+    }
+
+    public void Dispose()
+    {
+        foreach (var batch in _batches)
+        {
+            batch.Dispose();
+        }
+
     }
 }

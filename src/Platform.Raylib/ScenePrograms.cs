@@ -16,7 +16,7 @@ internal sealed class ScenePrograms : IDisposable
     public ScenePrograms(bool shadowed)
     {
         Unlit = new ShaderProgram(Shaders.WorldVertex, Shaders.UnlitFragment);
-        Outline = new ShaderProgram(Shaders.OutlineVertex, Shaders.SolidFragment);
+        Outline = new ShaderProgram(Shaders.ColouredVertex, Shaders.ColouredFragment);
         Depth = new ShaderProgram(Shaders.InstancedDepthVertex, Shaders.DepthFragment);
         DepthMerged = new ShaderProgram(Shaders.DepthVertex, Shaders.DepthFragment);
         Facet(instanced: false, textured: false, shadowed);
@@ -25,7 +25,7 @@ internal sealed class ScenePrograms : IDisposable
     /// <summary>Unlit, one mesh at a time (blended things, merged unlit batches).</summary>
     public ShaderProgram Unlit { get; }
 
-    /// <summary>The outline's shell.</summary>
+    /// <summary>Outline shells, merged in world space with a colour a vertex.</summary>
     public ShaderProgram Outline { get; }
 
     /// <summary>Depth only, instanced (the shadow map).</summary>

@@ -122,6 +122,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _opaque.Dispose();
+        _outlinePass.Dispose();
         _programs.Dispose();
         _shadow?.Dispose();
     }

@@ -30,8 +30,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Ambient = Loc("ambientColor");
         ViewPos = Loc("viewPos");
         ShadowInfo = Loc("shadowInfo");
-        OutlineCenter = Loc("outlineCenter");
-        OutlineWidth = Loc("outlineWidth");
     }
 
     public uint Id => _shader.Id;
@@ -61,10 +59,6 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int ViewPos { get; }
 
     public int ShadowInfo { get; }
-
-    public int OutlineCenter { get; }
-
-    public int OutlineWidth { get; }
 
     public static void SetMatrix(int loc, in Matrix4x4 m)
     {

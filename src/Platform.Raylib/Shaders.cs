@@ -267,30 +267,27 @@ internal static class Shaders
         }
         """;
 
-    public const string OutlineVertex = """
+    /// <summary>Already in world space, one colour a vertex (merged outline shells).</summary>
+    public const string ColouredVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 matModel;
-        uniform mat4 viewProj;
-        uniform vec3 outlineCenter;
-        uniform float outlineWidth;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * matModel;
-            vec3 away = (vec4(vertexPosition - outlineCenter, 0.0) * matModel).xyz;
-            float len = length(away);
-            vec3 push = len > 1e-5 ? away / len * outlineWidth : vec3(0.0);
-            gl_Position = vec4(world.xyz + push, 1.0) * viewProj;
+            fragColor = vertexColor;
+            gl_Position = vec4(vertexPosition, 1.0) * mvp;
         }
         """;
 
-    public const string SolidFragment = """
+    public const string ColouredFragment = """
         #version 330
-        uniform vec4 colDiffuse;
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = colDiffuse;
+            finalColor = fragColor;
         }
         """;
 

@@ -25,11 +25,23 @@ internal static class LevelGeometry
     /// <summary>Four walls standing on the floor along its edges, inside it.</summary>
     public static void Border(Transform parent, FloorLayout floor, BorderLayout border)
     {
+        foreach (var (name, centre, size) in BorderBoxes(floor, border))
+        {
+            Wall(parent, name, centre, size, Quaternion.Identity, border.Color);
+        }
+    }
+
+    /// <summary>The border's four boxes: name, centre and size.</summary>
+    public static (string Name, Vector3 Centre, Vector3 Size)[] BorderBoxes(FloorLayout floor, BorderLayout border)
+    {
         float hx = floor.Size.X / 2f, hz = floor.Size.Y / 2f, t = border.Thickness, y = border.Height / 2f;
-        Wall(parent, "Border North", new Vector3(0f, y, hz - (t / 2f)), new Vector3(floor.Size.X, border.Height, t), Quaternion.Identity, border.Color);
-        Wall(parent, "Border South", new Vector3(0f, y, -hz + (t / 2f)), new Vector3(floor.Size.X, border.Height, t), Quaternion.Identity, border.Color);
-        Wall(parent, "Border East", new Vector3(hx - (t / 2f), y, 0f), new Vector3(t, border.Height, floor.Size.Y - (2f * t)), Quaternion.Identity, border.Color);
-        Wall(parent, "Border West", new Vector3(-hx + (t / 2f), y, 0f), new Vector3(t, border.Height, floor.Size.Y - (2f * t)), Quaternion.Identity, border.Color);
+        return
+        [
+            ("Border North", new Vector3(0f, y, hz - (t / 2f)), new Vector3(floor.Size.X, border.Height, t)),
+            ("Border South", new Vector3(0f, y, -hz + (t / 2f)), new Vector3(floor.Size.X, border.Height, t)),
+            ("Border East", new Vector3(hx - (t / 2f), y, 0f), new Vector3(t, border.Height, floor.Size.Y - (2f * t))),
+            ("Border West", new Vector3(-hx + (t / 2f), y, 0f), new Vector3(t, border.Height, floor.Size.Y - (2f * t))),
+        ];
     }
 
     public static GameObject Wall(Transform parent, string name, Vector3 centre, Vector3 size, Quaternion rotation, Platform.Color color)

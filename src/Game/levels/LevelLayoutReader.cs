@@ -41,12 +41,33 @@ public static class LevelLayoutReader
         string shown = $"{Folder}/{fileName}";
         try
         {
-            return ContentJson.ReadFile(ContentFolder.GetPath(Path.Combine(Folder, fileName)), root => Read(root, fileName));
+            return ContentJson.ReadFile(FullPath(fileName), root => Read(root, fileName));
         }
         catch (ContentException ex)
         {
             throw new ContentException($"{shown}: {ex.Message}", ex);
         }
+    }
+
+    /// <summary>
+    /// The file of a layout named relative to the levels folder; a name that is empty, absolute or
+    /// leads out of the folder (through "..") is refused, so a level list can only ever open layouts.
+    /// </summary>
+    public static string FullPath(string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName))
+        {
+            throw new ContentException("a layout's file name must not be empty");
+        }
+
+        string folder = Path.GetFullPath(ContentFolder.GetPath(Folder));
+        string full = Path.GetFullPath(Path.Combine(folder, fileName));
+        if (Path.IsPathRooted(fileName) || !full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ContentException($"\"{fileName}\" is not a file of the levels folder");
+        }
+
+        return full;
     }
 
     /// <summary>Reads a layout from its parsed root. Faults name the place in the file, not the file.</summary>
@@ -67,7 +88,7 @@ public static class LevelLayoutReader
         var objects = ContentJson.Array(root, "objects", string.Empty).Select(o => ReadObject(o.Item, o.Where)).ToList();
 
         CheckIds(walls, enemies, objects);
-        return new LevelLayout
+        var layout = new LevelLayout
         {
             FileName = fileName,
             Name = ContentJson.String(root, "name", string.Empty),
@@ -78,6 +99,8 @@ public static class LevelLayoutReader
             Enemies = enemies,
             Objects = objects,
         };
+        LevelLayoutLimits.Check(layout);
+        return layout;
     }
 
     private static FloorLayout ReadFloor(JsonElement e)

@@ -27,14 +27,36 @@ public sealed class LevelsContainer
         foreach (var (group, where) in ContentJson.Array(root, "LevelsGroup", string.Empty, required: true))
         {
             ContentJson.CheckFields(group, where, "levels");
-            var files = ContentJson.Array(group, "levels", where, required: true).Select(f =>
-                f.Item.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(f.Item.GetString())
-                    ? f.Item.GetString()!
-                    : throw new ContentException($"{f.Where} must be a layout's file name"));
-            groups.Add(new LevelsGroup(LoadLayouts(files)));
+            var files = new List<string>();
+            foreach (var (entry, at) in ContentJson.Array(group, "levels", where, required: true))
+            {
+                // One bad entry costs that entry, not the list.
+                if (entry.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entry.GetString()))
+                {
+                    files.Add(entry.GetString()!);
+                }
+                else
+                {
+                    Log.Error($"{Path}: {at} must be a layout's file name, not {entry.GetRawText()}; the entry is left out");
+                }
+            }
+
+            groups.Add(new LevelsGroup(LoadLayouts(files).Where(CanBeWon).ToArray()));
         }
 
         return new LevelsContainer(groups.ToArray());
+    }
+
+    // Only capturing or killing a guard wins a level: a layout without one (a playground) is not played.
+    private static bool CanBeWon(LevelTemplate level)
+    {
+        if (level.Layout.Enemies.Count > 0)
+        {
+            return true;
+        }
+
+        Log.Error($"{LevelLayoutReader.Folder}/{level.Name}: no guard to capture (\"enemies\" is empty), so the level could never be won; the level is left out");
+        return false;
     }
 
     /// <summary>The templates of the layouts that read cleanly, in the given order; the others are reported.</summary>

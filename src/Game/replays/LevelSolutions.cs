@@ -21,6 +21,22 @@ public static class LevelSolutions
     public static bool Has(string layoutFileName) => File.Exists(PathOf(layoutFileName));
 
     /// <summary>
+    /// A script as a level's solution: a recorded run (<c>--record</c>) says on which frame its first
+    /// level came up (<c>levelstart F</c>) and is cut to start there; a written solution is already.
+    /// </summary>
+    public static InputScript ForLevel(InputScript script)
+    {
+        if (script.Setting("levelstart") is not { } start)
+        {
+            return script;
+        }
+
+        return int.TryParse(start, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int first) && first >= 0
+            ? script.From(first)
+            : throw new FormatException($"'levelstart {start}' is not a frame number");
+    }
+
+    /// <summary>
     /// Reads a layout's solution; null when it has none. A file that cannot be read or parsed is
     /// reported in <paramref name="error"/> (one line naming the file) and also gives null.
     /// </summary>
@@ -35,7 +51,7 @@ public static class LevelSolutions
 
         try
         {
-            return InputScript.Parse(File.ReadAllText(path));
+            return ForLevel(InputScript.Parse(File.ReadAllText(path)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
         {

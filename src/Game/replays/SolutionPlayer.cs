@@ -11,11 +11,15 @@ namespace Main.Replays;
 /// Plays a level's recorded solution through the real input: each time the main scene comes up with
 /// a layout that has one, its script starts, frame 0 being the first frame of that scene. The events
 /// of a frame are queued at the end of the frame before it, after the cameras have moved, so world
-/// targets (<c>to X Z</c>) land where the next frame's pointer ray looks. A script's time steps
-/// (<c>dt</c>) drive the headless clock.
+/// targets (<c>to X Z</c>) land where the next frame's pointer ray looks. The level plays at the
+/// script's pace, its own time steps (<c>dt</c>) or 1/60 s a frame, in a window as headless: a solution
+/// proved headless then wins on any screen, however fast it draws.
 /// </summary>
 public sealed class SolutionPlayer : IFrameSystem
 {
+    /// <summary>The time a frame of a solution takes where the script does not say (<c>dt</c>), as on the headless clock.</summary>
+    public const double SolutionFrameTime = 1.0 / 60.0;
+
     /// <summary>Frames the player waits after a script's last command for its level to end.</summary>
     public const int GraceFrames = 600;
 
@@ -24,7 +28,6 @@ public sealed class SolutionPlayer : IFrameSystem
     private Scene? _scene;
     private InputScript? _script;
     private int _startFrame;
-    private double _plainDelta = -1;
 
     /// <param name="solutionOf">The solution of a layout (by file name), or null when it has none.</param>
     public SolutionPlayer(Func<string, InputScript?> solutionOf) => _solutionOf = solutionOf;
@@ -75,15 +78,7 @@ public sealed class SolutionPlayer : IFrameSystem
 
         int next = host.FrameCount + 1 - _startFrame;
         _script.Feed(next, _pointer);
-        if (host.Backend is HeadlessBackend headless)
-        {
-            if (_plainDelta < 0)
-            {
-                _plainDelta = headless.FrameDelta;
-            }
-
-            headless.FrameDelta = _script.DeltaOf(next) ?? _plainDelta;
-        }
+        host.NextFrameTime = _script.DeltaOf(next) ?? SolutionFrameTime;
     }
 
     public void SceneUnloading(Scene scene)

@@ -66,6 +66,7 @@ public static class MainScene
         injector.m_LevelGroupsManager = [new LevelGroupsManager(LevelsContainer.Load())];
         injector.m_UpgradesObject = UpgradesContent.Load().CreateUpgradables();
         injector.m_Stores = [shop];
+        injector.m_Assets = [.. injector.m_Assets ?? [], StoresContent.Load().CreateAward()];
         AudioTemplates.AddTo(injector);
         PlayerTemplates.AddTo(injector);
         HazardTemplates.AddTo(injector);

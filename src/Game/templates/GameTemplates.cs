@@ -17,6 +17,7 @@ public static class GameTemplates
         .. EnemyTemplates.All,
         .. ItemTemplates.All,
         .. HintTemplates.All,
+        .. CableTemplates.All,
         .. HazardTemplates.All,
     ];
 

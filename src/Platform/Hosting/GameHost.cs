@@ -63,6 +63,15 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool Repeatable { get; set; }
 
+    /// <summary>
+    /// The real seconds the next frame is to take in the game's eyes instead of the clock's (one frame
+    /// only): a recorded solution plays at its own pace in a window, whatever the screen's rate.
+    /// </summary>
+    public double? NextFrameTime { get; set; }
+
+    /// <summary>Sees, and may replace, each frame's input and time before the game does (a recorder, a replay).</summary>
+    public IFrameInput? FrameInput { get; set; }
+
     /// <summary>Raised once when the host stops (saves flush here).</summary>
     public event Action? Quitting;
 
@@ -132,6 +141,17 @@ public sealed class GameHost : IDisposable
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
 
         double real = Backend.BeginFrame();
+        if (NextFrameTime is double paced)
+        {
+            real = paced;
+            NextFrameTime = null;
+        }
+
+        if (FrameInput is { } frameInput)
+        {
+            real = frameInput.BeginFrame(FrameCount, real);
+        }
+
         Input.BeginFrame();
         Time.BeginFrame((float)real);
         Runtime.RunStarts();

@@ -15,13 +15,15 @@ namespace Platform.Hosting;
 /// </code>
 /// Positions are window pixels from the top left. <c>press</c> and <c>move</c> take a position;
 /// <c>release</c> may take one; <c>press</c> and <c>release</c> may name a button after it (0 is the
-/// primary one); <c>key</c> taps a key (down, then up on the next frame), <c>keydown</c> and
+/// primary one); <c>down</c> and <c>up</c> are the bare button changes a recording writes (a press
+/// also moves the pointer first); <c>key</c> taps a key (down, then up on the next frame), <c>keydown</c> and
 /// <c>keyup</c> send one half; <c>scroll</c> turns the wheel. Recordings add:
 /// <list type="bullet">
 /// <item><c>FRAME dt SECONDS</c>: the real time that frame took (a headless replay uses it instead of 1/60).</item>
 /// <item><c>FRAME size W H</c>: the window's size from that frame on.</item>
 /// <item><c>FRAME to X Z [FRAMES]</c>: moves the held pointer so that the hand's target glides to the
-/// world point (X, Z) over FRAMES frames (1 unless given); needs an <see cref="IWorldPointer"/>.</item>
+/// world point (X, Z) over FRAMES frames (1 unless given), and stays there until the pointer is next
+/// told where to go; needs an <see cref="IWorldPointer"/>.</item>
 /// </list>
 /// A line that does not start with a frame number is a setting of the whole file, such as
 /// <c>seed 5</c> or <c>level level_01_first_grab.json</c> (see <see cref="SettingNames"/>).
@@ -29,13 +31,14 @@ namespace Platform.Hosting;
 public sealed class InputScript
 {
     /// <summary>The settings a file may carry, each at most once.</summary>
-    public static readonly string[] SettingNames = ["replay", "version", "level", "seed", "size", "ads", "levelstart", "save"];
+    public static readonly string[] SettingNames = ["replay", "version", "level", "seed", "size", "options", "save", "levelstart", "end"];
 
     private readonly List<Entry> _entries = new();
     private readonly Dictionary<int, double> _deltas = new();
     private readonly List<(string Name, string Value)> _settings = new();
     private int _next;
     private Glide _glide;
+    private bool _holding;
 
     private enum EntryKind
     {
@@ -52,6 +55,9 @@ public sealed class InputScript
 
     /// <summary>The file's settings in written order (<c>save</c> may repeat).</summary>
     public IReadOnlyList<(string Name, string Value)> Settings => _settings;
+
+    /// <summary>The window size of the last <c>size</c> command fed, or null before the first.</summary>
+    public Vector2? Size { get; private set; }
 
     /// <summary>True when nothing is left to feed and no glide is under way.</summary>
     public bool Finished => _next >= _entries.Count && _glide.Left == 0;
@@ -175,6 +181,14 @@ public sealed class InputScript
                         break;
                     }
 
+                case "down":
+                    last = Pos(2);
+                    script.Add(frame, new InputEvent(InputEventKind.PointerDown, last, Button(4)));
+                    break;
+                case "up":
+                    last = Pos(2);
+                    script.Add(frame, new InputEvent(InputEventKind.PointerUp, last, Button(4)));
+                    break;
                 case "keydown":
                     script.Add(frame, new InputEvent(InputEventKind.KeyDown, Key: KeyName()));
                     break;
@@ -186,8 +200,9 @@ public sealed class InputScript
                     break;
                 case "dt":
                     {
-                        float dt = Number(2, "a time in seconds");
-                        if (dt < 0f || dt > 10f || !script._deltas.TryAdd(frame, dt))
+                        // Parsed as a double: a recording writes the backend's clock to the last digit.
+                        if (parts.Length < 3 || !double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double dt)
+                            || !(dt >= 0.0 && dt <= 10.0) || !script._deltas.TryAdd(frame, dt))
                         {
                             throw new FormatException($"line {lineNo}: a frame's time must be from 0 to 10 seconds, once a frame");
                         }
@@ -234,6 +249,34 @@ public sealed class InputScript
     }
 
     /// <summary>
+    /// The part of this script from frame <paramref name="first"/> on, renumbered so that it is frame 0
+    /// (a recorded run cut down to one level's play); the settings are kept.
+    /// </summary>
+    public InputScript From(int first)
+    {
+        var cut = new InputScript();
+        cut._settings.AddRange(_settings);
+        foreach (var e in _entries)
+        {
+            if (e.Frame >= first)
+            {
+                cut.AddEntry(e with { Frame = e.Frame - first });
+            }
+        }
+
+        foreach (var (frame, dt) in _deltas)
+        {
+            if (frame >= first)
+            {
+                cut._deltas[frame - first] = dt;
+                cut.LastFrame = Math.Max(cut.LastFrame, frame - first);
+            }
+        }
+
+        return cut;
+    }
+
+    /// <summary>
     /// Queues the events of frame <paramref name="frame"/> (and any earlier ones not yet fed). World
     /// targets (<c>to</c>) go through <paramref name="world"/>; without one they are skipped.
     /// </summary>
@@ -246,19 +289,32 @@ public sealed class InputScript
             {
                 case EntryKind.Event:
                     Input.Enqueue(e.Event);
+                    if (e.Event.Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp)
+                    {
+                        _holding = false; // the pointer is told where to be again
+                    }
+
                     break;
                 case EntryKind.Size:
-                    break; // the runner sizes its window or screen (SizeAt)
+                    Size = e.Point; // the runner sizes its window or screen
+                    break;
                 case EntryKind.To:
                     var from = world is not null && world.TryGetTarget(out var now) ? now : e.Point;
                     _glide = new Glide(from, e.Point, e.Frames, e.Frames);
+                    _holding = true;
                     break;
             }
         }
 
-        if (_glide.Left > 0)
+        // After its glide the target stays where it was sent: the camera moves on, so the pointer is
+        // put again every frame where that point now is.
+        if (_holding)
         {
-            _glide.Left--;
+            if (_glide.Left > 0)
+            {
+                _glide.Left--;
+            }
+
             float t = 1f - (_glide.Left / (float)_glide.Frames);
             var target = Vector2.Lerp(_glide.From, _glide.To, t);
             if (world is not null && world.TryScreenPoint(target, out var screen))
@@ -266,26 +322,6 @@ public sealed class InputScript
                 Input.Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
             }
         }
-    }
-
-    /// <summary>The size the window has at <paramref name="frame"/> by the file's <c>size</c> commands, or null before the first.</summary>
-    public Vector2? SizeAt(int frame)
-    {
-        Vector2? size = null;
-        foreach (var e in _entries)
-        {
-            if (e.Frame > frame)
-            {
-                break;
-            }
-
-            if (e.Kind == EntryKind.Size)
-            {
-                size = e.Point;
-            }
-        }
-
-        return size;
     }
 
     private void AddSetting(int lineNo, string[] parts)

@@ -49,10 +49,36 @@ public static class Input
     public static bool GetKeyUp(Key key) => Enabled && IsKey(key) && s_keyUp[(int)key];
 
     /// <summary>Queues a raw event; the backend (or a script, or a test) calls this between frames.</summary>
-    public static void Enqueue(in InputEvent e) => s_queue.Enqueue(e);
+    public static void Enqueue(in InputEvent e)
+    {
+        s_queue.Enqueue(e);
+        EnqueuedTotal++;
+    }
 
     /// <summary>Events still waiting for a later frame.</summary>
     public static int PendingEvents => s_queue.Count;
+
+    /// <summary>Events queued since the run started (a recorder tells new ones from those held over by it).</summary>
+    public static long EnqueuedTotal { get; private set; }
+
+    /// <summary>Copies the waiting events, oldest first, into <paramref name="results"/>.</summary>
+    public static void CopyPending(List<InputEvent> results) => results.AddRange(s_queue);
+
+    /// <summary>Drops the newest waiting events, keeping the oldest <paramref name="keep"/> (a replay takes the window's own input out).</summary>
+    public static void TrimPending(int keep)
+    {
+        if (keep >= s_queue.Count)
+        {
+            return;
+        }
+
+        var kept = s_queue.Take(Math.Max(0, keep)).ToArray();
+        s_queue.Clear();
+        foreach (var e in kept)
+        {
+            s_queue.Enqueue(e);
+        }
+    }
 
     /// <summary>Applies the queued events for this frame.</summary>
     /// <remarks>The state follows every event even while input is switched off, so a button released
@@ -148,6 +174,7 @@ public static class Input
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
         s_queue.Clear();
+        EnqueuedTotal = 0;
         MousePosition = Vector2.Zero;
         s_scroll = 0f;
         s_anyDown = false;

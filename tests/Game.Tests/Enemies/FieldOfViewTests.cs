@@ -69,15 +69,16 @@ public sealed class FieldOfViewTests : GameTest
             Assert.True(Heading(eye, fov.viewPoints[i]) > Heading(eye, fov.viewPoints[i - 1]));
         }
 
-        // The fan: one vertex more than the outline, local to the cone, and a triangle between each neighbouring pair.
+        // The fan: local to the cone, a triangle between each neighbouring pair of corners, its edge along the arc;
+        // an arc of 5 needs a corner every 7 degrees or so, not every ray.
         var mesh = fov.viewMesh!;
         Assert.Equal("View Mesh", mesh.Name);
         Assert.Same(mesh, fov.viewMeshFilter!.Mesh);
-        Assert.Equal(points + 1, mesh.VertexCount);
-        Assert.Equal(3 * (points - 1), mesh.IndexCount);
+        Assert.Equal(3 * (mesh.VertexCount - 2), mesh.IndexCount);
         Assert.Equal(Vector3.Zero, mesh.Positions[0]);
-        Assert.Equal(new Vector3(0f, 0f, 5f), mesh.Positions[(points / 2) + 1], new Vec3Comparer(0.05f));
+        Assert.InRange(mesh.VertexCount - 1, Math.Min(points, 2), Math.Min(points, 2 + (int)(angle / 6f)));
         Assert.All(mesh.Normals.ToArray(), n => Assert.Equal(Vector3.UnitY, n));
+        AssertFanFollowsOutline(fov);
     }
 
     [Fact]
@@ -109,6 +110,30 @@ public sealed class FieldOfViewTests : GameTest
         Assert.InRange(Heading(eye, a), cornerHeading - 1f, cornerHeading);
         Assert.InRange(Heading(eye, b), cornerHeading, cornerHeading + 1f);
         Assert.InRange(Heading(eye, b) - Heading(eye, a), 0f, 1f / 16f + 1e-3f);
+        AssertFanFollowsOutline(fov);
+    }
+
+    // Every outline point lies on the drawn fan's edge, within the mesh's tolerance, and the fan's corners are outline points.
+    private static void AssertFanFollowsOutline(FieldOfView fov)
+    {
+        var mesh = fov.viewMesh!;
+        var toWorld = fov.Transform.LocalToWorldMatrix;
+        var corners = mesh.Positions[1..].ToArray().Select(p => Vector3.Transform(p, toWorld)).ToArray();
+        Assert.Equal(fov.viewPoints[0], corners[0], new Vec3Comparer(1e-4f));
+        Assert.Equal(fov.viewPoints[^1], corners[^1], new Vec3Comparer(1e-4f));
+        Assert.All(corners, c => Assert.Contains(fov.viewPoints, p => Vector3.Distance(p, c) < 1e-4f));
+        foreach (var p in fov.viewPoints)
+        {
+            float nearest = float.MaxValue;
+            for (int i = 0; i + 1 < corners.Length; i++)
+            {
+                var ab = corners[i + 1] - corners[i];
+                float t = Math.Clamp(Vector3.Dot(p - corners[i], ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+                nearest = MathF.Min(nearest, Vector3.Distance(p, corners[i] + (ab * t)));
+            }
+
+            Assert.True(nearest <= ViewCone.MeshTolerance + 1e-4f, $"{p} lies {nearest} from the fan's edge");
+        }
     }
 
     [Fact]

@@ -92,7 +92,26 @@ public sealed class LevelLayoutTests : IDisposable
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestDoor", "position": [0, 0, 0], "values": { "width": 2 } } ] }""", "template \"TestDoor\" takes no values" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "enemies": [ { "position": [4, 0, 0], "canMove": true, "offsetMovement": [3, 0, 0] } ] }""", "enemies[0].offsetMovement (the far end of the patrol)" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "category": "Boss" }""", "category must be one of Standard" },
+
+        // Layouts that read but would hang, stall or never be won.
+        { Guard("\"fieldOfView\": { \"meshResolution\": 100000 }"), "enemies[0].fieldOfView.meshResolution is 100000; it must be from 1 to 20" },
+        { Guard("\"fieldOfView\": { \"viewRadius\": 5000 }"), "enemies[0].fieldOfView.viewRadius is 5000; it must be from 0 to 100" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, -5] }, "walls": [ { "position": [1, 0.75, 4], "size": [2, 1.5, 2] } ], "enemies": [ { "position": [1, 0, 4] } ] }""", "enemies[0].position (1, 4) is inside walls[0]" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "id": "slab", "position": [0, 0.75, 0], "size": [4, 1.5, 1], "rotation": 90 } ] }""", "player.position (0, 0) is inside the wall \"slab\"" },
+        { """{ "floor": { "size": [10, 16], "border": { "height": 1, "thickness": 1 } }, "player": { "position": [0, 0, -7.8] } }""", "player.position (0, -7.8) is inside the floor's border (Border South)" },
+        { Guard("\"id\": \"high\"", "[1, 1000000, 4]"), "enemies[0] (\"high\").position is at a height of 1000000, not on the floor" },
+        { """{ "floor": { "size": [1e30, 16] }, "player": { "position": [0, 0, 0] } }""", "floor.size x is 1E+30; it must be above 0 to 200" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [1e9, 0, 0], "size": [1, 1, 1] } ] }""", "walls[0].position x is 1E+09; it must be from 0 to 200" },
+        { Many("walls", 10000, i => $"{{ \"position\": [{(i % 100) - 50}, 0.5, 90], \"size\": [0.5, 1, 0.5] }}"), "walls: 10000 of them, more than the 500 a layout may hold" },
+        { Many("enemies", 500, i => $"{{ \"position\": [{(i % 20) - 4.5 + (i / 20 * 0.01)}, 0, 4] }}"), "enemies: 500 of them, more than the 50 a layout may hold" },
     };
+
+    /// <summary>A layout with one guard at <paramref name="position"/> and the guard's extra fields.</summary>
+    private static string Guard(string fields, string position = "[1, 0, 4]") =>
+        $$"""{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, -5] }, "enemies": [ { "position": {{position}}, {{fields}} } ] }""";
+
+    private static string Many(string list, int count, Func<int, string> item) =>
+        $$"""{ "floor": { "size": [100, 200] }, "player": { "position": [0, 0, -5] }, "{{list}}": [ {{string.Join(", ", Enumerable.Range(0, count).Select(item))}} ] }""";
 
     [Theory]
     [MemberData(nameof(Broken))]
@@ -111,9 +130,34 @@ public sealed class LevelLayoutTests : IDisposable
     [Fact]
     public void A_bad_container_file_names_itself()
     {
-        _content.Write(LevelsContainer.Path, """{ "LevelsGroup": [ { "levels": [ 3 ] } ] }""");
+        _content.Write(LevelsContainer.Path, """{ "LevelsGroup": [ { "level": [] } ] }""");
         var ex = Assert.Throws<ContentException>(LevelsContainer.Load);
-        Assert.Equal("data/LevelsContainer.json: LevelsGroup[0].levels[0] must be a layout's file name", ex.Message);
+        Assert.StartsWith("data/LevelsContainer.json: LevelsGroup[0]", ex.Message);
+    }
+
+    [Fact]
+    public void A_bad_entry_of_the_level_list_costs_that_entry_and_nothing_outside_the_levels_folder_is_opened()
+    {
+        // A playable layout outside the levels folder, and one inside that has nobody to beat.
+        _content.Write("outside.json", Good);
+        _content.Layout("playground.json", """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] } }""");
+        _content.Layout("good.json", Good);
+        string absolute = Path.Combine(_content.Path, "outside.json");
+        _content.Write(LevelsContainer.Path, $$"""
+            { "LevelsGroup": [ { "levels": [ "", 3, "../outside.json", "sub/../../outside.json", {{System.Text.Json.JsonSerializer.Serialize(absolute)}}, "playground.json", "good.json" ] } ] }
+            """);
+
+        var levels = LevelsContainer.Load().LevelsGroup[0].Levels;
+
+        Assert.Equal(["good.json"], levels.Select(l => l!.Name));
+        var errors = _log.Errors;
+        Assert.Equal(6, errors.Count);
+        Assert.Contains("levels[0] must be a layout's file name, not \"\"; the entry is left out", errors[0]);
+        Assert.Contains("levels[1] must be a layout's file name, not 3", errors[1]);
+        Assert.Contains("\"../outside.json\" is not a file of the levels folder", errors[2]);
+        Assert.Contains("\"sub/../../outside.json\" is not a file of the levels folder", errors[3]);
+        Assert.Contains("is not a file of the levels folder", errors[4]);
+        Assert.Equal("levels/playground.json: no guard to capture (\"enemies\" is empty), so the level could never be won; the level is left out", errors[5]);
     }
 }
 

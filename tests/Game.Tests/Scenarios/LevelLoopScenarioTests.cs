@@ -50,6 +50,17 @@ public sealed class LevelLoopScenarioTests : IDisposable
 
     internal static bool NextButtonShows => GameScreen.Find("NextButton")!.GetComponent<NextButtonWinPanel>()!.isShown;
 
+    /// <summary>Leaves the win panel by its next button; when the progression award comes up instead, lets its product go.</summary>
+    internal static void TapNext(GameScreen game)
+    {
+        game.TapOn("NextButton");
+        if (game.Run.RunUntil(() => GameScreen.IsShown("AwardPanel") || !GameScreen.IsShown("WinPanel"), 120) && GameScreen.IsShown("AwardPanel"))
+        {
+            game.Run.RunSeconds(1.1);
+            game.TapOn("AwardCloseButton");
+        }
+    }
+
     /// <summary>Starts the level, wins it and waits for the win panel with its next button.</summary>
     internal static void WinToPanel(GameScreen game)
     {
@@ -109,7 +120,7 @@ public sealed class LevelLoopScenarioTests : IDisposable
             }
 
             before = SceneManager.ActiveScene;
-            _game.TapOn("NextButton");
+            TapNext(_game);
             _game.WaitForReload(before);
         }
 

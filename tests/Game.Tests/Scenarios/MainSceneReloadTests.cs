@@ -53,7 +53,7 @@ public sealed class MainSceneReloadTests
         {
             LevelLoopScenarioTests.WinToPanel(game);
             var before = SceneManager.ActiveScene;
-            game.TapOn("NextButton");
+            LevelLoopScenarioTests.TapNext(game);
             game.WaitForReload(before);
             loads.Add(Take());
         }

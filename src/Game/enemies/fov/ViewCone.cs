@@ -122,20 +122,32 @@ internal static class ViewCone
     public static bool IsEdge(in ViewCastInfo oldCast, in ViewCastInfo newCast, float threshold) =>
         oldCast.hit != newCast.hit || (oldCast.hit && newCast.hit && MathF.Abs(oldCast.distance - newCast.distance) > threshold);
 
+    /// <summary>How far the drawn fan's edge may stray from the outline, in world units (a third of a pixel or less at play distance).</summary>
+    public const float MeshTolerance = 0.01f;
+
     /// <summary>
     /// Rebuilds <paramref name="mesh"/> as a fan from the local origin through the outline points, taken into
-    /// local space by <paramref name="worldToLocal"/>. The mesh keeps its storage from frame to frame.
+    /// local space by <paramref name="worldToLocal"/>. Points the fan's edge passes within
+    /// <see cref="MeshTolerance"/> of anyway are left out: a cone's hundreds of rays mostly run along arcs and
+    /// straight walls, which a few dozen corners draw as well. The first and last points always stay. The mesh
+    /// keeps its storage from frame to frame.
     /// </summary>
     public static void BuildMesh(Mesh mesh, List<Vector3> points, in Matrix4x4 worldToLocal)
     {
-        int k = Math.Min(points.Count, Mesh.MaxVertices - 1);
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        int count = Math.Min(all.Length, Mesh.MaxVertices - 1);
+        var outline = all[..count];
+
+        // Two passes: count the corners kept, then write them.
+        int k = Corners(outline, default);
         int triangles = Math.Max(0, k - 1);
         mesh.Resize(k + 1, 3 * triangles);
         var positions = mesh.Positions;
         positions[0] = Vector3.Zero;
-        for (int j = 0; j < k; j++)
+        Corners(outline, positions[1..]);
+        for (int j = 1; j <= k; j++)
         {
-            positions[j + 1] = Vector3.Transform(points[j], worldToLocal);
+            positions[j] = Vector3.Transform(positions[j], worldToLocal);
         }
 
         var indices = mesh.Indices;
@@ -149,6 +161,90 @@ internal static class ViewCone
         // A flat fan on the floor: every normal is the plane's, which is what recomputing them would give.
         mesh.Normals.Fill(Vector3.UnitY);
         mesh.MarkChanged();
+    }
+
+    /// <summary>
+    /// The outline's corners: a point is left out when the straight edge from the last corner kept to a later
+    /// point passes within the tolerance of it. Walks once, keeping the headings from the last corner that
+    /// every point left out allows; writes the corners into <paramref name="into"/> unless it is empty, and
+    /// returns how many there are.
+    /// </summary>
+    private static int Corners(ReadOnlySpan<Vector3> outline, Span<Vector3> into)
+    {
+        int n = outline.Length;
+        if (n <= 2)
+        {
+            for (int i = 0; i < n && !into.IsEmpty; i++)
+            {
+                into[i] = outline[i];
+            }
+
+            return n;
+        }
+
+        int kept = 0;
+        Keep(outline[0], into, ref kept);
+        int anchor = 0, last = -1;
+        float lo = 0f, hi = 0f, farthest = 0f;
+        Vector2 basis = default;
+        for (int i = 1; i < n; i++)
+        {
+            var a = outline[anchor];
+            var d = new Vector2(outline[i].X - a.X, outline[i].Z - a.Z);
+            float dist = d.Length();
+            if (dist <= MeshTolerance && last < 0)
+            {
+                continue; // next to the corner: covered by whatever edge leaves it
+            }
+
+            if (last < 0)
+            {
+                basis = d / dist;
+                float half = MathF.Asin(MathF.Min(1f, MeshTolerance / dist));
+                lo = -half;
+                hi = half;
+                farthest = dist;
+                last = i;
+                continue;
+            }
+
+            float heading = MathF.Atan2((basis.X * d.Y) - (basis.Y * d.X), Vector2.Dot(basis, d));
+            float spread = MathF.Asin(MathF.Min(1f, MeshTolerance / MathF.Max(dist, MeshTolerance)));
+            bool fits = heading >= lo && heading <= hi && dist >= farthest - MeshTolerance
+                && MathF.Abs(outline[i].Y - a.Y) <= MeshTolerance;
+            if (fits)
+            {
+                lo = MathF.Max(lo, heading - spread);
+                hi = MathF.Min(hi, heading + spread);
+                farthest = MathF.Max(farthest, dist);
+                last = i;
+                continue;
+            }
+
+            // The edge cannot reach this point without straying from one left out: the last point that fitted
+            // becomes a corner, and the walk starts again from it.
+            Keep(outline[last], into, ref kept);
+            anchor = last;
+            last = -1;
+            i = anchor;
+        }
+
+        if (anchor != n - 1)
+        {
+            Keep(outline[n - 1], into, ref kept);
+        }
+
+        return kept;
+    }
+
+    private static void Keep(Vector3 point, Span<Vector3> into, ref int kept)
+    {
+        if (!into.IsEmpty)
+        {
+            into[kept] = point;
+        }
+
+        kept++;
     }
 
     private static void AddEdge(RaycastFan fan, Vector3 eye, in ViewCastInfo previous, in ViewCastInfo cast, float radius, in ViewConeShape shape, List<Vector3> points)

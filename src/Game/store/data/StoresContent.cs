@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Balance;
+using GameModules.ShopFolder.ScriptsFolder.ProgressionAwardFolder;
 using Main.Content;
 using Main.Templates;
 using Platform;
@@ -16,20 +17,30 @@ public sealed class StoresContent
 {
     public const string Path = "data/Stores.json";
 
-    private static readonly string[] s_fields = ["adsPrices", "moneyPrices", "freeCoins", "stores"];
+    private static readonly string[] s_fields = ["adsPrices", "moneyPrices", "freeCoins", "award", "stores"];
+    private static readonly string[] s_awardFields = ["startLevel", "speed", "percent", "pool"];
     private static readonly string[] s_storeFields = ["gui", "shopType", "title", "initProduct", "products"];
     private static readonly string[] s_productFields = ["gui", "name", "rarity", "price", "cost", "look"];
     private static readonly string[] s_skinFields = ["body", "limb", "head", "hands", "shoes", "headwear", "trim"];
     private static readonly string[] s_handFields = ["shape", "main", "accent", "rope"];
     private static readonly string[] s_effectFields = ["shape", "main", "accent", "size", "speed", "gravity", "canTakeEnemy"];
 
-    private StoresContent(StoreConfiguration[] configurations, string[] titles, PriceData prices, BalanceInfo freeCoins)
+    private StoresContent(StoreConfiguration[] configurations, string[] titles, PriceData prices, BalanceInfo freeCoins, AwardSettings award)
     {
+        Award = award;
         Configurations = configurations;
         Titles = titles;
         Prices = prices;
         FreeCoins = freeCoins;
     }
+
+    /// <summary>The progression award: from which player level it runs, how fast its picture fills, the percent a win brings, and its products in order.</summary>
+    public sealed record AwardSettings(int StartLevel, float Speed, BalanceInfo Percent, IReadOnlyList<BaseProductInfoCase> Pool);
+
+    public AwardSettings Award { get; }
+
+    /// <summary>A fresh award asset for a scene load (the records are shared).</summary>
+    public ProgressionAwardInfoCase CreateAward() => new() { _products = [.. Award.Pool], Speed = Award.Speed, BalanceInfo = Award.Percent };
 
     /// <summary>Coins one advertisement grants in the shop, by player level.</summary>
     public BalanceInfo FreeCoins { get; }
@@ -103,7 +114,33 @@ public sealed class StoresContent
         var freeCoins = ContentJson.Has(root, "freeCoins")
             ? BalanceInfoReader.Read(ContentJson.Required(root, "freeCoins", string.Empty), "freeCoins")
             : new LinearBalance { InitValue = 50f, Coefficient = 10f };
-        return new StoresContent([.. configurations], [.. titles], prices, freeCoins);
+        var records = configurations.SelectMany(c => c.Products).ToList();
+        var award = ReadAward(root, records);
+        return new StoresContent([.. configurations], [.. titles], prices, freeCoins, award);
+    }
+
+    private static AwardSettings ReadAward(JsonElement root, List<BaseProductInfoCase> records)
+    {
+        if (!ContentJson.Has(root, "award"))
+        {
+            return new AwardSettings(int.MaxValue, 0.5f, new LinearBalance { InitValue = 0f, Coefficient = 0f }, []);
+        }
+
+        var e = ContentJson.Required(root, "award", string.Empty);
+        ContentJson.CheckFields(e, "award", s_awardFields);
+        var pool = new List<BaseProductInfoCase>();
+        foreach (var (item, where) in ContentJson.Array(e, "pool", "award", required: true))
+        {
+            string gui = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw new ContentException($"{where} must be a product's gui");
+            pool.Add(records.FirstOrDefault(r => string.Equals(r.GUI, gui, StringComparison.OrdinalIgnoreCase))
+                ?? throw new ContentException($"{where}: no product has the gui \"{gui}\""));
+        }
+
+        return new AwardSettings(
+            ContentJson.Int(e, "startLevel", "award", 1),
+            ContentJson.PositiveFloat(e, "speed", "award", 0.5f),
+            BalanceInfoReader.Read(ContentJson.Required(e, "percent", "award"), "award.percent"),
+            pool);
     }
 
     private static BaseProductInfoCase ReadProduct(JsonElement e, string where, ShopType type, HashSet<string> guis, PriceData prices)

@@ -23,6 +23,9 @@ public static class Showcase
     /// <summary>Where icons are drawn, away from the stand.</summary>
     public static readonly Vector3 IconPosition = new(40f, -500f, 0f);
 
+    /// <summary>Where the award panel shows its product.</summary>
+    public static readonly Vector3 AwardPosition = new(-40f, -500f, 0f);
+
     public static int Mask => 1 << Layer;
 
     /// <summary>Names the layer and keeps it out of every collision, unless this host has it already.</summary>
@@ -39,6 +42,35 @@ public static class Showcase
             Layers.IgnoreLayerCollision(Layer, layer);
         }
     }
+
+    /// <summary>
+    /// A turntable at <paramref name="position"/> on a white plinth, and a camera (off until wanted) that
+    /// films it into a render texture of the given size for the interface to show.
+    /// </summary>
+    public static (GameObject Root, Transform Turntable, Camera Camera) CreateRig(string name, Vector3 position, int width, int height, Color background)
+    {
+        Ensure();
+        var root = new GameObject(name);
+        root.Transform.Position = position;
+        var turntable = new GameObject("Turntable", root.Transform);
+        var camera = new GameObject("Camera", root.Transform).AddComponent<Camera>();
+        camera.FieldOfView = 32f;
+        camera.ClearColor = background;
+        camera.CullingMask = Mask;
+        camera.Depth = -10f;
+        camera.TargetTexture = new RenderTexture(width, height) { Name = name };
+        camera.Enabled = false;
+        var plinth = new GameObject("Plinth", root.Transform);
+        plinth.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
+        plinth.Transform.LocalScale = new Vector3(2.2f, 0.05f, 2.2f);
+        var renderer = plinth.AddComponent<MeshRenderer>();
+        renderer.Mesh = Primitives.Cylinder;
+        renderer.SharedMaterial = s_plinth ??= new Material(ShaderKind.Lit, Color.White) { Name = "Plinth" };
+        Prepare(root);
+        return (root, turntable.Transform, camera);
+    }
+
+    private static Material? s_plinth;
 
     /// <summary>The template a product is shown by, or null for a product of no known kind.</summary>
     public static Template? ModelOf(IProduct? product) => product switch

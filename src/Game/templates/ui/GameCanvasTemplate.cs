@@ -22,6 +22,8 @@ public static class GameCanvasTemplate
         var play = PlayPanelBuilder.Build(root, manager, out var restart, out var combo);
         var win = WinPanelBuilder.Build(root, out var award);
         var lose = LosePanelBuilder.Build(root);
+        award._awardPanel = AwardBuilder.Panel(root);
+        award._startLevel = VE_Vurovo.HC_Store.StoresContent.Load().Award.StartLevel;
 
         manager._menuPanel = menu;
         manager._playPanel = play;

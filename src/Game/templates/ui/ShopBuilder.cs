@@ -163,31 +163,11 @@ public static class ShopBuilder
         raw.RaycastTarget = false;
 
         // The stand in the world: a turntable far below the level, and the camera that films it.
-        Showcase.Ensure();
-        var standGo = new GameObject("Showcase Stand");
-        standGo.Transform.Position = Showcase.StandPosition;
+        var (standGo, turntable, camera) = Showcase.CreateRig("Showcase Stand", Showcase.StandPosition, 968, 608, s_standBack);
         var presenter = standGo.AddComponent<SkinPresenter>();
-        var spawn = new GameObject("Turntable", standGo.Transform);
-        presenter._spawnPoint = spawn.Transform;
-        var cameraGo = new GameObject("Stand Camera", standGo.Transform);
-        var camera = cameraGo.AddComponent<Camera>();
-        camera.FieldOfView = 32f;
-        camera.ClearColor = s_standBack;
-        camera.CullingMask = Showcase.Mask;
-        camera.Depth = -10f;
-        camera.TargetTexture = new RenderTexture(968, 608) { Name = "Stand" };
-        camera.Enabled = false;
-        raw.Texture = camera.TargetTexture;
+        presenter._spawnPoint = turntable;
         presenter._camera = camera;
-
-        // A round base under the model.
-        var plinth = new GameObject("Plinth", standGo.Transform);
-        plinth.Transform.LocalPosition = new Vector3(0f, -0.05f, 0f);
-        plinth.Transform.LocalScale = new Vector3(2.2f, 0.05f, 2.2f);
-        var plinthRenderer = plinth.AddComponent<MeshRenderer>();
-        plinthRenderer.Mesh = Primitives.Cylinder;
-        plinthRenderer.SharedMaterial = new Material(ShaderKind.Lit, Color.FromHex("#FFFFFF")) { Name = "Plinth" };
-        Showcase.Prepare(standGo);
+        raw.Texture = camera.TargetTexture;
 
         presenter._panel = Overlay(panel, holder);
         return (presenter, holder);

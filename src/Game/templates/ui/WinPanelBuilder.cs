@@ -62,6 +62,7 @@ internal static class WinPanelBuilder
         panel._nextButton = nextButton;
 
         award = root.GameObject.AddComponent<ProgressionAwardLogic>();
+        award._uiAfterWin = AwardBuilder.Preview(content, new Vector2(370f, 60f));
         panel._progressionAwardLogic = award;
         return panel;
     }
