@@ -36,15 +36,26 @@ public sealed class ReplayRunTests : IDisposable
         var run = GameProcess.Run(["--autoplay", "--ads", "instant", "--frames", "3600", "--record", recording, "--data-dir", Path.Combine(_dir, "data")], display.Name, TimeSpan.FromMinutes(4));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         string recorded = EndOf(File.ReadAllText(recording));
-        foreach (var level in Directory.EnumerateFiles(Path.Combine(ContentDir, "levels", "solutions"), "*.txt").Select(Path.GetFileNameWithoutExtension))
+
+        // The run's budget covers the start of the list (the whole list is each solution's own test): every
+        // level it played, in list order, it won.
+        var played = Regex.Match(recorded, @"levels=(\S+)").Groups[1].Value.Split(',').Select(r => r.Split(':')).ToList();
+        var listed = ListedLevels();
+        Assert.True(played.Count >= 6, $"the run got through only {played.Count} levels: {recorded}");
+        for (int i = 0; i < played.Count; i++)
         {
-            Assert.Matches($"levels=.*{level}\\.json:won:", recorded);
+            Assert.Equal(listed[i], played[i][0]);
+            Assert.True(played[i][1] == "won", $"{played[i][0]} was not won: {recorded}");
+            Assert.True(File.Exists(Path.Combine(ContentDir, "levels", "solutions", Path.ChangeExtension(listed[i], ".txt"))), $"{listed[i]} has no solution");
         }
 
         var replay = GameProcess.Run(["--headless", "--replay", recording], display: null, TimeSpan.FromMinutes(2));
         Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.StandardError}");
         Assert.Equal(recorded, EndOf(replay.StandardOutput));
     }
+
+    private static List<string> ListedLevels() =>
+        Regex.Matches(File.ReadAllText(Path.Combine(ContentDir, "data", "LevelsContainer.json")), "\"([^\"]+\\.json)\"").Select(m => m.Groups[1].Value).ToList();
 
     private static string ContentDir => Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
 
