@@ -29,8 +29,7 @@ public class LevelBenchmarks
     [Benchmark]
     public LevelLayout ReadLayout()
     {
-        using var doc = ContentJson.Parse(_json);
-        return LevelLayoutReader.Read(doc.RootElement, "level_06_crossfire.json");
+        return LevelLayoutReader.FromJson(_json, "level_06_crossfire.json");
     }
 
     [Benchmark]

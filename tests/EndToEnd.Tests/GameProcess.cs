@@ -80,6 +80,15 @@ internal static class GameProcess
 
         public int Id => _process.Id;
 
+        public bool HasExited => _process.HasExited;
+
+        /// <summary>Kills the game at once, as SIGKILL would (no shutdown code runs), and waits for it to be gone.</summary>
+        public void KillHard()
+        {
+            _process.Kill();
+            _process.WaitForExit(10_000);
+        }
+
         /// <summary>Waits for the game to exit (killing it after <paramref name="timeout"/>) and returns what it printed.</summary>
         public Result Finish(TimeSpan timeout)
         {

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 
 namespace apps;
 
@@ -13,14 +13,6 @@ public sealed class AppsSettings
     public const string AssetName = "AppsSettings";
     public const string Path = "data/" + AssetName + ".json";
     public const string NotFound = "AppsSettings not found in resource folder!";
-
-    private static readonly string[] s_fields =
-        ["autoInitialize", "useLocalAnalytics", "useDebugLogger", "useAds", "ads", "termsUrl", "privacyUrl"];
-
-    private static readonly string[] s_adsFields =
-        ["service", "useBanner", "useWhiteBackground", "useInterstitial", "showInterstitialEvery", "useRewardedVideo"];
-
-    private static readonly string[] s_serviceFields = ["rewardedSeconds", "interstitialSeconds"];
 
     /// <summary>The layer starts by itself when the game starts (rather than after the consent screen).</summary>
     public bool autoInitialize = true;
@@ -63,62 +55,47 @@ public sealed class AppsSettings
         return ContentAssets.Load(Path, Read);
     }
 
-    public static AppsSettings Read(JsonElement root)
+    public static AppsSettings Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
         var s = new AppsSettings
         {
-            autoInitialize = ContentJson.Bool(root, "autoInitialize", string.Empty, true),
-            useLocalAnalytics = ContentJson.Bool(root, "useLocalAnalytics", string.Empty, true),
-            useDebugLogger = ContentJson.Bool(root, "useDebugLogger", string.Empty, true),
-            useAds = ContentJson.Bool(root, "useAds", string.Empty, true),
-            termsUrl = ContentJson.String(root, "termsUrl", string.Empty) ?? string.Empty,
-            privacyUrl = ContentJson.String(root, "privacyUrl", string.Empty) ?? string.Empty,
+            autoInitialize = root.Bool("autoInitialize", true),
+            useLocalAnalytics = root.Bool("useLocalAnalytics", true),
+            useDebugLogger = root.Bool("useDebugLogger", true),
+            useAds = root.Bool("useAds", true),
+            termsUrl = root.String("termsUrl") ?? string.Empty,
+            privacyUrl = root.String("privacyUrl") ?? string.Empty,
         };
 
-        if (ContentJson.Has(root, "ads"))
+        if (root.Has("ads"))
         {
-            s.adsInfo = ReadAds(root.GetProperty("ads"), "ads");
+            s.adsInfo = ReadAds(root.Object("ads"));
         }
 
         return s;
     }
 
-    private static ADSInfo ReadAds(JsonElement e, string where)
+    private static ADSInfo ReadAds(JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_adsFields);
         var info = new ADSInfo
         {
-            useBanner = ContentJson.Bool(e, "useBanner", where, true),
-            useWhiteBackground = ContentJson.Bool(e, "useWhiteBackground", where, true),
-            useInterstitial = ContentJson.Bool(e, "useInterstitial", where, true),
-            showInterstitialEvery = ContentJson.Float(e, "showInterstitialEvery", where, 30f),
-            useRewardedVideo = ContentJson.Bool(e, "useRewardedVideo", where, true),
+            useBanner = e.Bool("useBanner", true),
+            useWhiteBackground = e.Bool("useWhiteBackground", true),
+            useInterstitial = e.Bool("useInterstitial", true),
+            showInterstitialEvery = e.Float("showInterstitialEvery", 30f),
+            useRewardedVideo = e.Bool("useRewardedVideo", true),
         };
 
-        if (ContentJson.Has(e, "service"))
+        if (e.Has("service"))
         {
-            string at = ContentJson.Join(where, "service");
-            var service = e.GetProperty("service");
-            ContentJson.CheckFields(service, at, s_serviceFields);
+            var service = e.Object("service");
             info.service = new AdSimulatorSettings
             {
-                rewardedSeconds = Seconds(service, "rewardedSeconds", at, 5f),
-                interstitialSeconds = Seconds(service, "interstitialSeconds", at, 3f),
+                rewardedSeconds = service.Float("rewardedSeconds", 5f, min: 0f),
+                interstitialSeconds = service.Float("interstitialSeconds", 3f, min: 0f),
             };
         }
 
         return info;
-    }
-
-    private static float Seconds(JsonElement e, string name, string where, float fallback)
-    {
-        float v = ContentJson.Float(e, name, where, fallback);
-        if (v < 0f)
-        {
-            throw new ContentException($"{ContentJson.Join(where, name)} must not be negative");
-        }
-
-        return v;
     }
 }

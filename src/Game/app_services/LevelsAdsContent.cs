@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Engine.Balance;
 using Main.Content;
+using Platform.Content;
 
 namespace Main.Apps;
 
@@ -24,11 +24,10 @@ public sealed class LevelsAdsContent
 
     public static LevelsAdsContent Load() => ContentAssets.Load(Path, Read);
 
-    public static LevelsAdsContent Read(JsonElement root)
+    public static LevelsAdsContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "minLevelToShowAd", "adsTimer");
         return new LevelsAdsContent(
-            ContentJson.Float(root, "minLevelToShowAd", string.Empty, LevelsAds.DefaultMinLevelToShowAd),
-            BalanceInfoReader.Read(ContentJson.Required(root, "adsTimer", string.Empty), "adsTimer"));
+            root.Float("minLevelToShowAd", LevelsAds.DefaultMinLevelToShowAd),
+            BalanceInfoReader.Read(root.Required("adsTimer")));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 using Platform;
 using Platform.Cameras;
 using Platform.Curves;
@@ -14,8 +14,6 @@ namespace GameModules.CameraFolder;
 public sealed class CameraContent
 {
     public const string Path = "data/Cameras.json";
-
-    private static readonly string[] s_fields = ["pitch", "fieldOfView", "damping", "speed", "distanceScale", "zPositionScale"];
 
     public float pitch { get; private init; } = 60f;
 
@@ -31,29 +29,22 @@ public sealed class CameraContent
 
     public static CameraContent Load() => ContentAssets.Load(Path, Read);
 
-    public static CameraContent Read(JsonElement root)
+    public static CameraContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
-        float pitch = ContentJson.Float(root, "pitch", string.Empty, 60f);
+        float pitch = root.Float("pitch", 60f);
         if (pitch <= 0f || pitch > 90f)
         {
-            throw new ContentException("pitch must be above 0 and at most 90 degrees (the camera looks down)");
-        }
-
-        float fov = ContentJson.Float(root, "fieldOfView", string.Empty, 50f);
-        if (fov < 1f || fov > 179f)
-        {
-            throw new ContentException("fieldOfView must be between 1 and 179 degrees");
+            throw root.Fail("pitch", "must be above 0 and at most 90 degrees (the camera looks down)");
         }
 
         return new CameraContent
         {
             pitch = pitch,
-            fieldOfView = fov,
-            damping = ContentJson.Vector3(root, "damping", string.Empty, new Vector3(0.5f, 0.5f, 0.5f)),
-            speed = ContentJson.Float(root, "speed", string.Empty, 1f),
-            distanceScale = ContentJson.Curve(root, "distanceScale", string.Empty),
-            zPositionScale = ContentJson.Curve(root, "zPositionScale", string.Empty),
+            fieldOfView = root.Float("fieldOfView", 50f, 1f, 179f),
+            damping = root.Vector3("damping", new Vector3(0.5f, 0.5f, 0.5f)),
+            speed = root.Float("speed", 1f),
+            distanceScale = root.Required("distanceScale").Curve(),
+            zPositionScale = root.Required("zPositionScale").Curve(),
         };
     }
 

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Engine;
+using Platform.Content;
 using Platform.Storage;
 
 namespace Main.Content;
@@ -16,10 +16,10 @@ public static class ContentAssets
 
     /// <summary>
     /// The asset in <paramref name="relativePath"/> (relative to the content folder), read with
-    /// <paramref name="read"/> the first time. A fault throws <see cref="ContentException"/> whose
-    /// message starts with the path.
+    /// <paramref name="read"/> the first time. A fault throws <see cref="ContentFormatException"/> whose
+    /// message starts with the path; so does a field of the file that <paramref name="read"/> never asks for.
     /// </summary>
-    public static T Load<T>(string relativePath, Func<JsonElement, T> read)
+    public static T Load<T>(string relativePath, Func<JsonFields, T> read)
         where T : class
     {
         if (!s_tracked)
@@ -34,16 +34,7 @@ public static class ContentAssets
             return cached as T ?? throw new InvalidOperationException($"{relativePath} was read as {cached.GetType().Name}, not {typeof(T).Name}");
         }
 
-        T asset;
-        try
-        {
-            asset = ContentJson.ReadFile(ContentFolder.GetPath(relativePath), read);
-        }
-        catch (ContentException ex)
-        {
-            throw new ContentException($"{relativePath}: {ex.Message}", ex);
-        }
-
+        T asset = JsonContent.ReadFile(ContentFolder.GetPath(relativePath), relativePath, read);
         s_assets[relativePath] = asset;
         return asset;
     }

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 
 namespace VE_Vurovo.HC_Money;
 
@@ -11,7 +11,6 @@ public sealed class MoneyContent
 {
     public const string Path = "data/Money.json";
 
-    private static readonly string[] s_fields = ["type", "gui", "initCoins"];
 
     private MoneyContent(IReadOnlyList<(MoneyType Type, MoneyInfo Info)> accounts) => Accounts = accounts;
 
@@ -26,41 +25,34 @@ public sealed class MoneyContent
 
     public MoneyInfo this[MoneyType type] => Accounts.First(a => a.Type == type).Info;
 
-    public static MoneyContent Read(JsonElement root)
+    public static MoneyContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "accounts");
         var accounts = new List<(MoneyType, MoneyInfo)>();
         var seenTypes = new HashSet<MoneyType>();
         var seenIds = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (item, where) in ContentJson.Array(root, "accounts", string.Empty, required: true))
+        foreach (var item in root.Objects("accounts", required: true))
         {
-            ContentJson.CheckFields(item, where, s_fields);
-            var type = ContentJson.Enum(item, "type", where, MoneyType.Non);
+            var type = item.Enum("type", MoneyType.Non);
             if (type == MoneyType.Non)
             {
-                throw new ContentException($"{where} needs a \"type\" (Coins or AdsCoins)");
+                throw item.Fail("needs a \"type\" (Coins or AdsCoins)");
             }
 
-            string gui = ContentJson.RequiredString(item, "gui", where);
+            string gui = item.RequiredString("gui");
             if (gui.Length != 32 || !gui.All(Uri.IsHexDigit))
             {
-                throw new ContentException($"{where}.gui must be 32 hexadecimal digits, not \"{gui}\"");
+                throw item.Fail("gui", $"must be 32 hexadecimal digits, not \"{gui}\"");
             }
 
-            int init = ContentJson.Int(item, "initCoins", where, 0);
-            if (init < 0)
-            {
-                throw new ContentException($"{where}.initCoins must not be negative");
-            }
-
+            int init = item.Int("initCoins", 0, min: 0);
             if (!seenTypes.Add(type))
             {
-                throw new ContentException($"{where}: a second account for {type}");
+                throw item.Fail($"a second account for {type}");
             }
 
             if (!seenIds.Add(gui))
             {
-                throw new ContentException($"{where}: the gui \"{gui}\" is used twice (accounts would share a balance)");
+                throw item.Fail($"the gui \"{gui}\" is used twice (accounts would share a balance)");
             }
 
             accounts.Add((type, new MoneyInfo(gui, init)));

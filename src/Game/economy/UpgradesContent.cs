@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Engine.Balance;
 using Main.Content;
+using Platform.Content;
 using Main.Upgrade;
 
 namespace Engine.Upgrade;
@@ -13,9 +13,6 @@ public sealed class UpgradesContent
 {
     public const string Path = "data/Upgrades.json";
 
-    private static readonly string[] s_fields = ["name", "fileName", "initLevel", "upgradeInfo", "balanceInfo"];
-    private static readonly string[] s_infoFields = ["kind", "upgradeName", "startLevel", "enableIcon", "disableIcon", "template"];
-
     private UpgradesContent(IReadOnlyList<(string Name, UpgradeData Data)> upgrades) => Upgrades = upgrades;
 
     /// <summary>The upgrades in authored order.</summary>
@@ -26,35 +23,33 @@ public sealed class UpgradesContent
     /// <summary>A fresh upgrade object for each authored upgrade, as a load of the main scene makes them.</summary>
     public Upgradable[] CreateUpgradables() => Upgrades.Select(u => new Upgradable(u.Name, u.Data)).ToArray();
 
-    public static UpgradesContent Read(JsonElement root)
+    public static UpgradesContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "upgrades");
         var upgrades = new List<(string, UpgradeData)>();
         var names = new HashSet<string>(StringComparer.Ordinal);
         var files = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (item, where) in ContentJson.Array(root, "upgrades", string.Empty, required: true))
+        foreach (var item in root.Objects("upgrades", required: true))
         {
-            ContentJson.CheckFields(item, where, s_fields);
-            string name = ContentJson.RequiredString(item, "name", where);
-            string fileName = SaveFileName(ContentJson.RequiredString(item, "fileName", where), $"{where}.fileName");
+            string name = item.RequiredString("name");
+            string fileName = SaveFileName(item, "fileName");
             if (!names.Add(name))
             {
-                throw new ContentException($"{where}: a second upgrade named \"{name}\"");
+                throw item.Fail($"a second upgrade named \"{name}\"");
             }
 
             if (!files.Add(fileName))
             {
-                throw new ContentException($"{where}.fileName \"{fileName}\" is used by another upgrade (they would share a level)");
+                throw item.Fail("fileName", $"\"{fileName}\" is used by another upgrade (they would share a level)");
             }
 
-            var data = new UpgradeData { InitLevel = ContentJson.Int(item, "initLevel", where, 0) };
-            data.SetUpgradeInfo(ContentJson.Array(item, "upgradeInfo", where, required: true).Select(i => ReadInfo(i.Item, i.Where)));
+            var data = new UpgradeData { InitLevel = item.Int("initLevel", 0) };
+            data.SetUpgradeInfo(item.Objects("upgradeInfo", required: true).Select(ReadInfo).ToArray());
             if (data.UpgradeInfo.Length == 0 || data.UpgradeInfo[0].StartLevel > data.InitLevel)
             {
-                throw new ContentException($"{where}.upgradeInfo needs a description that applies from level {data.InitLevel}");
+                throw item.Fail("upgradeInfo", $"needs a description that applies from level {data.InitLevel}");
             }
 
-            data.BalanceInfo = ContentJson.Array(item, "balanceInfo", where).Select(b => BalanceInfoReader.Read(b.Item, b.Where)).ToArray();
+            data.BalanceInfo = item.List("balanceInfo").Select(BalanceInfoReader.Read).ToArray();
             data.ResetUpgradeData(fileName);
             upgrades.Add((name, data));
         }
@@ -62,21 +57,21 @@ public sealed class UpgradesContent
         return new UpgradesContent(upgrades);
     }
 
-    /// <summary>A save file's base name: letters, digits, '_' and '-', so it stays inside the data folder.</summary>
-    internal static string SaveFileName(string name, string where)
+    /// <summary>A save file's base name in field <paramref name="name"/>: letters, digits, '_' and '-', so it stays inside the data folder.</summary>
+    internal static string SaveFileName(JsonFields fields, string name)
     {
-        if (name.Length > 100 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        string file = fields.RequiredString(name);
+        if (file.Length > 100 || !file.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
         {
-            throw new ContentException($"{where} must be a plain file name (letters, digits, '_' and '-'), not \"{name}\"");
+            throw fields.Fail(name, $"must be a plain file name (letters, digits, '_' and '-'), not \"{file}\"");
         }
 
-        return name;
+        return file;
     }
 
-    private static UpgradeInfo ReadInfo(JsonElement e, string where)
+    private static UpgradeInfo ReadInfo(JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_infoFields);
-        string kind = ContentJson.RequiredString(e, "kind", where);
+        string kind = e.RequiredString("kind");
         UpgradeInfo info = kind switch
         {
             "Health" => new HealthUpgradeInfo(),
@@ -84,22 +79,22 @@ public sealed class UpgradesContent
             "Rope" => new RopeUpgradeInfo(),
             "Custom" => new CustomUpgradeInfo(),
             "Plain" => new UpgradeInfo(),
-            _ => throw new ContentException($"{ContentJson.Join(where, "kind")} must be Health, Income, Rope, Custom or Plain, not \"{kind}\""),
+            _ => throw e.Fail("kind", $"must be Health, Income, Rope, Custom or Plain, not \"{kind}\""),
         };
-        info.UpgradeName = ContentJson.String(e, "upgradeName", where) ?? string.Empty;
-        info.StartLevel = ContentJson.Int(e, "startLevel", where, -1);
-        info.EnableIcon = ContentJson.String(e, "enableIcon", where);
-        info.DisableIcon = ContentJson.String(e, "disableIcon", where);
-        string? template = ContentJson.String(e, "template", where);
+        info.UpgradeName = e.String("upgradeName") ?? string.Empty;
+        info.StartLevel = e.Int("startLevel", -1);
+        info.EnableIcon = e.String("enableIcon");
+        info.DisableIcon = e.String("disableIcon");
+        string? template = e.String("template");
         if (template is not null)
         {
             if (info is not CustomUpgradeInfo custom)
             {
-                throw new ContentException($"{where}: only a Custom description carries a template");
+                throw e.Fail("only a Custom description carries a template");
             }
 
             custom.Template = Main.Templates.TemplateRegistry.Find(template)
-                ?? throw new ContentException($"{where}.template: unknown template \"{template}\"");
+                ?? throw e.Fail("template", $"unknown template \"{template}\"");
         }
 
         return info;

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 
 namespace Engine.Balance;
 
@@ -23,11 +23,10 @@ public sealed class WinRewardContent
 
     public static WinRewardContent Load() => ContentAssets.Load(Path, Read);
 
-    public static WinRewardContent Read(JsonElement root)
+    public static WinRewardContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "coinMultiplier", "adsCoins");
         return new WinRewardContent(
-            BalanceInfoReader.Read(ContentJson.Required(root, "coinMultiplier", string.Empty), "coinMultiplier"),
-            BalanceInfoReader.Read(ContentJson.Required(root, "adsCoins", string.Empty), "adsCoins"));
+            BalanceInfoReader.Read(root.Required("coinMultiplier")),
+            BalanceInfoReader.Read(root.Required("adsCoins")));
     }
 }

@@ -1,7 +1,7 @@
-using System.Text.Json;
 using Engine.Balance;
 using Main.Content;
 using Main.Vibration;
+using Platform.Content;
 
 namespace GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 
@@ -13,12 +13,6 @@ public sealed class EnemyContent
 {
     public const string Path = "data/Enemies.json";
 
-    private static readonly string[] s_fields = ["patrol", "shooting", "investigation", "cone", "coins", "deathVibration", "cutting", "templates"];
-    private static readonly string[] s_patrolFields = ["timeWaite", "movementSpeed"];
-    private static readonly string[] s_shootingFields = ["radius", "reloadingTime"];
-    private static readonly string[] s_investigationFields = ["timeWaite", "speed"];
-    private static readonly string[] s_coneFields = ["speedColourChange", "delayBetweenFOVUpdates"];
-    private static readonly string[] s_cuttingFields = ["timeWaiteDeath", "explosionForce", "radius"];
 
     public float PatrolWaite { get; private init; } = 1f;
     public float MovementSpeed { get; private init; } = 1.6f;
@@ -56,7 +50,7 @@ public sealed class EnemyContent
         {
             return Load();
         }
-        catch (ContentException ex)
+        catch (ContentFormatException ex)
         {
             if (!s_tracked)
             {
@@ -70,37 +64,36 @@ public sealed class EnemyContent
         }
     }
 
-    public static EnemyContent Read(JsonElement root)
+    public static EnemyContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
-        var patrol = ContentJson.Section(root, "patrol", s_patrolFields);
-        var shooting = ContentJson.Section(root, "shooting", s_shootingFields);
-        var investigation = ContentJson.Section(root, "investigation", s_investigationFields);
-        var cone = ContentJson.Section(root, "cone", s_coneFields);
-        var cutting = ContentJson.Section(root, "cutting", s_cuttingFields);
+        var patrol = root.Section("patrol");
+        var shooting = root.Section("shooting");
+        var investigation = root.Section("investigation");
+        var cone = root.Section("cone");
+        var cutting = root.Section("cutting");
         var templates = new List<string>();
-        foreach (var (item, where) in ContentJson.Array(root, "templates", string.Empty))
+        foreach (var item in root.List("templates"))
         {
-            templates.Add(item.ValueKind == JsonValueKind.String && item.GetString() is { Length: > 0 } name
+            templates.Add(item.Kind == System.Text.Json.JsonValueKind.String && item.String() is { Length: > 0 } name
                 ? name
-                : throw new ContentException($"{where} must be a template name"));
+                : throw item.Fail("expected a template name"));
         }
 
         return new EnemyContent
         {
-            PatrolWaite = ContentJson.NonNegativeFloat(patrol, "timeWaite", "patrol", 1f),
-            MovementSpeed = ContentJson.PositiveFloat(patrol, "movementSpeed", "patrol", 1.6f),
-            ShotRadius = ContentJson.PositiveFloat(shooting, "radius", "shooting", 0.3f),
-            ReloadingTime = ContentJson.NonNegativeFloat(shooting, "reloadingTime", "shooting", 1.2f),
-            InvestigationWaite = ContentJson.NonNegativeFloat(investigation, "timeWaite", "investigation", 2f),
-            InvestigationSpeed = ContentJson.PositiveFloat(investigation, "speed", "investigation", 2.5f),
-            SpeedColourChange = ContentJson.PositiveFloat(cone, "speedColourChange", "cone", 4f),
-            DelayBetweenFOVUpdates = ContentJson.PositiveFloat(cone, "delayBetweenFOVUpdates", "cone", 0.2f),
-            Coins = ContentJson.Has(root, "coins") ? BalanceInfoReader.Read(root.GetProperty("coins"), "coins") : new LinearBalance { InitValue = 10f, Coefficient = 0f },
-            DeathVibration = ContentJson.Enum(root, "deathVibration", string.Empty, VibrationType.Medium),
-            CutTime = ContentJson.NonNegativeFloat(cutting, "timeWaiteDeath", "cutting", 3f),
-            CutForce = ContentJson.NonNegativeFloat(cutting, "explosionForce", "cutting", 4f),
-            CutRadius = ContentJson.PositiveFloat(cutting, "radius", "cutting", 2f),
+            PatrolWaite = patrol.Float("timeWaite", 1f, min: 0f),
+            MovementSpeed = patrol.Positive("movementSpeed", 1.6f),
+            ShotRadius = shooting.Positive("radius", 0.3f),
+            ReloadingTime = shooting.Float("reloadingTime", 1.2f, min: 0f),
+            InvestigationWaite = investigation.Float("timeWaite", 2f, min: 0f),
+            InvestigationSpeed = investigation.Positive("speed", 2.5f),
+            SpeedColourChange = cone.Positive("speedColourChange", 4f),
+            DelayBetweenFOVUpdates = cone.Positive("delayBetweenFOVUpdates", 0.2f),
+            Coins = root.Optional("coins") is { } coins ? BalanceInfoReader.Read(coins) : new LinearBalance { InitValue = 10f, Coefficient = 0f },
+            DeathVibration = root.Enum("deathVibration", VibrationType.Medium),
+            CutTime = cutting.Float("timeWaiteDeath", 3f, min: 0f),
+            CutForce = cutting.Float("explosionForce", 4f, min: 0f),
+            CutRadius = cutting.Positive("radius", 2f),
             Templates = templates,
         };
     }

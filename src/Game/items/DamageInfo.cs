@@ -1,8 +1,8 @@
-using System.Text.Json;
 using Engine.Balance;
 using Engine.DI;
 using Main.Content;
 using Main.Level;
+using Platform.Content;
 
 namespace GameModules.DamageFolder;
 
@@ -13,8 +13,6 @@ namespace GameModules.DamageFolder;
 public class DamageInfo : IDamageInfo, IDependency
 {
     public const string Path = "data/Damage.json";
-
-    private static readonly string[] s_fields = ["isStatic", "damage", "enemyDamage", "laserDamage", "damageBalanceInfo"];
 
     public bool _isStatic = true;
     public int _damage = 1;
@@ -46,24 +44,18 @@ public class DamageInfo : IDamageInfo, IDependency
     /// <summary>The shipped damage table (read once).</summary>
     public static DamageInfo Load() => ContentAssets.Load(Path, Read);
 
-    public static DamageInfo Read(JsonElement root)
+    public static DamageInfo Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
         var info = new DamageInfo
         {
-            _isStatic = ContentJson.Bool(root, "isStatic", string.Empty, true),
-            _damage = ContentJson.Int(root, "damage", string.Empty, 1),
-            _enemyDamage = ContentJson.Float(root, "enemyDamage", string.Empty, 1f),
-            _laserDamage = ContentJson.Float(root, "laserDamage", string.Empty, 1f),
+            _isStatic = root.Bool("isStatic", true),
+            _damage = root.Int("damage", 1, min: 0),
+            _enemyDamage = root.Float("enemyDamage", 1f, min: 0f),
+            _laserDamage = root.Float("laserDamage", 1f, min: 0f),
         };
-        if (ContentJson.Has(root, "damageBalanceInfo"))
+        if (root.Optional("damageBalanceInfo") is { } balance)
         {
-            info._damageBalanceInfo = BalanceInfoReader.Read(root.GetProperty("damageBalanceInfo"), "damageBalanceInfo");
-        }
-
-        if (info._damage < 0 || info._enemyDamage < 0f || info._laserDamage < 0f)
-        {
-            throw new ContentException("damage values must not be negative");
+            info._damageBalanceInfo = BalanceInfoReader.Read(balance);
         }
 
         return info;

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 
 namespace GameModules.ItemsFolder.ScriptsFolder;
 
@@ -11,11 +11,6 @@ namespace GameModules.ItemsFolder.ScriptsFolder;
 public sealed class ItemContent
 {
     public const string Path = "data/Items.json";
-
-    private static readonly string[] s_fields = ["carryOffset", "saw", "post"];
-    private static readonly string[] s_offsetFields = ["key", "sword", "hammer", "saw"];
-    private static readonly string[] s_sawFields = ["spinSpeed"];
-    private static readonly string[] s_postFields = ["piecesForce", "piecesLifetime"];
 
     private static ItemContent? s_fallback;
     private static bool s_tracked;
@@ -49,7 +44,7 @@ public sealed class ItemContent
         {
             return Load();
         }
-        catch (ContentException ex)
+        catch (ContentFormatException ex)
         {
             if (!s_tracked)
             {
@@ -63,27 +58,22 @@ public sealed class ItemContent
         }
     }
 
-    public static ItemContent Read(JsonElement root)
+    public static ItemContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
-        var offset = ContentJson.Section(root, "carryOffset", s_offsetFields);
-        var saw = ContentJson.Section(root, "saw", s_sawFields);
-        var post = ContentJson.Section(root, "post", s_postFields);
+        var offset = root.Section("carryOffset");
+        var saw = root.Section("saw");
+        var post = root.Section("post");
         return new ItemContent
         {
             KeyOffset = Offset(offset, "key"),
             SwordOffset = Offset(offset, "sword"),
             HammerOffset = Offset(offset, "hammer"),
             SawOffset = Offset(offset, "saw"),
-            SawSpinSpeed = ContentJson.NonNegativeFloat(saw, "spinSpeed", "saw", 720f),
-            PiecesForce = ContentJson.NonNegativeFloat(post, "piecesForce", "post", 4f),
-            PiecesLifetime = ContentJson.PositiveFloat(post, "piecesLifetime", "post", 2.5f),
+            SawSpinSpeed = saw.Float("spinSpeed", 720f, min: 0f),
+            PiecesForce = post.Float("piecesForce", 4f, min: 0f),
+            PiecesLifetime = post.Positive("piecesLifetime", 2.5f),
         };
     }
 
-    private static float Offset(JsonElement section, string name)
-    {
-        float v = ContentJson.Float(section, name, "carryOffset", 0f);
-        return v is >= -1.5f and <= 5f ? v : throw new ContentException($"carryOffset.{name} is {ContentJson.Text(v)}, outside -1.5 to 5");
-    }
+    private static float Offset(JsonFields section, string name) => section.Float(name, 0f, -1.5f, 5f);
 }

@@ -107,7 +107,7 @@ public static class LevelLayoutLimits
         InRange(MathF.Abs(p.Z), 0f, MaxReach, $"{where} z", inclusiveLow: true);
         if (p.Y < MinHeight || p.Y > MaxHeight)
         {
-            throw new ContentException($"{where} y is {ContentJson.Text(p.Y)}, outside {ContentJson.Text(MinHeight)} to {ContentJson.Text(MaxHeight)}");
+            throw new ContentException($"{where} y is {Text(p.Y)}, outside {Text(MinHeight)} to {Text(MaxHeight)}");
         }
     }
 
@@ -116,7 +116,7 @@ public static class LevelLayoutLimits
     {
         if (p.Y < MinSpawnHeight || p.Y > MaxSpawnHeight)
         {
-            throw new ContentException($"{where} is at a height of {ContentJson.Text(p.Y)}, not on the floor (from {ContentJson.Text(MinSpawnHeight)} to {ContentJson.Text(MaxSpawnHeight)})");
+            throw new ContentException($"{where} is at a height of {Text(p.Y)}, not on the floor (from {Text(MinSpawnHeight)} to {Text(MaxSpawnHeight)})");
         }
 
         foreach (var (name, centre, size, rotation) in solids)
@@ -128,7 +128,7 @@ public static class LevelLayoutLimits
             bool height = local.Y < half.Y && local.Y + StandingHeight > -half.Y;
             if (footprint && height)
             {
-                throw new ContentException($"{where} ({ContentJson.Text(p.X)}, {ContentJson.Text(p.Z)}) is inside {name}");
+                throw new ContentException($"{where} ({Text(p.X)}, {Text(p.Z)}) is inside {name}");
             }
         }
     }
@@ -158,8 +158,8 @@ public static class LevelLayoutLimits
         bool tooLow = inclusiveLow ? v < low : v <= low;
         if (tooLow || v > high || !float.IsFinite(v))
         {
-            string from = inclusiveLow ? $"from {ContentJson.Text(low)}" : $"above {ContentJson.Text(low)}";
-            throw new ContentException($"{where} is {ContentJson.Text(v)}; it must be {from} to {ContentJson.Text(high)}");
+            string from = inclusiveLow ? $"from {Text(low)}" : $"above {Text(low)}";
+            throw new ContentException($"{where} is {Text(v)}; it must be {from} to {Text(high)}");
         }
     }
 
@@ -170,6 +170,8 @@ public static class LevelLayoutLimits
             throw new ContentException($"{where} is {v}; it must be from {low} to {high}");
         }
     }
+
+    private static string Text(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static void AtMost(int count, int max, string where)
     {

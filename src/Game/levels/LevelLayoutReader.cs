@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Main.Content;
 using Main.Templates;
+using Platform.Content;
 using Platform.Storage;
 
 namespace Main.Level;
@@ -18,35 +20,27 @@ public static class LevelLayoutReader
 
     private const float MinSize = 0.01f;
 
-    private static readonly string[] s_rootFields = ["name", "category", "floor", "walls", "player", "enemies", "objects"];
-    private static readonly string[] s_floorFields = ["size", "color", "border"];
-    private static readonly string[] s_borderFields = ["height", "thickness", "color"];
-    private static readonly string[] s_wallFields = ["id", "position", "size", "rotation", "color"];
-    private static readonly string[] s_playerFields = ["position", "rotation"];
-    private static readonly string[] s_enemyFields = ["id", "position", "rotation", "offsetMovement", "canMove", "canShoot", "fieldOfView"];
-    private static readonly string[] s_fovFields =
-    [
-        "viewRadius", "viewAngle", "hasPeripheralVision", "viewRadiusPeripheralVision", "edgeResolveIterations", "edgeDstThreshold",
-        "visualizeFieldOfView", "meshResolution", "rayResolution", "meshResolutionPeripheralVision", "canChangeColour", "changeColourOnAwake",
-    ];
-
-    private static readonly string[] s_objectFields = ["template", "id", "position", "rotation", "scale", "values", "refs"];
-
     public static readonly Platform.Color DefaultFloorColor = Platform.Color.FromHex("#FFE6BF");
     public static readonly Platform.Color DefaultWallColor = Platform.Color.FromHex("#6F82FF");
 
-    /// <summary>Reads a layout from the levels folder; throws <see cref="ContentException"/> whose message starts with the file.</summary>
+    /// <summary>
+    /// Reads a layout from the levels folder; throws <see cref="ContentFormatException"/> whose message
+    /// starts with the file ("levels/a.json: walls[2].size: expected 3 numbers").
+    /// </summary>
     public static LevelLayout Load(string fileName)
     {
         string shown = $"{Folder}/{fileName}";
+        string full;
         try
         {
-            return ContentJson.ReadFile(FullPath(fileName), root => Read(root, fileName));
+            full = FullPath(fileName);
         }
         catch (ContentException ex)
         {
-            throw new ContentException($"{shown}: {ex.Message}", ex);
+            throw new ContentFormatException(shown, string.Empty, ex.Message, ex);
         }
+
+        return JsonContent.ReadFile(full, shown, root => Read(root, fileName));
     }
 
     /// <summary>
@@ -70,183 +64,176 @@ public static class LevelLayoutReader
         return full;
     }
 
-    /// <summary>Reads a layout from its parsed root. Faults name the place in the file, not the file.</summary>
-    public static LevelLayout Read(JsonElement root, string fileName)
+    /// <summary>Reads a layout from its text, as <see cref="Load"/> reads a file.</summary>
+    public static LevelLayout FromJson(string json, string fileName) =>
+        JsonContent.Read(json, $"{Folder}/{fileName}", root => Read(root, fileName));
+
+    private static LevelLayout Read(JsonFields root, string fileName)
     {
-        ContentJson.CheckFields(root, string.Empty, s_rootFields);
-        var floor = ReadFloor(ContentJson.Required(root, "floor", string.Empty));
-        if (!ContentJson.Has(root, "player"))
+        var floor = ReadFloor(root.Object("floor"));
+        if (!root.Has("player"))
         {
-            throw new ContentException("no player spawn point (\"player\")");
+            throw root.Fail("no player spawn point (\"player\")");
         }
 
-        var player = ReadPlayer(root.GetProperty("player"));
-        CheckOnFloor(floor, player.Position, "player.position");
+        var player = ReadPlayer(root.Object("player"));
+        CheckOnFloor(floor, player.Position, root, "player.position");
 
-        var walls = ContentJson.Array(root, "walls", string.Empty).Select(w => ReadWall(w.Item, w.Where)).ToList();
-        var enemies = ContentJson.Array(root, "enemies", string.Empty).Select(e => ReadEnemy(e.Item, e.Where, floor)).ToList();
-        var objects = ContentJson.Array(root, "objects", string.Empty).Select(o => ReadObject(o.Item, o.Where)).ToList();
+        var walls = root.Objects("walls").Select(ReadWall).ToList();
+        var enemies = root.Objects("enemies").Select(e => ReadEnemy(e, floor)).ToList();
+        var objects = root.Objects("objects").Select(ReadObject).ToList();
 
-        CheckIds(walls, enemies, objects);
+        CheckIds(root, walls, enemies, objects);
         var layout = new LevelLayout
         {
             FileName = fileName,
-            Name = ContentJson.String(root, "name", string.Empty),
-            Category = ContentJson.Enum(root, "category", string.Empty, Level.LevelCategory.Standard),
+            Name = root.String("name"),
+            Category = root.Enum("category", Level.LevelCategory.Standard),
             Floor = floor,
             Walls = walls,
             Player = player,
             Enemies = enemies,
             Objects = objects,
         };
-        LevelLayoutLimits.Check(layout);
+        // A misspelt field is the likelier fault, and may be why a limit is crossed: say it first.
+        root.CheckAsked();
+        try
+        {
+            LevelLayoutLimits.Check(layout);
+        }
+        catch (ContentException ex)
+        {
+            throw root.Fail(ex.Message);
+        }
+
         return layout;
     }
 
-    private static FloorLayout ReadFloor(JsonElement e)
+    private static FloorLayout ReadFloor(JsonFields e)
     {
-        ContentJson.CheckFields(e, "floor", s_floorFields);
-        var size = ContentJson.Vector2(ContentJson.Required(e, "size", "floor"), "floor.size");
+        var size = e.Required("size").Vector2();
         if (size.X < MinSize || size.Y < MinSize)
         {
-            throw new ContentException("floor.size must be positive");
+            throw e.Fail("size", "must be positive");
         }
 
         BorderLayout? border = null;
-        if (ContentJson.Has(e, "border"))
+        if (e.Has("border"))
         {
-            var b = e.GetProperty("border");
-            ContentJson.CheckFields(b, "floor.border", s_borderFields);
+            var b = e.Object("border");
             border = new BorderLayout(
-                Positive(ContentJson.Float(b, "height", "floor.border", 1f), "floor.border.height"),
-                Positive(ContentJson.Float(b, "thickness", "floor.border", 0.4f), "floor.border.thickness"),
-                ContentJson.Color(b, "color", "floor.border", DefaultWallColor));
+                Positive(b, "height", 1f),
+                Positive(b, "thickness", 0.4f),
+                b.Color("color", DefaultWallColor));
         }
 
-        return new FloorLayout(size, ContentJson.Color(e, "color", "floor", DefaultFloorColor), border);
+        return new FloorLayout(size, e.Color("color", DefaultFloorColor), border);
     }
 
-    private static SpawnLayout ReadPlayer(JsonElement e)
-    {
-        ContentJson.CheckFields(e, "player", s_playerFields);
-        return new SpawnLayout(ContentJson.RequiredVector3(e, "position", "player"), ContentJson.Rotation(e, "rotation", "player"));
-    }
+    private static SpawnLayout ReadPlayer(JsonFields e) => new(e.RequiredVector3("position"), e.Rotation("rotation"));
 
-    private static BoxLayout ReadWall(JsonElement e, string where)
+    private static BoxLayout ReadWall(JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_wallFields);
-        var size = ContentJson.RequiredVector3(e, "size", where);
+        var size = e.RequiredVector3("size");
         if (size.X < MinSize || size.Y < MinSize || size.Z < MinSize)
         {
-            throw new ContentException($"{where}.size must be positive on every axis");
+            throw e.Fail("size", "must be positive on every axis");
         }
 
         return new BoxLayout(
-            Id(e, where),
-            ContentJson.RequiredVector3(e, "position", where),
+            Id(e),
+            e.RequiredVector3("position"),
             size,
-            ContentJson.Rotation(e, "rotation", where),
-            ContentJson.Color(e, "color", where, DefaultWallColor));
+            e.Rotation("rotation"),
+            e.Color("color", DefaultWallColor));
     }
 
-    private static EnemySpawnLayout ReadEnemy(JsonElement e, string where, FloorLayout floor)
+    private static EnemySpawnLayout ReadEnemy(JsonFields e, FloorLayout floor)
     {
-        ContentJson.CheckFields(e, where, s_enemyFields);
-        var position = ContentJson.RequiredVector3(e, "position", where);
-        CheckOnFloor(floor, position, $"{where}.position");
-        var offset = ContentJson.Vector3(e, "offsetMovement", where, Vector3.Zero);
-        bool canMove = ContentJson.Bool(e, "canMove", where, false);
+        var position = e.RequiredVector3("position");
+        CheckOnFloor(floor, position, e, "position");
+        var offset = e.Vector3("offsetMovement", Vector3.Zero);
+        bool canMove = e.Bool("canMove", false);
         if (canMove)
         {
-            CheckOnFloor(floor, position + offset, $"{where}.offsetMovement (the far end of the patrol)");
+            CheckOnFloor(floor, position + offset, e, "offsetMovement (the far end of the patrol)");
         }
 
         return new EnemySpawnLayout(
-            Id(e, where),
+            Id(e),
             position,
-            ContentJson.Rotation(e, "rotation", where),
+            e.Rotation("rotation"),
             offset,
             canMove,
-            ContentJson.Bool(e, "canShoot", where, true),
-            ReadFieldOfView(e, $"{where}.fieldOfView"));
+            e.Bool("canShoot", true),
+            ReadFieldOfView(e));
     }
 
-    private static FieldOfViewInfo ReadFieldOfView(JsonElement enemy, string where)
+    private static FieldOfViewInfo ReadFieldOfView(JsonFields enemy)
     {
         // The defaults are those of a spawn point nobody has tuned.
         var d = FieldOfViewInfo.Default;
-        if (!ContentJson.Has(enemy, "fieldOfView"))
+        if (!enemy.Has("fieldOfView"))
         {
             return d;
         }
 
-        var e = enemy.GetProperty("fieldOfView");
-        ContentJson.CheckFields(e, where, s_fovFields);
-        float angle = ContentJson.Float(e, "viewAngle", where, d.ViewAngle);
+        var e = enemy.Object("fieldOfView");
+        float angle = e.Float("viewAngle", d.ViewAngle);
         if (angle <= 0f || angle > 360f)
         {
-            throw new ContentException($"{where}.viewAngle must be above 0 and at most 360 degrees");
+            throw e.Fail("viewAngle", "must be above 0 and at most 360 degrees");
         }
 
         return d with
         {
-            ViewRadius = NotNegative(ContentJson.Float(e, "viewRadius", where, d.ViewRadius), $"{where}.viewRadius"),
+            ViewRadius = e.Float("viewRadius", d.ViewRadius, min: 0f),
             ViewAngle = angle,
-            HasPeripheralVision = ContentJson.Bool(e, "hasPeripheralVision", where, d.HasPeripheralVision),
-            ViewRadiusPeripheralVision = NotNegative(ContentJson.Float(e, "viewRadiusPeripheralVision", where, d.ViewRadiusPeripheralVision), $"{where}.viewRadiusPeripheralVision"),
-            EdgeResolveIterations = ContentJson.Int(e, "edgeResolveIterations", where, d.EdgeResolveIterations),
-            EdgeDstThreshold = ContentJson.Float(e, "edgeDstThreshold", where, d.EdgeDstThreshold),
-            VisualizeFieldOfView = ContentJson.Bool(e, "visualizeFieldOfView", where, d.VisualizeFieldOfView),
-            MeshResolution = AtLeastOne(ContentJson.Int(e, "meshResolution", where, d.MeshResolution), $"{where}.meshResolution"),
-            RayResolution = AtLeastOne(ContentJson.Int(e, "rayResolution", where, d.RayResolution), $"{where}.rayResolution"),
-            MeshResolutionPeripheralVision = AtLeastOne(ContentJson.Int(e, "meshResolutionPeripheralVision", where, d.MeshResolutionPeripheralVision), $"{where}.meshResolutionPeripheralVision"),
-            CanChangeColour = ContentJson.Bool(e, "canChangeColour", where, d.CanChangeColour),
-            ChangeColourOnAwake = ContentJson.Bool(e, "changeColourOnAwake", where, d.ChangeColourOnAwake),
+            HasPeripheralVision = e.Bool("hasPeripheralVision", d.HasPeripheralVision),
+            ViewRadiusPeripheralVision = e.Float("viewRadiusPeripheralVision", d.ViewRadiusPeripheralVision, min: 0f),
+            EdgeResolveIterations = e.Int("edgeResolveIterations", d.EdgeResolveIterations),
+            EdgeDstThreshold = e.Float("edgeDstThreshold", d.EdgeDstThreshold),
+            VisualizeFieldOfView = e.Bool("visualizeFieldOfView", d.VisualizeFieldOfView),
+            MeshResolution = e.Int("meshResolution", d.MeshResolution, min: 1),
+            RayResolution = e.Int("rayResolution", d.RayResolution, min: 1),
+            MeshResolutionPeripheralVision = e.Int("meshResolutionPeripheralVision", d.MeshResolutionPeripheralVision, min: 1),
+            CanChangeColour = e.Bool("canChangeColour", d.CanChangeColour),
+            ChangeColourOnAwake = e.Bool("changeColourOnAwake", d.ChangeColourOnAwake),
         };
     }
 
-    private static PlacedObject ReadObject(JsonElement e, string where)
+    private static PlacedObject ReadObject(JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_objectFields);
-        string name = ContentJson.RequiredString(e, "template", where);
+        string where = e.Path;
+        string name = e.RequiredString("template");
 
         // The game's own templates are there whoever reads a layout first (the game, a tool, a test).
         GameTemplates.RegisterAll();
         var template = TemplateRegistry.Find(name)
-            ?? throw new ContentException($"{where}: unknown template \"{name}\"");
+            ?? throw e.Fail($"unknown template \"{name}\"");
 
+        // The values are the template's to check (it knows its own); clone them, as they outlive the document.
         var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-        if (ContentJson.Has(e, "values"))
+        foreach (var (valueName, value) in e.Entries("values"))
         {
-            var v = e.GetProperty("values");
-            ContentJson.RequireObject(v, $"{where}.values");
-            foreach (var p in v.EnumerateObject())
-            {
-                // Clone: the values outlive the document they were read from.
-                values[p.Name] = p.Value.Clone();
-            }
+            values[valueName] = value.Element.Clone();
         }
 
         var refs = new Dictionary<string, string[]>(StringComparer.Ordinal);
-        if (ContentJson.Has(e, "refs"))
+        foreach (var (list, value) in e.Entries("refs"))
         {
-            var r = e.GetProperty("refs");
-            ContentJson.RequireObject(r, $"{where}.refs");
-            foreach (var p in r.EnumerateObject())
-            {
-                refs[p.Name] = ReadIds(p.Value, $"{where}.refs.{p.Name}");
-            }
+            refs[list] = ReadIds(value);
         }
 
-        var scale = ContentJson.Vector3(e, "scale", where, Vector3.One);
+        var scale = e.Vector3("scale", Vector3.One);
         if (scale.X < MinSize || scale.Y < MinSize || scale.Z < MinSize)
         {
-            throw new ContentException($"{where}.scale must be positive on every axis");
+            throw e.Fail("scale", "must be positive on every axis");
         }
 
-        var placed = new PlacedObject(name, ContentJson.RequiredVector3(e, "position", where), ContentJson.Rotation(e, "rotation", where))
+        var placed = new PlacedObject(name, e.RequiredVector3("position"), e.Rotation("rotation"))
         {
-            Id = Id(e, where),
+            Id = Id(e),
             Scale = scale,
             Values = values,
             Refs = refs,
@@ -260,58 +247,58 @@ public static class LevelLayoutReader
             {
                 problem = placedTemplate.Validate(placed);
             }
-            catch (ContentException ex)
+            catch (ContentFormatException ex)
             {
                 problem = ex.Message;
             }
 
             if (problem is not null)
             {
-                throw new ContentException(problem.StartsWith(where, StringComparison.Ordinal) ? problem : $"{where} ({name}): {problem}");
+                throw new ContentFormatException(e.File, string.Empty, problem.StartsWith(where, StringComparison.Ordinal) ? problem : $"{where} ({name}): {problem}");
             }
         }
         else if (values.Count > 0 || refs.Count > 0)
         {
-            throw new ContentException($"{where}: template \"{name}\" takes no values or refs");
+            throw e.Fail($"template \"{name}\" takes no values or refs");
         }
 
         return placed;
     }
 
-    private static string[] ReadIds(JsonElement e, string where)
+    private static string[] ReadIds(JsonValue e)
     {
-        if (e.ValueKind == JsonValueKind.String)
+        if (e.Kind == JsonValueKind.String)
         {
-            return [e.GetString()!];
+            return [e.String()];
         }
 
-        if (e.ValueKind != JsonValueKind.Array || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.String))
+        if (e.Kind != JsonValueKind.Array || e.Items().Any(x => x.Kind != JsonValueKind.String))
         {
-            throw new ContentException($"{where} must be an id or a list of ids");
+            throw e.Fail("expected an id or a list of ids");
         }
 
-        return e.EnumerateArray().Select(x => x.GetString()!).ToArray();
+        return e.Items().Select(x => x.String()).ToArray();
     }
 
-    private static string? Id(JsonElement e, string where)
+    private static string? Id(JsonFields e)
     {
-        var id = ContentJson.String(e, "id", where);
+        var id = e.String("id");
         if (id is not null && string.IsNullOrWhiteSpace(id))
         {
-            throw new ContentException($"{where}.id must not be empty");
+            throw e.Fail("id", "must not be empty");
         }
 
         return id;
     }
 
-    private static void CheckIds(List<BoxLayout> walls, List<EnemySpawnLayout> enemies, List<PlacedObject> objects)
+    private static void CheckIds(JsonFields root, List<BoxLayout> walls, List<EnemySpawnLayout> enemies, List<PlacedObject> objects)
     {
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var id in walls.Select(w => w.Id).Concat(enemies.Select(e => e.Id)).Concat(objects.Select(o => o.Id)))
         {
             if (id is not null && !ids.Add(id))
             {
-                throw new ContentException($"the id \"{id}\" is used twice");
+                throw root.Fail($"the id \"{id}\" is used twice");
             }
         }
 
@@ -323,25 +310,26 @@ public static class LevelLayoutReader
                 {
                     if (!ids.Contains(target))
                     {
-                        throw new ContentException($"{o.Where}.refs.{list} names \"{target}\", which no object of the level has as its id");
+                        throw root.Fail($"{o.Where}.refs.{list}", $"names \"{target}\", which no object of the level has as its id");
                     }
                 }
             }
         }
     }
 
-    private static void CheckOnFloor(FloorLayout floor, Vector3 p, string where)
+    private static void CheckOnFloor(FloorLayout floor, Vector3 p, JsonFields e, string name)
     {
         if (MathF.Abs(p.X) > floor.Size.X / 2f || MathF.Abs(p.Z) > floor.Size.Y / 2f)
         {
-            throw new ContentException(
-                $"{where} ({ContentJson.Text(p.X)}, {ContentJson.Text(p.Z)}) is off the floor, which spans ±{ContentJson.Text(floor.Size.X / 2f)} on x and ±{ContentJson.Text(floor.Size.Y / 2f)} on z");
+            throw e.Fail(name, $"({Text(p.X)}, {Text(p.Z)}) is off the floor, which spans ±{Text(floor.Size.X / 2f)} on x and ±{Text(floor.Size.Y / 2f)} on z");
         }
     }
 
-    private static float Positive(float v, string where) => v >= MinSize ? v : throw new ContentException($"{where} must be positive");
+    private static float Positive(JsonFields e, string name, float fallback)
+    {
+        float v = e.Float(name, fallback);
+        return v >= MinSize ? v : throw e.Fail(name, "must be positive");
+    }
 
-    private static float NotNegative(float v, string where) => v >= 0f ? v : throw new ContentException($"{where} must not be negative");
-
-    private static int AtLeastOne(int v, string where) => v >= 1 ? v : throw new ContentException($"{where} must be at least 1");
+    private static string Text(float v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -22,7 +22,7 @@ public class LevelsClaim : ILevelCompleted
     public BalanceInfo LevelReward => _levelReward;
 
     /// <summary>The shipped level reward curve, read once per process.</summary>
-    public static BalanceInfo LoadReward() => ContentAssets.Load(RewardPath, root => BalanceInfoReader.Read(root, string.Empty));
+    public static BalanceInfo LoadReward() => ContentAssets.Load(RewardPath, BalanceInfoReader.Read);
 
     /// <summary>A claim that pays the shipped reward.</summary>
     public static LevelsClaim FromContent() => new(LoadReward());

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Main.Content;
 using Platform;
+using Platform.Content;
 
 namespace Main.Level;
 
@@ -20,24 +21,22 @@ public sealed class LevelsContainer
     /// <summary>The shipped container, read once per process.</summary>
     public static LevelsContainer Load() => ContentAssets.Load(Path, Read);
 
-    public static LevelsContainer Read(JsonElement root)
+    public static LevelsContainer Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, "LevelsGroup");
         var groups = new List<LevelsGroup>();
-        foreach (var (group, where) in ContentJson.Array(root, "LevelsGroup", string.Empty, required: true))
+        foreach (var group in root.Objects("LevelsGroup", required: true))
         {
-            ContentJson.CheckFields(group, where, "levels");
             var files = new List<string>();
-            foreach (var (entry, at) in ContentJson.Array(group, "levels", where, required: true))
+            foreach (var entry in group.List("levels", required: true))
             {
                 // One bad entry costs that entry, not the list.
-                if (entry.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entry.GetString()))
+                if (entry.Kind == JsonValueKind.String && !string.IsNullOrWhiteSpace(entry.String()))
                 {
-                    files.Add(entry.GetString()!);
+                    files.Add(entry.String());
                 }
                 else
                 {
-                    Log.Error($"{Path}: {at} must be a layout's file name, not {entry.GetRawText()}; the entry is left out");
+                    Log.Error($"{Path}: {entry.Path} must be a layout's file name, not {entry.Element.GetRawText()}; the entry is left out");
                 }
             }
 
@@ -69,7 +68,7 @@ public sealed class LevelsContainer
             {
                 templates.Add(new LevelTemplate(LevelLayoutReader.Load(file)));
             }
-            catch (ContentException ex)
+            catch (ContentFormatException ex)
             {
                 Log.Error($"{ex.Message}; the level is left out");
             }

@@ -1,9 +1,9 @@
-using System.Text.Json;
 using Engine;
 using Engine.Attribute;
 using Engine.Data;
 using Engine.Upgrade;
 using Main.Content;
+using Platform.Content;
 
 namespace Main.Level;
 
@@ -16,8 +16,6 @@ namespace Main.Level;
 public sealed class LevelsSettings : IAsset
 {
     public const string Path = "data/LevelsSettings.json";
-
-    private static readonly string[] s_fields = ["fileName", "startRandomLevel", "isTestingMode", "testIndexLevel", "testPlayerLevel"];
 
     public FieldKey<int> idLevel;
     public FieldKey<int> playerLevel;
@@ -65,21 +63,15 @@ public sealed class LevelsSettings : IAsset
     /// <summary>The shipped settings, read once per process.</summary>
     public static LevelsSettings Load() => ContentAssets.Load(Path, Read);
 
-    public static LevelsSettings Read(JsonElement root)
+    public static LevelsSettings Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
-        string fileName = UpgradesContent.SaveFileName(ContentJson.RequiredString(root, "fileName", string.Empty), "fileName");
-        int start = ContentJson.Int(root, "startRandomLevel", string.Empty, 0);
-        if (start < 0)
-        {
-            throw new ContentException("startRandomLevel must not be negative");
-        }
-
+        string fileName = UpgradesContent.SaveFileName(root, "fileName");
+        int start = root.Int("startRandomLevel", 0, min: 0);
         return new LevelsSettings(fileName, start)
         {
-            _isTestingMode = ContentJson.Bool(root, "isTestingMode", string.Empty, false),
-            _testIndexLevel = ContentJson.Int(root, "testIndexLevel", string.Empty, 0),
-            _testPlayerLevel = ContentJson.Int(root, "testPlayerLevel", string.Empty, 1),
+            _isTestingMode = root.Bool("isTestingMode", false),
+            _testIndexLevel = root.Int("testIndexLevel", 0),
+            _testPlayerLevel = root.Int("testPlayerLevel", 1),
         };
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Main.Content;
+using Platform.Content;
 
 namespace Main.Level;
 
@@ -42,51 +42,19 @@ public sealed class PlacedObject
 
     public bool HasValue(string name) => Values.ContainsKey(name);
 
-    public float GetFloat(string name, float fallback) =>
-        Values.TryGetValue(name, out var v) ? ContentJson.Number(v, $"{Where}.values.{name}") : fallback;
+    public float GetFloat(string name, float fallback) => Value(name) is { } v ? v.Float() : fallback;
 
-    public int GetInt(string name, int fallback)
-    {
-        if (!Values.TryGetValue(name, out var v))
-        {
-            return fallback;
-        }
+    public int GetInt(string name, int fallback) => Value(name) is { } v ? v.Int() : fallback;
 
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
-        {
-            throw new ContentException($"{Where}.values.{name} must be a whole number");
-        }
+    public bool GetBool(string name, bool fallback) => Value(name) is { } v ? v.Bool() : fallback;
 
-        return i;
-    }
+    public string? GetString(string name) => Value(name)?.String();
 
-    public bool GetBool(string name, bool fallback)
-    {
-        if (!Values.TryGetValue(name, out var v))
-        {
-            return fallback;
-        }
+    public Vector3 GetVector3(string name, Vector3 fallback) => Value(name) is { } v ? v.Vector3() : fallback;
 
-        return v.ValueKind switch
-        {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw new ContentException($"{Where}.values.{name} must be true or false"),
-        };
-    }
-
-    public string? GetString(string name)
-    {
-        if (!Values.TryGetValue(name, out var v))
-        {
-            return null;
-        }
-
-        return v.ValueKind == JsonValueKind.String ? v.GetString() : throw new ContentException($"{Where}.values.{name} must be a string");
-    }
-
-    public Vector3 GetVector3(string name, Vector3 fallback) =>
-        Values.TryGetValue(name, out var v) ? ContentJson.Vector3(v, $"{Where}.values.{name}") : fallback;
+    /// <summary>A value of this placement, read with the content reader's checks; its faults name the placement ("objects[3].values.width").</summary>
+    public JsonValue? Value(string name) =>
+        Values.TryGetValue(name, out var v) ? JsonValue.Of(v, string.Empty, $"{Where}.values.{name}") : null;
 
     /// <summary>The ids listed under <paramref name="name"/> in the placement's refs (empty when none).</summary>
     public string[] GetRefs(string name) => Refs.TryGetValue(name, out var ids) ? ids : [];

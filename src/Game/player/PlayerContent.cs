@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 using Main.Templates;
 
 namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
@@ -11,19 +12,6 @@ namespace GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 public sealed class PlayerContent
 {
     public const string Path = "data/Player.json";
-
-    private static readonly string[] s_fields = ["hand", "body", "arm", "health", "slot", "templates"];
-    private static readonly string[] s_handFields = ["speedValue", "height", "radius", "pushForce", "pushTime", "pushStep"];
-    private static readonly string[] s_bodyFields = ["radius", "height", "launchSpeed"];
-    private static readonly string[] s_armFields =
-    [
-        "maxLength", "useMaxLength", "ropeSpeed", "reelingSpeed", "maxBodyPullSpeed", "maxContractionSpeed",
-        "resolution", "pooledParticles", "thickness", "drawThickness", "damping", "friction", "gravity",
-    ];
-
-    private static readonly string[] s_healthFields = ["useHealth", "timeWaite", "health"];
-    private static readonly string[] s_slotFields = ["timeWaite", "timeSelect"];
-    private static readonly string[] s_templateFields = ["cases", "currentIndex", "useRandom"];
 
     public float HandSpeed { get; private init; } = 30f;
     public float HandHeight { get; private init; } = 0.7f;
@@ -64,67 +52,58 @@ public sealed class PlayerContent
     /// <summary>The shipped values, read once.</summary>
     public static PlayerContent Load() => ContentAssets.Load(Path, Read);
 
-    public static PlayerContent Read(JsonElement root)
+    public static PlayerContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
-        var hand = ContentJson.Section(root, "hand", s_handFields);
-        var body = ContentJson.Section(root, "body", s_bodyFields);
-        var arm = ContentJson.Section(root, "arm", s_armFields);
-        var health = ContentJson.Section(root, "health", s_healthFields);
-        var slot = ContentJson.Section(root, "slot", s_slotFields);
-        var templates = ContentJson.Section(root, "templates", s_templateFields);
+        var hand = root.Section("hand");
+        var body = root.Section("body");
+        var arm = root.Section("arm");
+        var health = root.Section("health");
+        var slot = root.Section("slot");
+        var templates = root.Section("templates");
 
         var names = new List<string>();
-        if (templates.ValueKind == JsonValueKind.Object)
+        foreach (var item in templates.List("cases"))
         {
-            foreach (var (item, where) in ContentJson.Array(templates, "cases", "templates"))
-            {
-                names.Add(item.ValueKind == JsonValueKind.String ? item.GetString()! : throw new ContentException($"{where} must be a template name"));
-            }
+            names.Add(item.Kind == JsonValueKind.String ? item.String() : throw item.Fail("expected a template name"));
         }
 
         var content = new PlayerContent
         {
-            HandSpeed = ContentJson.PositiveFloat(hand, "speedValue", "hand", 30f),
-            HandHeight = ContentJson.PositiveFloat(hand, "height", "hand", 0.7f),
-            HandRadius = ContentJson.PositiveFloat(hand, "radius", "hand", 0.3f),
-            PushForce = ContentJson.NonNegativeFloat(hand, "pushForce", "hand", 1f),
-            PushTime = ContentJson.NonNegativeFloat(hand, "pushTime", "hand", 1f),
-            PushStep = ContentJson.PositiveFloat(hand, "pushStep", "hand", 0.1f),
-            BodyRadius = ContentJson.PositiveFloat(body, "radius", "body", 0.38f),
-            BodyHeight = ContentJson.PositiveFloat(body, "height", "body", 1.3f),
-            LaunchSpeed = ContentJson.NonNegativeFloat(body, "launchSpeed", "body", 0f),
-            MaxLength = ContentJson.PositiveFloat(arm, "maxLength", "arm", 8f),
-            UseMaxLength = Bool(arm, "useMaxLength", "arm", true),
-            RopeSpeed = ContentJson.PositiveFloat(arm, "ropeSpeed", "arm", 2f),
-            ReelingSpeed = ContentJson.PositiveFloat(arm, "reelingSpeed", "arm", 2f),
-            MaxBodyPullSpeed = ContentJson.PositiveFloat(arm, "maxBodyPullSpeed", "arm", 25f),
-            MaxContractionSpeed = ContentJson.PositiveFloat(arm, "maxContractionSpeed", "arm", 30f),
-            Resolution = ContentJson.PositiveFloat(arm, "resolution", "arm", 0.5f),
-            PooledParticles = arm.ValueKind == JsonValueKind.Object ? ContentJson.Int(arm, "pooledParticles", "arm", 500) : 500,
-            Thickness = ContentJson.PositiveFloat(arm, "thickness", "arm", 0.1f),
-            DrawThickness = ContentJson.PositiveFloat(arm, "drawThickness", "arm", 1f),
-            Damping = ContentJson.NonNegativeFloat(arm, "damping", "arm", 3f),
-            Friction = ContentJson.NonNegativeFloat(arm, "friction", "arm", 0.3f),
-            Gravity = ContentJson.NonNegativeFloat(arm, "gravity", "arm", 9.81f),
-            UseHealth = Bool(health, "useHealth", "health", true),
-            HealthCoolDown = ContentJson.NonNegativeFloat(health, "timeWaite", "health", 1f),
-            Health = ContentJson.PositiveFloat(health, "health", "health", 3f),
-            SlotWaite = ContentJson.NonNegativeFloat(slot, "timeWaite", "slot", 0.5f),
-            TimeSelect = ContentJson.NonNegativeFloat(slot, "timeSelect", "slot", 0.2f),
+            HandSpeed = hand.Positive("speedValue", 30f),
+            HandHeight = hand.Positive("height", 0.7f),
+            HandRadius = hand.Positive("radius", 0.3f),
+            PushForce = hand.Float("pushForce", 1f, min: 0f),
+            PushTime = hand.Float("pushTime", 1f, min: 0f),
+            PushStep = hand.Positive("pushStep", 0.1f),
+            BodyRadius = body.Positive("radius", 0.38f),
+            BodyHeight = body.Positive("height", 1.3f),
+            LaunchSpeed = body.Float("launchSpeed", 0f, min: 0f),
+            MaxLength = arm.Positive("maxLength", 8f),
+            UseMaxLength = arm.Bool("useMaxLength", true),
+            RopeSpeed = arm.Positive("ropeSpeed", 2f),
+            ReelingSpeed = arm.Positive("reelingSpeed", 2f),
+            MaxBodyPullSpeed = arm.Positive("maxBodyPullSpeed", 25f),
+            MaxContractionSpeed = arm.Positive("maxContractionSpeed", 30f),
+            Resolution = arm.Positive("resolution", 0.5f),
+            PooledParticles = arm.Int("pooledParticles", 500, 10, 10_000),
+            Thickness = arm.Positive("thickness", 0.1f),
+            DrawThickness = arm.Positive("drawThickness", 1f),
+            Damping = arm.Float("damping", 3f, min: 0f),
+            Friction = arm.Float("friction", 0.3f, min: 0f),
+            Gravity = arm.Float("gravity", 9.81f, min: 0f),
+            UseHealth = health.Bool("useHealth", true),
+            HealthCoolDown = health.Float("timeWaite", 1f, min: 0f),
+            Health = health.Positive("health", 3f),
+            SlotWaite = slot.Float("timeWaite", 0.5f, min: 0f),
+            TimeSelect = slot.Float("timeSelect", 0.2f, min: 0f),
             Templates = names.Count > 0 ? names : [PlayerTemplateNames.Player],
-            CurrentIndex = templates.ValueKind == JsonValueKind.Object ? ContentJson.Int(templates, "currentIndex", "templates", 0) : 0,
-            UseRandom = Bool(templates, "useRandom", "templates", false),
+            CurrentIndex = templates.Int("currentIndex", 0),
+            UseRandom = templates.Bool("useRandom", false),
         };
-
-        if (content.PooledParticles < 10 || content.PooledParticles > 10_000)
-        {
-            throw new ContentException("arm.pooledParticles must be between 10 and 10000");
-        }
 
         if (content.CurrentIndex < 0 || content.CurrentIndex >= content.Templates.Count)
         {
-            throw new ContentException($"templates.currentIndex {content.CurrentIndex} is outside the {content.Templates.Count} cases");
+            throw templates.Fail("currentIndex", $"{content.CurrentIndex} is outside the {content.Templates.Count} cases");
         }
 
         return content;
@@ -143,10 +122,4 @@ public sealed class PlayerContent
 
         return prefabCase;
     }
-
-    private static float Number(JsonElement e, string name, string where, float fallback) =>
-        e.ValueKind == JsonValueKind.Object ? ContentJson.Float(e, name, where, fallback) : fallback;
-
-    private static bool Bool(JsonElement e, string name, string where, bool fallback) =>
-        e.ValueKind == JsonValueKind.Object ? ContentJson.Bool(e, name, where, fallback) : fallback;
 }

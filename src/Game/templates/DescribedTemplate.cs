@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Main.Content;
 using Main.Level;
+using Platform.Content;
 using Platform.Scenes;
 
 namespace Main.Templates;
@@ -118,13 +119,13 @@ public abstract class DescribedTemplate : Template, IPlacedTemplate
         switch (info.Kind)
         {
             case TemplateValueKind.Number:
-                return InBounds(info, ContentJson.Number(value, where), where);
+                return InBounds(info, JsonValue.Of(value, string.Empty, where).Float(), where);
             case TemplateValueKind.Bool:
                 return value.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : $"{where} must be true or false";
             case TemplateValueKind.Color:
                 return value.ValueKind == JsonValueKind.String && Platform.Color.TryParseHex(value.GetString(), out _) ? null : $"{where} must be a colour \"#RRGGBB\"";
             case TemplateValueKind.Vector3:
-                var v = ContentJson.Vector3(value, where);
+                var v = JsonValue.Of(value, string.Empty, where).Vector3();
                 return InBounds(info, v.X, where + "[0]") ?? InBounds(info, v.Y, where + "[1]") ?? InBounds(info, v.Z, where + "[2]");
             default:
                 return value.ValueKind == JsonValueKind.String && info.Choices!.Contains(value.GetString())
@@ -134,7 +135,9 @@ public abstract class DescribedTemplate : Template, IPlacedTemplate
     }
 
     private static string? InBounds(TemplateValue info, float v, string where) =>
-        v >= info.Min && v <= info.Max ? null : $"{where} is {ContentJson.Text(v)}, outside {ContentJson.Text(info.Min)} to {ContentJson.Text(info.Max)}";
+        v >= info.Min && v <= info.Max ? null : $"{where} is {Text(v)}, outside {Text(info.Min)} to {Text(info.Max)}";
+
+    private static string Text(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static string List(IEnumerable<string> names)
     {

@@ -76,8 +76,8 @@ public sealed class AppsIntegrationTests : GameTest
             Assert.False(AppsIntegration.isInited);
 
             content.Write(AppsSettings.Path, """{ "useAds": true, "ads": { "useBaner": false } }""");
-            var typo = Assert.Throws<ContentException>(() => AppsSettings.Load());
-            Assert.StartsWith("data/AppsSettings.json: ads has an unknown field \"useBaner\"", typo.Message);
+            var typo = Assert.Throws<Platform.Content.ContentFormatException>(() => AppsSettings.Load());
+            Assert.StartsWith("data/AppsSettings.json: ads: unknown field \"useBaner\"", typo.Message);
         }
 
         var shipped = AppsSettings.Load();

@@ -22,7 +22,7 @@ public sealed class AudioContentTests : Game.Tests.Support.GameTest
 
     public static TheoryData<string, string> BrokenEntries => new()
     {
-        { """ "random": { "Bad": { "audioList": [ { "clip": "Tick", "volum": 1 } ] } } """, "audio.json: random.Bad.audioList[0].volum: unknown field" },
+        { """ "random": { "Bad": { "audioList": [ { "clip": "Tick", "volum": 1 } ] } } """, "audio.json: random.Bad.audioList[0]: unknown field \"volum\" (known: volume, pitch," },
         { """ "random": { "Bad": { "audioList": [ { "clip": "Tick", "volume": 2 } ] } } """, "audio.json: random.Bad.audioList[0].volume: 2 is out of range (0 to 1)" },
         { """ "playlists": { "Bad": { "audioList": [ { "clip": "Tick", "outputAudioMixerGroup": "Musik" } ] } } """, "audio.json: playlists.Bad.audioList[0].outputAudioMixerGroup: no mixer group 'Musik'" },
         { """ "playlists": { "Bad": { "audioList": [ { "clip": "Tick", "rolloffMode": "Cubic" } ] } } """, "audio.json: playlists.Bad.audioList[0].rolloffMode: 'Cubic' is not Logarithmic or Linear" },
@@ -65,9 +65,9 @@ public sealed class AudioContentTests : Game.Tests.Support.GameTest
     [Fact]
     public void A_broken_file_is_one_line_and_no_catalogue()
     {
-        LoggedErrors.Expect("audio.json: line 1: not valid JSON");
+        LoggedErrors.Expect("audio.json: line 1, column 18: not valid JSON");
         var content = GameAudioContent.FromJson("{ \"solo\": { \"A\": ", "audio.json", s_sounds);
-        Assert.StartsWith("audio.json: line 1: not valid JSON", Assert.Single(content.Errors));
+        Assert.StartsWith("audio.json: line 1, column 18: not valid JSON", Assert.Single(content.Errors));
         Assert.Empty(content.Keys);
     }
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using Engine.Balance;
 using Main.Content;
 using Platform.Curves;
@@ -80,16 +81,19 @@ public sealed class BalanceTests
     [Fact]
     public void Curves_read_from_content_with_their_kind_name_and_keys()
     {
-        using var doc = ContentJson.Parse("""
+        var curve = Assert.IsType<DynamicBalance>(JsonContent.Read("""
             { "kind": "Dynamic", "name": "Reward", "width": 10, "length": 2,
               "curve": { "keys": [ { "time": 0, "value": 0 }, { "time": 1, "value": 50 } ] } }
-            """);
-        var curve = Assert.IsType<DynamicBalance>(BalanceInfoReader.Read(doc.RootElement, "reward"));
+            """, "reward.json", BalanceInfoReader.Read));
         Assert.Equal("Reward", curve.Name);
         Assert.Equal(50f, curve.GetValue(5), 3); // straight keys: half way, times 2
 
-        using var bad = ContentJson.Parse("""{ "kind": "Dynamic", "width": 0 }""");
-        Assert.Equal("reward.width must not be 0 (levels are divided by it)", Assert.Throws<ContentException>(() => BalanceInfoReader.Read(bad.RootElement, "reward")).Message);
+        Assert.Equal(
+            "reward.json: width: must not be 0 (levels are divided by it)",
+            Assert.Throws<ContentFormatException>(() => JsonContent.Read("""{ "kind": "Dynamic", "width": 0 }""", "reward.json", BalanceInfoReader.Read)).Message);
+        Assert.Equal(
+            "reward.json: unknown field \"initValue\" (known: kind, width, length, curve, name, isTestMode, testValue)",
+            Assert.Throws<ContentFormatException>(() => JsonContent.Read("""{ "kind": "Dynamic", "initValue": 3 }""", "reward.json", BalanceInfoReader.Read)).Message);
     }
 
     [Fact]

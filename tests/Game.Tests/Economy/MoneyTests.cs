@@ -1,3 +1,4 @@
+using Platform.Content;
 using Engine;
 using Engine.DI;
 using Engine.Normal;
@@ -129,12 +130,11 @@ public sealed class MoneyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "accounts": [ { "type": "Coins", "gui": "xyz" } ] }""", "accounts[0].gui must be 32 hexadecimal digits")]
+    [InlineData("""{ "accounts": [ { "type": "Coins", "gui": "xyz" } ] }""", "Money.json: accounts[0].gui: must be 32 hexadecimal digits")]
     [InlineData("""{ "accounts": [ { "type": "Coins", "gui": "00112233445566778899aabbccddeeff" }, { "type": "AdsCoins", "gui": "00112233445566778899AABBCCDDEEFF" } ] }""", "is used twice")]
-    [InlineData("""{ "accounts": [ { "type": "Gems", "gui": "00112233445566778899aabbccddeeff" } ] }""", "accounts[0].type must be one of")]
+    [InlineData("""{ "accounts": [ { "type": "Gems", "gui": "00112233445566778899aabbccddeeff" } ] }""", "Money.json: accounts[0].type: expected one of")]
     public void A_broken_money_file_is_reported(string json, string problem)
     {
-        using var doc = ContentJson.Parse(json);
-        Assert.Contains(problem, Assert.Throws<ContentException>(() => MoneyContent.Read(doc.RootElement)).Message);
+        Assert.Contains(problem, Assert.Throws<ContentFormatException>(() => JsonContent.Read(json, "Money.json", MoneyContent.Read)).Message);
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Content;
 using apps;
 using Engine;
 using Engine.Balance;
@@ -144,14 +145,13 @@ public sealed class UpgradeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "upgrades": [ { "name": "A", "fileName": "../escape", "upgradeInfo": [ { "kind": "Plain" } ] } ] }""", "upgrades[0].fileName must be a plain file name")]
+    [InlineData("""{ "upgrades": [ { "name": "A", "fileName": "../escape", "upgradeInfo": [ { "kind": "Plain" } ] } ] }""", "upgrades[0].fileName: must be a plain file name")]
     [InlineData("""{ "upgrades": [ { "name": "A", "fileName": "X", "upgradeInfo": [ { "kind": "Plain" } ] }, { "name": "B", "fileName": "x", "upgradeInfo": [ { "kind": "Plain" } ] } ] }""", "is used by another upgrade")]
     [InlineData("""{ "upgrades": [ { "name": "A", "fileName": "X", "upgradeInfo": [ { "kind": "Plain", "startLevel": 2 } ] } ] }""", "needs a description that applies from level 0")]
     [InlineData("""{ "upgrades": [ { "name": "A", "fileName": "X", "upgradeInfo": [ { "kind": "Health", "template": "Hat" } ] } ] }""", "only a Custom description carries a template")]
     public void A_broken_upgrades_file_is_reported(string json, string problem)
     {
-        using var doc = ContentJson.Parse(json);
-        Assert.Contains(problem, Assert.Throws<ContentException>(() => UpgradesContent.Read(doc.RootElement)).Message);
+        Assert.Contains(problem, Assert.Throws<ContentFormatException>(() => JsonContent.Read(json, "Upgrades.json", UpgradesContent.Read)).Message);
     }
 
     [Fact]

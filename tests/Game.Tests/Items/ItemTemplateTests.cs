@@ -19,8 +19,7 @@ public sealed class ItemTemplateTests : IDisposable
 
     private static LevelLayout Read(string objects)
     {
-        using var doc = ContentJson.Parse($$"""{ "floor": { "size": [12, 20] }, "player": { "position": [0, 0, -6] }, "objects": [ {{objects}} ] }""");
-        return LevelLayoutReader.Read(doc.RootElement, "test.json");
+        return LevelLayoutReader.FromJson($$"""{ "floor": { "size": [12, 20] }, "player": { "position": [0, 0, -6] }, "objects": [ {{objects}} ] }""", "test.json");
     }
 
     // A placement with a bad value, and the words its one-line report must contain.
@@ -41,7 +40,7 @@ public sealed class ItemTemplateTests : IDisposable
     [MemberData(nameof(BadValues))]
     public void A_bad_value_is_reported_in_one_line(string placement, string problem)
     {
-        var ex = Assert.Throws<ContentException>(() => Read(placement));
+        var ex = Assert.Throws<Platform.Content.ContentFormatException>(() => Read(placement));
         Assert.Contains(problem, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
     }

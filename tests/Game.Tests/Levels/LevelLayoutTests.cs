@@ -1,3 +1,4 @@
+using Platform.Content;
 using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Game.Tests.Support;
@@ -80,18 +81,18 @@ public sealed class LevelLayoutTests : IDisposable
     // Each broken layout and the words its one-line report must contain.
     public static TheoryData<string, string> Broken => new()
     {
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, """, "not valid JSON at line 1" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, """, "line 1, column 71: not valid JSON" },
         { """{ "floor": { "size": [10, 16] } }""", "no player spawn point" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 30] } }""", "player.position (0, 30) is off the floor" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 30] } }""", "player.position: (0, 30) is off the floor" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "Bomb2", "position": [0, 0, 0] } ] }""", "objects[0]: unknown template \"Bomb2\"" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestSwitch", "position": [0, 0, 0], "refs": { "doors": "door_b" } } ] }""", "objects[0].refs.doors names \"door_b\", which no object" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestSwitch", "position": [0, 0, 0], "refs": { "doors": "door_b" } } ] }""", "objects[0].refs.doors: names \"door_b\", which no object" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "id": "a", "position": [0, 0, 0], "size": [1, 1, 1] } ], "enemies": [ { "id": "a", "position": [0, 0, 1] } ] }""", "the id \"a\" is used twice" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, -1, 1] } ] }""", "walls[0].size must be positive" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, 1, 1], "colour": "#fff" } ] }""", "walls[0] has an unknown field \"colour\"" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, -1, 1] } ] }""", "walls[0].size: must be positive" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [0, 0, 0], "size": [1, 1, 1], "colour": "#fff" } ] }""", "walls[0]: unknown field \"colour\" (known: size, id, position, rotation, color)" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestSwitch", "position": [0, 0, 0], "values": { "radius": -1 } } ] }""", "objects[0] (TestSwitch): radius must be positive" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "objects": [ { "template": "TestDoor", "position": [0, 0, 0], "values": { "width": 2 } } ] }""", "template \"TestDoor\" takes no values" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "enemies": [ { "position": [4, 0, 0], "canMove": true, "offsetMovement": [3, 0, 0] } ] }""", "enemies[0].offsetMovement (the far end of the patrol)" },
-        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "category": "Boss" }""", "category must be one of Standard" },
+        { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "category": "Boss" }""", "category: expected one of Standard" },
 
         // Layouts that read but would hang, stall or never be won.
         { Guard("\"fieldOfView\": { \"meshResolution\": 100000 }"), "enemies[0].fieldOfView.meshResolution is 100000; it must be from 1 to 20" },
@@ -100,7 +101,7 @@ public sealed class LevelLayoutTests : IDisposable
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "id": "slab", "position": [0, 0.75, 0], "size": [4, 1.5, 1], "rotation": 90 } ] }""", "player.position (0, 0) is inside the wall \"slab\"" },
         { """{ "floor": { "size": [10, 16], "border": { "height": 1, "thickness": 1 } }, "player": { "position": [0, 0, -7.8] } }""", "player.position (0, -7.8) is inside the floor's border (Border South)" },
         { Guard("\"id\": \"high\"", "[1, 1000000, 4]"), "enemies[0] (\"high\").position is at a height of 1000000, not on the floor" },
-        { """{ "floor": { "size": [1e30, 16] }, "player": { "position": [0, 0, 0] } }""", "floor.size x is 1E+30; it must be above 0 to 200" },
+        { """{ "floor": { "size": [1e30, 16] }, "player": { "position": [0, 0, 0] } }""", "floor.size[0]: 1E+30 is out of range" },
         { """{ "floor": { "size": [10, 16] }, "player": { "position": [0, 0, 0] }, "walls": [ { "position": [1e9, 0, 0], "size": [1, 1, 1] } ] }""", "walls[0].position x is 1E+09; it must be from 0 to 200" },
         { Many("walls", 10000, i => $"{{ \"position\": [{(i % 100) - 50}, 0.5, 90], \"size\": [0.5, 1, 0.5] }}"), "walls: 10000 of them, more than the 500 a layout may hold" },
         { Many("enemies", 500, i => $"{{ \"position\": [{(i % 20) - 4.5 + (i / 20 * 0.01)}, 0, 4] }}"), "enemies: 500 of them, more than the 50 a layout may hold" },
@@ -131,7 +132,7 @@ public sealed class LevelLayoutTests : IDisposable
     public void A_bad_container_file_names_itself()
     {
         _content.Write(LevelsContainer.Path, """{ "LevelsGroup": [ { "level": [] } ] }""");
-        var ex = Assert.Throws<ContentException>(LevelsContainer.Load);
+        var ex = Assert.Throws<ContentFormatException>(LevelsContainer.Load);
         Assert.StartsWith("data/LevelsContainer.json: LevelsGroup[0]", ex.Message);
     }
 

@@ -1,3 +1,4 @@
+using Platform.Content;
 using System.Numerics;
 using apps;
 using Engine.DI;
@@ -239,12 +240,11 @@ public sealed class CharacterPartsTests : GameTest
     [Fact]
     public void A_broken_tuning_value_is_one_line_naming_the_value()
     {
-        using var doc = ContentJson.Parse("""{ "hand": { "speedValue": -3 } }""");
-        var ex = Assert.Throws<ContentException>(() => PlayerContent.Read(doc.RootElement));
-        Assert.Equal("hand.speedValue must be above 0", ex.Message);
+        var ex = Assert.Throws<ContentFormatException>(() => JsonContent.Read("""{ "hand": { "speedValue": -3 } }""", "Player.json", PlayerContent.Read));
+        Assert.Equal("Player.json: hand.speedValue: -3 is out of range (0 to 1000000000)", ex.Message);
 
-        using var unknown = ContentJson.Parse("""{ "arm": { "ropeSped": 1 } }""");
-        Assert.Throws<ContentException>(() => PlayerContent.Read(unknown.RootElement));
+        var unknown = Assert.Throws<ContentFormatException>(() => JsonContent.Read("""{ "arm": { "ropeSped": 1 } }""", "Player.json", PlayerContent.Read));
+        Assert.StartsWith("Player.json: arm: unknown field \"ropeSped\" (known: maxLength, useMaxLength, ropeSpeed,", unknown.Message);
     }
 
     private sealed class FakeStore(ShopType type) : IStoreData

@@ -64,8 +64,7 @@ internal sealed class PlayerGame : IDisposable
         Log.Output = TextWriter.Null;
         _data.Use();
         beforeLoad?.Invoke();
-        using var doc = Main.Content.ContentJson.Parse(layoutJson);
-        _layout = new LevelTemplate(LevelLayoutReader.Read(doc.RootElement, "test.json"));
+        _layout = new LevelTemplate(LevelLayoutReader.FromJson(layoutJson, "test.json"));
         SceneManager.SetBuildList([new SceneDefinition("Main", BuildMain)]);
         SceneManager.LoadScene(0);
         Run.RunFrames(3);

@@ -111,14 +111,14 @@ public sealed class SynthesisTests(ITestOutputHelper output)
 
     public static TheoryData<string, string> BrokenSounds => new()
     {
-        { """ "bad": { "layers": [ { "wave": "sqare" } ] } """, "test.json: sound \"bad\": layers[0].wave: unknown wave 'sqare'" },
-        { """ "bad": { "layers": [ { "frequency": -5 } ] } """, "test.json: sound \"bad\": layers[0].frequency: -5 is out of range" },
-        { """ "bad": { "layers": [ { "envelope": { "decay": "long" } } ] } """, "test.json: sound \"bad\": layers[0].envelope.decay: expected a number" },
-        { """ "bad": { "layers": [ { "volume": 1 } ] } """, "test.json: sound \"bad\": layers[0]: unknown field 'volume'" },
-        { """ "bad": { "layers": [] } """, "test.json: sound \"bad\": layers: needs at least one layer" },
-        { """ "bad": { } """, "test.json: sound \"bad\": needs either 'layers'" },
-        { """ "bad": { "peak": 1.5, "layers": [ { } ] } """, "test.json: sound \"bad\": peak: 1.5 is out of range" },
-        { """ "bad": { "music": { "tracks": [ { "pattern": "C4 H2" } ] } } """, "test.json: sound \"bad\": music.tracks[0].pattern: step 2: 'H2' is not a note" },
+        { """ "bad": { "layers": [ { "wave": "sqare" } ] } """, "test.json: sounds.bad.layers[0].wave: unknown wave 'sqare'" },
+        { """ "bad": { "layers": [ { "frequency": -5 } ] } """, "test.json: sounds.bad.layers[0].frequency: -5 is out of range" },
+        { """ "bad": { "layers": [ { "envelope": { "decay": "long" } } ] } """, "test.json: sounds.bad.layers[0].envelope.decay: expected a number" },
+        { """ "bad": { "layers": [ { "volume": 1 } ] } """, "test.json: sounds.bad.layers[0]: unknown field \"volume\"" },
+        { """ "bad": { "layers": [] } """, "test.json: sounds.bad.layers: needs at least one layer" },
+        { """ "bad": { } """, "test.json: sounds.bad: needs either 'layers'" },
+        { """ "bad": { "peak": 1.5, "layers": [ { } ] } """, "test.json: sounds.bad.peak: 1.5 is out of range" },
+        { """ "bad": { "music": { "tracks": [ { "pattern": "C4 H2" } ] } } """, "test.json: sounds.bad.music.tracks[0].pattern: step 2: 'H2' is not a note" },
         { """ "bad": { "music": { "tracks": [ { "pattern": "C4:blue" } ] } } """, "unknown chord 'blue'" },
         { """ "bad": { "layers": [ { "envelope": { "sustain": 50, "decay": 50 } } ] } """, "layers[0].envelope.sustain: 50 is out of range" },
     };
@@ -137,9 +137,10 @@ public sealed class SynthesisTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("{ \"sounds\": { \"a\": ", "test.json: line 1: not valid JSON")]
+    [InlineData("{ \"sounds\": { \"a\": ", "test.json: line 1, column 20: not valid JSON")]
     [InlineData("[1, 2]", "test.json: expected an object")]
-    [InlineData("{ \"sound\": {} }", "test.json: unknown field 'sound'")]
+    [InlineData("{ \"sound\": {} }", "test.json: unknown field \"sound\" (known: sampleRate, sounds)")]
+    [InlineData("{ \"sounds\": {}, \"sampleRate\": 1e999 }", "test.json: sampleRate: expected a number")]
     public void A_broken_file_is_one_line_and_an_empty_bank(string json, string expected)
     {
         LoggedErrors.Expect(expected);

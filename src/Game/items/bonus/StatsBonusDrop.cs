@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Main.Content;
+using Platform.Content;
 using VE_Vurovo.HC_Money;
 
 namespace GameModules.ItemsFolder.ScriptsFolder;
@@ -12,9 +12,6 @@ public class StatsBonusDrop
 {
     public const string Path = "data/BonusDrop.json";
     public const string Error = "StatsBonusDrop error.";
-
-    private static readonly string[] s_fields = ["stats", "bonus"];
-    private static readonly string[] s_caseFields = ["chance", "moneyType", "value"];
 
     public List<StatsBonusDropCase> _stats = new();
     public List<StatsBonusDropCase> _bonus = new();
@@ -52,38 +49,26 @@ public class StatsBonusDrop
     /// <summary>The shipped tables (read once).</summary>
     public static StatsBonusDrop Load() => ContentAssets.Load(Path, Read);
 
-    public static StatsBonusDrop Read(JsonElement root)
+    public static StatsBonusDrop Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
         return new StatsBonusDrop { _stats = ReadCases(root, "stats"), _bonus = ReadCases(root, "bonus") };
     }
 
     private List<StatsBonusDropCase> List(bool isBonus) => isBonus ? _bonus : _stats;
 
-    private static List<StatsBonusDropCase> ReadCases(JsonElement root, string name)
+    private static List<StatsBonusDropCase> ReadCases(JsonFields root, string name)
     {
         var cases = new List<StatsBonusDropCase>();
-        foreach (var (item, where) in ContentJson.Array(root, name, string.Empty, required: true))
+        foreach (var item in root.Objects(name, required: true))
         {
-            ContentJson.CheckFields(item, where, s_caseFields);
-            float chance = ContentJson.RequiredFloat(item, "chance", where);
-            int value = ContentJson.Int(item, "value", where, 0);
-            if (chance < 0f || chance > 1_000_000f)
-            {
-                throw new ContentException($"{where}.chance must be from 0 to 1000000");
-            }
-
-            if (value < 0 || value > 1_000_000)
-            {
-                throw new ContentException($"{where}.value must be from 0 to 1000000");
-            }
-
-            cases.Add(new StatsBonusDropCase(chance, ContentJson.Enum(item, "moneyType", where, MoneyType.Non), value));
+            float chance = item.RequiredFloat("chance", 0f, 1_000_000f);
+            int value = item.Int("value", 0, 0, 1_000_000);
+            cases.Add(new StatsBonusDropCase(chance, item.Enum("moneyType", MoneyType.Non), value));
         }
 
         if (cases.Count == 0 || cases.TrueForAll(c => c.Chance == 0f))
         {
-            throw new ContentException($"{name} needs at least one case with a chance above 0");
+            throw root.Fail(name, "needs at least one case with a chance above 0");
         }
 
         return cases;

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Engine.Balance;
 using GameModules.ShopFolder.ScriptsFolder.ProgressionAwardFolder;
 using Main.Content;
+using Platform.Content;
 using Main.Templates;
 using Platform;
 using VE_Vurovo.HC_Money;
@@ -17,13 +18,7 @@ public sealed class StoresContent
 {
     public const string Path = "data/Stores.json";
 
-    private static readonly string[] s_fields = ["adsPrices", "moneyPrices", "freeCoins", "award", "stores"];
-    private static readonly string[] s_awardFields = ["startLevel", "speed", "percent", "pool"];
-    private static readonly string[] s_storeFields = ["gui", "shopType", "title", "initProduct", "products"];
-    private static readonly string[] s_productFields = ["gui", "name", "rarity", "price", "cost", "look"];
-    private static readonly string[] s_skinFields = ["body", "limb", "head", "hands", "shoes", "headwear", "trim"];
-    private static readonly string[] s_handFields = ["shape", "main", "accent", "rope"];
-    private static readonly string[] s_effectFields = ["shape", "main", "accent", "size", "speed", "gravity", "canTakeEnemy"];
+    private static readonly string[] s_fields = ["adsPrices", "moneyPrices", "freeCoins", "stores"];
 
     private StoresContent(StoreConfiguration[] configurations, string[] titles, PriceData prices, BalanceInfo freeCoins, AwardSettings award)
     {
@@ -61,184 +56,166 @@ public sealed class StoresContent
     public BaseProductInfoCase? FindRecord(string gui) =>
         Configurations.SelectMany(c => c.Products).FirstOrDefault(r => string.Equals(r.GUI, gui, StringComparison.Ordinal));
 
-    public static StoresContent Read(JsonElement root)
+    public static StoresContent Read(JsonFields root)
     {
-        ContentJson.CheckFields(root, string.Empty, s_fields);
-        var prices = new PriceData { _aDS = RarityTable(ContentJson.Required(root, "adsPrices", string.Empty), "adsPrices") };
-        var money = ContentJson.Required(root, "moneyPrices", string.Empty);
-        ContentJson.RequireObject(money, "moneyPrices");
-        foreach (var currency in money.EnumerateObject())
+        var prices = new PriceData { _aDS = RarityTable(root.Required("adsPrices")) };
+        root.Required("moneyPrices");
+        foreach (var (currency, table) in root.Entries("moneyPrices"))
         {
-            string where = "moneyPrices." + currency.Name;
-            if (!System.Enum.TryParse<MoneyType>(currency.Name, out var type) || type == MoneyType.Non)
+            if (!System.Enum.TryParse<MoneyType>(currency, out var type) || type == MoneyType.Non)
             {
-                throw new ContentException($"{where}: the currency must be Coins or AdsCoins");
+                throw table.Fail("the currency must be Coins or AdsCoins");
             }
 
-            prices._moneyPriceToRarity.Add(new MoneyPriceToRarity { MoneyType = type, Price = RarityTable(currency.Value, where) });
+            prices._moneyPriceToRarity.Add(new MoneyPriceToRarity { MoneyType = type, Price = RarityTable(table) });
         }
 
         var configurations = new List<StoreConfiguration>();
         var titles = new List<string>();
         var guis = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (item, where) in ContentJson.Array(root, "stores", string.Empty, required: true))
+        foreach (var item in root.Objects("stores", required: true))
         {
-            ContentJson.CheckFields(item, where, s_storeFields);
             var configuration = new StoreConfiguration
             {
-                GUIStoreInfo = Gui(item, where, guis),
-                ShopType = ContentJson.Enum(item, "shopType", where, ShopType.Skin),
+                GUIStoreInfo = Gui(item, guis),
+                ShopType = item.Enum("shopType", ShopType.Skin),
             };
             if (configurations.Any(c => c.ShopType == configuration.ShopType))
             {
-                throw new ContentException($"{where}: a second store of type {configuration.ShopType}");
+                throw item.Fail($"a second store of type {configuration.ShopType}");
             }
 
-            configuration.Products = ContentJson.Array(item, "products", where, required: true)
-                .Select(p => ReadProduct(p.Item, p.Where, configuration.ShopType, guis, prices)).ToArray();
+            configuration.Products = item.Objects("products", required: true)
+                .Select(p => ReadProduct(p, configuration.ShopType, guis, prices)).ToArray();
             if (configuration.Products.Length == 0)
             {
-                throw new ContentException($"{where}.products is empty");
+                throw item.Fail("products", "is empty");
             }
 
-            if (ContentJson.String(item, "initProduct", where) is { } init)
+            if (item.String("initProduct") is { } init)
             {
                 configuration.InitProduct = configuration.Products.FirstOrDefault(p => p.GUI == init)
-                    ?? throw new ContentException($"{where}.initProduct \"{init}\" is not one of the store's products");
+                    ?? throw item.Fail("initProduct", $"\"{init}\" is not one of the store's products");
             }
 
-            titles.Add(ContentJson.String(item, "title", where) ?? configuration.ShopType.ToString().ToUpperInvariant());
+            titles.Add(item.String("title") ?? configuration.ShopType.ToString().ToUpperInvariant());
             configurations.Add(configuration);
         }
 
-        var freeCoins = ContentJson.Has(root, "freeCoins")
-            ? BalanceInfoReader.Read(ContentJson.Required(root, "freeCoins", string.Empty), "freeCoins")
+        var freeCoins = root.Optional("freeCoins") is { } free
+            ? BalanceInfoReader.Read(free)
             : new LinearBalance { InitValue = 50f, Coefficient = 10f };
         var records = configurations.SelectMany(c => c.Products).ToList();
         var award = ReadAward(root, records);
         return new StoresContent([.. configurations], [.. titles], prices, freeCoins, award);
     }
 
-    private static AwardSettings ReadAward(JsonElement root, List<BaseProductInfoCase> records)
+    private static AwardSettings ReadAward(JsonFields root, List<BaseProductInfoCase> records)
     {
-        if (!ContentJson.Has(root, "award"))
+        if (!root.Has("award"))
         {
             return new AwardSettings(int.MaxValue, 0.5f, new LinearBalance { InitValue = 0f, Coefficient = 0f }, []);
         }
 
-        var e = ContentJson.Required(root, "award", string.Empty);
-        ContentJson.CheckFields(e, "award", s_awardFields);
+        var e = root.Object("award");
         var pool = new List<BaseProductInfoCase>();
-        foreach (var (item, where) in ContentJson.Array(e, "pool", "award", required: true))
+        foreach (var item in e.List("pool", required: true))
         {
-            string gui = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw new ContentException($"{where} must be a product's gui");
+            string gui = item.Kind == JsonValueKind.String ? item.String() : throw item.Fail("expected a product's gui");
             pool.Add(records.FirstOrDefault(r => string.Equals(r.GUI, gui, StringComparison.OrdinalIgnoreCase))
-                ?? throw new ContentException($"{where}: no product has the gui \"{gui}\""));
+                ?? throw item.Fail($"no product has the gui \"{gui}\""));
         }
 
-        return new AwardSettings(
-            ContentJson.Int(e, "startLevel", "award", 1),
-            ContentJson.PositiveFloat(e, "speed", "award", 0.5f),
-            BalanceInfoReader.Read(ContentJson.Required(e, "percent", "award"), "award.percent"),
-            pool);
+        return new AwardSettings(e.Int("startLevel", 1), e.Positive("speed", 0.5f), BalanceInfoReader.Read(e.Required("percent")), pool);
     }
 
-    private static BaseProductInfoCase ReadProduct(JsonElement e, string where, ShopType type, HashSet<string> guis, PriceData prices)
+    private static BaseProductInfoCase ReadProduct(JsonFields e, ShopType type, HashSet<string> guis, PriceData prices)
     {
-        ContentJson.CheckFields(e, where, s_productFields);
-        string gui = Gui(e, where, guis);
-        string name = ContentJson.RequiredString(e, "name", where);
-        var look = ContentJson.Required(e, "look", where);
-        string at = ContentJson.Join(where, "look");
+        string gui = Gui(e, guis);
+        string name = e.RequiredString("name");
+        var look = e.Object("look");
         BaseProductInfoCase record = type switch
         {
-            ShopType.Skin => Skin(name, look, at),
-            ShopType.Weapon => Hand(name, look, at),
-            _ => Effect(name, look, at),
+            ShopType.Skin => Skin(name, look),
+            ShopType.Weapon => Hand(name, look),
+            _ => Effect(name, look),
         };
         record.GUI = gui;
         record.Name = name;
         record._iconInfo = new ProductIconInfo { UseIcon = true };
-        record.ProductPrice = Price(e, where);
+        record.ProductPrice = Price(e);
         if (record.ProductPrice.Rarity == Rarity.Non)
         {
-            throw new ContentException($"{where} needs a \"rarity\" (Usual, Rare, Legendary or Elemental)");
+            throw e.Fail("needs a \"rarity\" (Usual, Rare, Legendary or Elemental)");
         }
 
         if (record.ProductPrice.IsMoney && !record.ProductPrice.PersonalizedPrice && prices._moneyPriceToRarity.All(t => t.MoneyType != record.ProductPrice.MoneyType))
         {
-            throw new ContentException($"{where}: moneyPrices has no {record.ProductPrice.MoneyType} table");
+            throw e.Fail($"moneyPrices has no {record.ProductPrice.MoneyType} table");
         }
 
         return record;
     }
 
-    private static ProductPrice Price(JsonElement e, string where)
+    private static ProductPrice Price(JsonFields e)
     {
-        string price = ContentJson.RequiredString(e, "price", where);
+        string price = e.RequiredString("price");
         var result = new ProductPrice
         {
-            Rarity = ContentJson.Enum(e, "rarity", where, Rarity.Non),
+            Rarity = e.Enum("rarity", Rarity.Non),
             PriceType = price switch
             {
                 "Free" => PriceType.Free,
                 "Ads" => PriceType.Ads,
                 "Coins" or "AdsCoins" => PriceType.ForGameCurrency,
-                _ => throw new ContentException($"{ContentJson.Join(where, "price")} must be Free, Ads, Coins or AdsCoins, not \"{price}\""),
+                _ => throw e.Fail("price", $"must be Free, Ads, Coins or AdsCoins, not \"{price}\""),
             },
             MoneyType = price == "AdsCoins" ? MoneyType.AdsCoins : MoneyType.Coins,
         };
-        if (ContentJson.Has(e, "cost"))
+        if (e.Has("cost"))
         {
             result.PersonalizedPrice = true;
-            result.Price = ContentJson.Int(e, "cost", where, 0);
-            if (result.Price < 0)
-            {
-                throw new ContentException($"{ContentJson.Join(where, "cost")} must not be negative");
-            }
+            result.Price = e.Int("cost", 0, min: 0);
         }
 
         return result;
     }
 
-    private static SkinProductInfoCase Skin(string name, JsonElement e, string where)
+    private static SkinProductInfoCase Skin(string name, JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_skinFields);
         var d = SkinLook.Default;
         var look = new SkinLook(
-            ContentJson.Color(e, "body", where, d.Body),
-            ContentJson.Color(e, "limb", where, d.Limb),
-            ContentJson.Color(e, "head", where, d.Head),
-            ContentJson.Color(e, "hands", where, d.Hands),
-            ContentJson.Color(e, "shoes", where, d.Shoes),
-            ContentJson.Enum(e, "headwear", where, Headwear.None),
-            ContentJson.Color(e, "trim", where, d.Trim));
+            e.Color("body", d.Body),
+            e.Color("limb", d.Limb),
+            e.Color("head", d.Head),
+            e.Color("hands", d.Hands),
+            e.Color("shoes", d.Shoes),
+            e.Enum("headwear", Headwear.None),
+            e.Color("trim", d.Trim));
         return new SkinProductInfoCase { Skin = StoreTemplates.Skin(name, look) };
     }
 
-    private static HandProductInfoCase Hand(string name, JsonElement e, string where)
+    private static HandProductInfoCase Hand(string name, JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_handFields);
         var look = new HandLook(
-            ContentJson.Enum(e, "shape", where, HandShape.Glove),
-            ContentJson.Color(e, "main", where, Color.White),
-            ContentJson.Color(e, "accent", where, Color.FromHex("#C9CED8")),
-            ContentJson.Color(e, "rope", where, CharacterModel.RopeColor));
+            e.Enum("shape", HandShape.Glove),
+            e.Color("main", Color.White),
+            e.Color("accent", Color.FromHex("#C9CED8")),
+            e.Color("rope", CharacterModel.RopeColor));
         var hand = StoreTemplates.Hand(name, look);
         return new HandProductInfoCase { Hand = hand, HandShop = hand, RopeMaterial = ProductModel.RopeMaterial(name, look) };
     }
 
-    private static EffectProductInfoCase Effect(string name, JsonElement e, string where)
+    private static EffectProductInfoCase Effect(string name, JsonFields e)
     {
-        ContentJson.CheckFields(e, where, s_effectFields);
         var look = new EffectLook(
-            ContentJson.Enum(e, "shape", where, EffectShape.Orb),
-            ContentJson.Color(e, "main", where, Color.White),
-            ContentJson.Color(e, "accent", where, Color.White),
-            ContentJson.PositiveFloat(e, "size", where, 1f),
-            ContentJson.PositiveFloat(e, "speed", where, 1f),
-            ContentJson.Float(e, "gravity", where, 0f),
-            ContentJson.Bool(e, "canTakeEnemy", where, true));
+            e.Enum("shape", EffectShape.Orb),
+            e.Color("main", Color.White),
+            e.Color("accent", Color.White),
+            e.Positive("size", 1f),
+            e.Positive("speed", 1f),
+            e.Float("gravity", 0f),
+            e.Bool("canTakeEnemy", true));
         var (main, impact, end, following, shop) = StoreTemplates.Effect(name, look);
         return new EffectProductInfoCase
         {
@@ -251,40 +228,34 @@ public sealed class StoresContent
         };
     }
 
-    private static List<PriceToRarity> RarityTable(JsonElement e, string where)
+    // A table of prices by rarity: { "Usual": 100, "Rare": 250, ... }.
+    private static List<PriceToRarity> RarityTable(JsonValue value)
     {
-        ContentJson.RequireObject(e, where);
         var table = new List<PriceToRarity>();
-        foreach (var p in e.EnumerateObject())
+        foreach (var (name, price) in value.Entries())
         {
-            if (!System.Enum.TryParse<Rarity>(p.Name, out var rarity) || rarity == Rarity.Non)
+            if (!System.Enum.TryParse<Rarity>(name, out var rarity) || rarity == Rarity.Non)
             {
-                throw new ContentException($"{where}.{p.Name}: not a rarity (Usual, Rare, Legendary or Elemental)");
+                throw price.Fail("not a rarity (Usual, Rare, Legendary or Elemental)");
             }
 
-            int price = (int)ContentJson.Number(p.Value, $"{where}.{p.Name}");
-            if (price < 0)
-            {
-                throw new ContentException($"{where}.{p.Name} must not be negative");
-            }
-
-            table.Add(new PriceToRarity(price, rarity));
+            table.Add(new PriceToRarity((int)price.Float(0f), rarity));
         }
 
         return table;
     }
 
-    private static string Gui(JsonElement e, string where, HashSet<string> seen)
+    private static string Gui(JsonFields e, HashSet<string> seen)
     {
-        string gui = ContentJson.RequiredString(e, "gui", where);
+        string gui = e.RequiredString("gui");
         if (gui.Length != 32 || !gui.All(Uri.IsHexDigit))
         {
-            throw new ContentException($"{where}.gui must be 32 hexadecimal digits, not \"{gui}\"");
+            throw e.Fail("gui", $"must be 32 hexadecimal digits, not \"{gui}\"");
         }
 
         if (!seen.Add(gui))
         {
-            throw new ContentException($"{where}: the gui \"{gui}\" is used twice");
+            throw e.Fail($"the gui \"{gui}\" is used twice");
         }
 
         return gui;

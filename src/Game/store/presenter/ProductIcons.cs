@@ -22,6 +22,8 @@ public static class ProductIcons
     /// <summary>The background the icons are drawn on; it comes out transparent.</summary>
     public static readonly Color Clear = Color.FromHex("#FF00FF");
 
+    static ProductIcons() => Engine.GameStatics.Track(() => Drawn = 0);
+
     /// <summary>How many icons have been drawn this run.</summary>
     public static int Drawn { get; private set; }
 

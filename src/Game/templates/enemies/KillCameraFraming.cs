@@ -31,7 +31,7 @@ public sealed class KillCameraFraming : Behaviour
             fieldOfView = framing.fieldOfView;
             distance = framing.distanceScale.Evaluate(0f);
         }
-        catch (ContentException ex)
+        catch (Platform.Content.ContentFormatException ex)
         {
             Log.Error($"{ex.Message}; the kill camera keeps its built-in framing");
         }

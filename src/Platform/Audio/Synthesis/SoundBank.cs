@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Platform.Content;
 
 namespace Platform.Audio.Synthesis;
 
@@ -16,13 +17,6 @@ namespace Platform.Audio.Synthesis;
 public sealed class SoundBank
 {
     public const int DefaultSampleRate = 44100;
-
-    private static readonly JsonDocumentOptions s_jsonOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 32,
-    };
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly List<string> _errors = new();
@@ -89,52 +83,52 @@ public sealed class SoundBank
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, s_jsonOptions);
+            doc = JsonContent.Parse(json, Source);
         }
-        catch (JsonException ex)
+        catch (ContentFormatException ex)
         {
-            string line = ex.LineNumber is long n ? $"line {n + 1}: " : string.Empty;
-            string reason = ex.Message.Split(". ", 2)[0].TrimEnd('.');
-            Report($"{Source}: {line}not valid JSON ({reason}); no sounds loaded");
+            Report($"{ex.Message}; no sounds loaded");
             return recipes;
         }
 
         using (doc)
         {
-            var root = doc.RootElement;
-            JsonElement sounds;
+            IReadOnlyList<(string Name, JsonValue Value)> sounds;
+            JsonFields top;
             try
             {
-                var top = new RecipeReader(root, string.Empty, "sampleRate", "sounds");
-                SampleRate = top.Integer("sampleRate", DefaultSampleRate, 8000, 96000);
-                if (!root.TryGetProperty("sounds", out sounds) || sounds.ValueKind != JsonValueKind.Object)
-                {
-                    throw new SoundFormatException("expected a \"sounds\" object of named sounds");
-                }
+                top = JsonFields.Root(doc.RootElement, Source);
+                SampleRate = top.Int("sampleRate", DefaultSampleRate, 8000, 96000);
+                bool any = top.Has("sounds");
+                top.CheckAsked();
+                sounds = any ? top.Entries("sounds") : throw top.Fail("expected a \"sounds\" object of named sounds");
             }
-            catch (SoundFormatException ex)
+            catch (ContentFormatException ex)
             {
-                Report($"{Source}: {ex.Message}; no sounds loaded");
+                Report($"{ex.Message}; no sounds loaded");
                 return recipes;
             }
 
             var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var property in sounds.EnumerateObject())
+            foreach (var (name, value) in sounds)
             {
-                if (!seen.Add(property.Name))
+                if (!seen.Add(name))
                 {
-                    Report($"{Source}: sound \"{property.Name}\": defined twice; the second is ignored");
+                    Report($"{Source}: {value.Path}: defined twice; the second is ignored");
                     continue;
                 }
 
                 try
                 {
-                    recipes.Add(SoundRecipeParser.Parse(property.Name, property.Value));
+                    var fields = value.Fields();
+                    var recipe = SoundRecipeParser.Parse(name, fields);
+                    fields.CheckAsked();
+                    recipes.Add(recipe);
                 }
-                catch (SoundFormatException ex)
+                catch (ContentFormatException ex)
                 {
-                    _failed.Add(property.Name);
-                    Report($"{Source}: sound \"{property.Name}\": {ex.Message}");
+                    _failed.Add(name);
+                    Report(ex.Message);
                 }
             }
         }
@@ -158,7 +152,7 @@ public sealed class SoundBank
             if (Array.Exists(samples, static s => !float.IsFinite(s)))
             {
                 _failed.Add(recipes[i].Name);
-                Report($"{Source}: sound \"{recipes[i].Name}\": the synthesis produced invalid samples");
+                Report($"{Source}: sounds.{recipes[i].Name}: the synthesis produced invalid samples");
                 continue;
             }
 

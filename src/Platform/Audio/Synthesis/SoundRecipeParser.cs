@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Platform.Content;
 
 namespace Platform.Audio.Synthesis;
 
@@ -8,84 +8,73 @@ internal static class SoundRecipeParser
     public const float MaxEffectSeconds = 60f;
     public const float MaxMusicSeconds = 180f;
 
-    private static readonly string[] s_voiceFields =
-    [
-        "wave", "frequency", "slideTo", "duty", "vibrato", "arpeggio", "envelope", "start", "gain",
-        "lowPass", "lowPassTo", "highPass", "resonance", "density",
-    ];
-
-    private static readonly string[] s_trackFields =
-    [
-        "wave", "frequency", "duty", "vibrato", "arpeggio", "envelope", "gain", "lowPass", "lowPassTo", "highPass",
-        "resonance", "density", "pattern", "release", "octave", "transpose", "arpeggiate",
-    ];
-
-    public static SoundRecipe Parse(string name, JsonElement element)
+    /// <summary>Reads the sound <paramref name="name"/>; the caller checks for fields it did not ask for.</summary>
+    public static SoundRecipe Parse(string name, JsonFields r)
     {
-        var r = new RecipeReader(element, string.Empty, "layers", "music", "duration", "peak", "loop", "seed");
         bool hasLayers = r.Has("layers"), hasMusic = r.Has("music");
         if (hasLayers == hasMusic)
         {
-            throw new SoundFormatException("needs either 'layers' (an effect) or 'music' (a tune), not both or neither");
+            throw r.Fail("needs either 'layers' (an effect) or 'music' (a tune), not both or neither");
         }
 
         var recipe = new SoundRecipe
         {
             Name = name,
-            Duration = r.Number("duration", 0f, 0f, MaxEffectSeconds),
-            Peak = r.Number("peak", 0.8f, 0.01f, 1f),
-            Loop = r.Flag("loop", false),
-            Seed = (uint)r.Number("seed", 0f, 0f, uint.MaxValue),
+            Duration = r.Float("duration", 0f, 0f, MaxEffectSeconds),
+            Peak = r.Float("peak", 0.8f, 0.01f, 1f),
+            Loop = r.Bool("loop", false),
+            Seed = (uint)r.Float("seed", 0f, 0f, uint.MaxValue),
         };
 
         if (hasMusic)
         {
-            recipe = recipe with { Music = ParseMusic(r.Child("music", "bpm", "stepsPerBeat", "tracks")) };
+            recipe = recipe with { Music = ParseMusic(r.Object("music")) };
             if (Synthesizer.Duration(recipe) > MaxMusicSeconds)
             {
-                throw new SoundFormatException($"music: longer than {MaxMusicSeconds} seconds");
+                throw r.Fail("music", $"longer than {MaxMusicSeconds} seconds");
             }
 
             return recipe;
         }
 
-        var items = r.Array("layers", 16);
+        var items = r.Objects("layers", 16);
         if (items.Count == 0)
         {
-            throw new SoundFormatException("layers: needs at least one layer");
+            throw r.Fail("layers", "needs at least one layer");
         }
 
         var layers = new List<VoiceRecipe>(items.Count);
-        foreach (var (e, path) in items)
+        foreach (var layer in items)
         {
-            layers.Add(ParseVoice(new RecipeReader(e, path, s_voiceFields), isTrack: false));
+            layers.Add(ParseVoice(layer, isTrack: false));
         }
 
         recipe = recipe with { Layers = layers };
         float duration = Synthesizer.Duration(recipe);
         if (duration <= 0f)
         {
-            throw new SoundFormatException("the sound has no length: give its layers an envelope or the sound a duration");
+            throw r.Fail("the sound has no length: give its layers an envelope or the sound a duration");
         }
 
         if (duration > MaxEffectSeconds)
         {
-            throw new SoundFormatException($"longer than {MaxEffectSeconds} seconds");
+            throw r.Fail($"longer than {MaxEffectSeconds} seconds");
         }
 
         return recipe;
     }
 
-    private static VoiceRecipe ParseVoice(RecipeReader r, bool isTrack)
+    // A track is a voice without the fields an effect's layer times itself with (slide, start, sustain, decay).
+    private static VoiceRecipe ParseVoice(JsonFields r, bool isTrack)
     {
-        string waveName = r.Text("wave", "square");
+        string waveName = r.String("wave") ?? "square";
         if (!Enum.TryParse<Waveform>(waveName, ignoreCase: true, out var wave) || !Enum.IsDefined(wave) || char.IsDigit(waveName[0]))
         {
             throw r.Fail("wave", $"unknown wave '{waveName}' (square, saw, triangle, sine, noise, crackle)");
         }
 
         bool tonal = wave is not (Waveform.Noise or Waveform.Crackle);
-        float frequency = r.Number("frequency", tonal ? 440f : 0f, 0f, 20000f);
+        float frequency = r.Float("frequency", tonal ? 440f : 0f, 0f, 20000f);
         if (tonal && frequency <= 0f && !isTrack)
         {
             throw r.Fail("frequency", $"a {waveName} wave needs a frequency above 0");
@@ -94,85 +83,85 @@ internal static class SoundRecipeParser
         float vibratoDepth = 0f, vibratoRate = 0f;
         if (r.Has("vibrato"))
         {
-            var v = r.Child("vibrato", "depth", "rate");
-            vibratoDepth = v.Number("depth", 0.3f, 0f, 24f);
-            vibratoRate = v.Number("rate", 6f, 0f, 50f);
+            var v = r.Object("vibrato");
+            vibratoDepth = v.Float("depth", 0.3f, 0f, 24f);
+            vibratoRate = v.Float("rate", 6f, 0f, 50f);
         }
 
         float[] arpeggio = [];
         float arpeggioStep = 0.08f;
         if (r.Has("arpeggio"))
         {
-            var a = r.Child("arpeggio", "semitones", "step");
-            arpeggio = a.Numbers("semitones", 16, -48f, 48f);
-            arpeggioStep = a.Number("step", 0.08f, 0.005f, 10f);
+            var a = r.Object("arpeggio");
+            arpeggio = a.Optional("semitones")?.Floats(16, -48f, 48f) ?? [];
+            arpeggioStep = a.Float("step", 0.08f, 0.005f, 10f);
         }
 
         var envelope = Envelope.Default;
         if (r.Has("envelope"))
         {
-            var e = isTrack ? r.Child("envelope", "attack", "punch", "pluck") : r.Child("envelope", "attack", "sustain", "decay", "punch", "pluck");
+            var e = r.Object("envelope");
             envelope = new Envelope(
-                e.Number("attack", 0f, 0f, 30f),
-                e.Number("sustain", isTrack ? 0f : 0.2f, 0f, 30f),
-                e.Number("decay", isTrack ? 0f : 0.2f, 0f, 30f),
-                e.Number("punch", 0f, 0f, 4f),
-                e.Number("pluck", 0f, 0f, 30f));
+                e.Float("attack", 0f, 0f, 30f),
+                isTrack ? 0f : e.Float("sustain", 0.2f, 0f, 30f),
+                isTrack ? 0f : e.Float("decay", 0.2f, 0f, 30f),
+                e.Float("punch", 0f, 0f, 4f),
+                e.Float("pluck", 0f, 0f, 30f));
         }
 
         return new VoiceRecipe
         {
             Wave = wave,
             Frequency = frequency,
-            SlideTo = isTrack ? 0f : r.Number("slideTo", 0f, 0f, 20000f),
-            Duty = r.Number("duty", 0.5f, 0.05f, 0.95f),
+            SlideTo = isTrack ? 0f : r.Float("slideTo", 0f, 0f, 20000f),
+            Duty = r.Float("duty", 0.5f, 0.05f, 0.95f),
             VibratoDepth = vibratoDepth,
             VibratoRate = vibratoRate,
             Arpeggio = arpeggio,
             ArpeggioStep = arpeggioStep,
             Envelope = envelope,
-            Start = isTrack ? 0f : r.Number("start", 0f, 0f, MaxEffectSeconds),
-            Gain = r.Number("gain", 1f, 0f, 4f),
+            Start = isTrack ? 0f : r.Float("start", 0f, 0f, MaxEffectSeconds),
+            Gain = r.Float("gain", 1f, 0f, 4f),
             LowPass = Cutoff(r, "lowPass"),
             LowPassTo = Cutoff(r, "lowPassTo"),
             HighPass = Cutoff(r, "highPass"),
-            Resonance = r.Number("resonance", 0.707f, 0.1f, 20f),
-            Density = r.Number("density", 40f, 0f, 20000f),
+            Resonance = r.Float("resonance", 0.707f, 0.1f, 20f),
+            Density = r.Float("density", 40f, 0f, 20000f),
         };
     }
 
-    private static float Cutoff(RecipeReader r, string name)
+    private static float Cutoff(JsonFields r, string name)
     {
-        float hz = r.Number(name, 0f, 0f, 20000f);
+        float hz = r.Float(name, 0f, 0f, 20000f);
         return hz is > 0f and < 10f ? throw r.Fail(name, "a cutoff is 0 (none) or 10 Hz and up") : hz;
     }
 
-    private static TuneRecipe ParseMusic(RecipeReader r)
+    private static TuneRecipe ParseMusic(JsonFields r)
     {
-        float bpm = r.Number("bpm", 100f, 20f, 300f);
-        int stepsPerBeat = r.Integer("stepsPerBeat", 2, 1, 16);
-        var items = r.Array("tracks", 16);
+        float bpm = r.Float("bpm", 100f, 20f, 300f);
+        int stepsPerBeat = r.Int("stepsPerBeat", 2, 1, 16);
+        var items = r.Objects("tracks", 16);
         if (items.Count == 0)
         {
-            throw new SoundFormatException("music.tracks: needs at least one track");
+            throw r.Fail("tracks", "needs at least one track");
         }
 
         var tracks = new List<TrackRecipe>(items.Count);
-        foreach (var (e, path) in items)
+        foreach (var track in items)
         {
-            tracks.Add(ParseTrack(new RecipeReader(e, path, s_trackFields)));
+            tracks.Add(ParseTrack(track));
         }
 
         return new TuneRecipe(bpm, stepsPerBeat, tracks);
     }
 
-    private static TrackRecipe ParseTrack(RecipeReader r)
+    private static TrackRecipe ParseTrack(JsonFields r)
     {
         var voice = ParseVoice(r, isTrack: true);
-        int transpose = (12 * r.Integer("octave", 0, -4, 4)) + r.Integer("transpose", 0, -24, 24);
-        float release = r.Number("release", 0.1f, 0f, 10f);
-        bool arpeggiate = r.Flag("arpeggiate", false);
-        string pattern = r.Text("pattern", string.Empty);
+        int transpose = (12 * r.Int("octave", 0, -4, 4)) + r.Int("transpose", 0, -24, 24);
+        float release = r.Float("release", 0.1f, 0f, 10f);
+        bool arpeggiate = r.Bool("arpeggiate", false);
+        string pattern = r.String("pattern") ?? string.Empty;
         var tokens = pattern.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (tokens.Length is 0 or > 1024)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform.Content;
 using Engine.Senser;
 using Main.Vibration;
 using Platform;
@@ -18,13 +19,6 @@ public sealed class GameAudioContent
 {
     public const string FileName = "audio.json";
     public const string SoundsFileName = "sounds.json";
-
-    private static readonly JsonDocumentOptions s_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private static readonly string[] s_dataFields =
-    [
-        "clip", "outputAudioMixerGroup", "volume", "pitch", "randomPitch", "minPitch", "maxPitch", "playOnAwake", "loop",
-        "fadeTime", "spacialBlend", "minDistance", "maxDistance", "rolloffMode",
-    ];
 
     private static GameAudioContent? s_current;
     private readonly List<string> _errors = new();
@@ -144,101 +138,119 @@ public sealed class GameAudioContent
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(text, s_json);
+            doc = JsonContent.Parse(text, _source);
         }
-        catch (JsonException ex)
+        catch (ContentFormatException ex)
         {
-            string line = ex.LineNumber is long n ? $"line {n + 1}: " : string.Empty;
-            Report($"{_source}: {line}not valid JSON; the game runs without its sound catalogue");
+            Report($"{ex.Message}; the game runs without its sound catalogue");
             return;
         }
 
         using (doc)
         {
-            AudioJson root;
+            // Every section is asked for before any is read, so a stray top-level field costs the whole
+            // file, as a misspelt section name would otherwise leave its entries silently unread.
+            JsonValue? defaults, mixers, switches, vibration, solo, playlists, random, clipSets;
+            JsonFields root;
             try
             {
-                root = new AudioJson(doc.RootElement, string.Empty, "defaults", "mixers", "switches", "vibration", "solo", "playlists", "random", "clipSets");
+                root = JsonFields.Root(doc.RootElement, _source);
+                defaults = root.Optional("defaults");
+                mixers = root.Optional("mixers");
+                switches = root.Optional("switches");
+                vibration = root.Optional("vibration");
+                solo = root.Optional("solo");
+                playlists = root.Optional("playlists");
+                random = root.Optional("random");
+                clipSets = root.Optional("clipSets");
+                root.CheckAsked();
             }
-            catch (AudioContentException ex)
+            catch (ContentFormatException ex)
             {
-                Report($"{_source}: {ex.Message.TrimStart(':', ' ')}");
+                Report(ex.Message);
                 return;
             }
 
-            Section(() => ReadMixers(root));
-            Section(() => _defaults = root.Has("defaults") ? ReadData(new AudioJson(root.Get("defaults"), "defaults", s_dataFields[1..]), null, "defaults") : new AudioData());
-            Section(() => ReadSwitches(root));
-            Section(() => ReadVibration(root));
+            Section(() => ReadMixers(mixers));
+            Section(() => _defaults = defaults is { } d ? ReadEntry(d, null) : new AudioData());
+            Section(() => ReadSwitches(switches));
+            Section(() => ReadVibration(vibration));
             var keys = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var (name, value, path) in Entries(root, "solo"))
+            foreach (var (name, value) in Entries(root, "solo"))
             {
-                Entry(keys, name, path, () => Solo.Add(new SoloAudioCase(ReadData(new AudioJson(value, path, s_dataFields), name, path))));
+                Entry(keys, name, value, () => Solo.Add(new SoloAudioCase(ReadEntry(value, name))));
             }
 
-            foreach (var (name, value, path) in Entries(root, "playlists"))
+            foreach (var (name, value) in Entries(root, "playlists"))
             {
-                Entry(keys, name, path, () => Playlists.Add(new PlayListAudioCase(ReadPlaylist(name, value, path))));
+                Entry(keys, name, value, () => Playlists.Add(new PlayListAudioCase(ReadPlaylist(name, value.Fields()))));
             }
 
-            foreach (var (name, value, path) in Entries(root, "random"))
+            foreach (var (name, value) in Entries(root, "random"))
             {
-                Entry(keys, name, path, () => Random.Add(new RandomAudioCase(ReadRandom(name, value, path))));
+                Entry(keys, name, value, () => Random.Add(new RandomAudioCase(ReadRandom(name, value.Fields()))));
             }
 
-            foreach (var (name, value, path) in Entries(root, "clipSets"))
+            foreach (var (name, value) in Entries(root, "clipSets"))
             {
-                Entry(null, name, path, () => ClipSets[name] = ReadClipSet(value, path));
-            }
-        }
-    }
-
-    private void ReadMixers(AudioJson root)
-    {
-        foreach (var (value, path) in root.Items("mixers"))
-        {
-            try
-            {
-                var r = new AudioJson(value, path, "name", "volume", "groups");
-                string name = r.Text("name") ?? throw new AudioContentException($"{path}.name: every mixer needs a name");
-                if (Mixers.Exists(m => m.Name == name))
-                {
-                    throw new AudioContentException($"{path}.name: a second mixer called '{name}'");
-                }
-
-                var mixer = new AudioMixer(name);
-                foreach (var (group, groupPath) in r.Items("groups"))
-                {
-                    if (group.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(group.GetString()) || mixer.FindGroup(group.GetString()!) is not null)
-                    {
-                        throw new AudioContentException($"{groupPath}: expected a new group name");
-                    }
-
-                    mixer.AddGroup(group.GetString()!);
-                }
-
-                mixer.ExposeVolume(AudioMixerSettings.Parameter, mixer.Master);
-                Mixers.Add(mixer);
-                MixerSettings.Add(new AudioMixerSettings { Name = name, AudioMixer = mixer, Volume = r.Number("volume", 1f, 0f, 1f) });
-            }
-            catch (AudioContentException ex)
-            {
-                Report($"{_source}: {ex.Message}");
+                Entry(null, name, value, () => ClipSets[name] = ReadClipSet(value.Fields()));
             }
         }
     }
 
-    private void ReadSwitches(AudioJson root)
+    private void ReadMixers(JsonValue? mixers)
     {
-        if (!root.Has("switches"))
+        if (mixers is null)
         {
             return;
         }
 
-        var r = new AudioJson(root.Get("switches"), "switches", nameof(SenserType.Audio), nameof(SenserType.Vibration));
+        foreach (var value in mixers.Value.Items())
+        {
+            try
+            {
+                var r = value.Fields();
+                string name = r.String("name") ?? throw r.Fail("name", "every mixer needs a name");
+                if (Mixers.Exists(m => m.Name == name))
+                {
+                    throw r.Fail("name", $"a second mixer called '{name}'");
+                }
+
+                var mixer = new AudioMixer(name);
+                foreach (var group in r.List("groups"))
+                {
+                    if (group.Kind != JsonValueKind.String || string.IsNullOrEmpty(group.String()) || mixer.FindGroup(group.String()) is not null)
+                    {
+                        throw group.Fail("expected a new group name");
+                    }
+
+                    mixer.AddGroup(group.String());
+                }
+
+                float volume = r.Float("volume", 1f, 0f, 1f);
+                r.CheckAsked();
+                mixer.ExposeVolume(AudioMixerSettings.Parameter, mixer.Master);
+                Mixers.Add(mixer);
+                MixerSettings.Add(new AudioMixerSettings { Name = name, AudioMixer = mixer, Volume = volume });
+            }
+            catch (ContentFormatException ex)
+            {
+                Report(ex.Message);
+            }
+        }
+    }
+
+    private void ReadSwitches(JsonValue? switches)
+    {
+        if (switches is null)
+        {
+            return;
+        }
+
+        var r = switches.Value.Fields();
         foreach (var type in new[] { SenserType.Audio, SenserType.Vibration })
         {
-            string? file = r.Text(type.ToString());
+            string? file = r.String(type.ToString());
             if (file is null)
             {
                 continue;
@@ -247,21 +259,23 @@ public sealed class GameAudioContent
             // The switch's file lives in the save folder: a plain name, never a path.
             if (file.Length == 0 || file.IndexOfAny(['/', '\\', ':']) >= 0 || file.Contains("..", StringComparison.Ordinal))
             {
-                throw new AudioContentException($"switches.{type}: '{file}' is not a plain file name");
+                throw r.Fail(type.ToString(), $"'{file}' is not a plain file name");
             }
 
             SwitchFiles[type] = file;
         }
+
+        r.CheckAsked();
     }
 
-    private void ReadVibration(AudioJson root)
+    private void ReadVibration(JsonValue? vibration)
     {
-        if (!root.Has("vibration"))
+        if (vibration is null)
         {
             return;
         }
 
-        var r = new AudioJson(root.Get("vibration"), "vibration", VibrationTags.Peek, VibrationTags.Nope, VibrationTags.Pop);
+        var r = vibration.Value.Fields();
         VibrationPattern Pattern(string name, VibrationPattern fallback)
         {
             if (!r.Has(name))
@@ -269,148 +283,161 @@ public sealed class GameAudioContent
                 return fallback;
             }
 
-            var p = new AudioJson(r.Get(name), r.Join(name), "amplitude", "frequency", "duration");
-            return new VibrationPattern(p.Number("amplitude", fallback.Amplitude, 0f, 1f), p.Number("frequency", fallback.Frequency, 0f, 1000f), p.Number("duration", fallback.Duration, 0f, 5f));
+            var p = r.Object(name);
+            return new VibrationPattern(p.Float("amplitude", fallback.Amplitude, 0f, 1f), p.Float("frequency", fallback.Frequency, 0f, 1000f), p.Float("duration", fallback.Duration, 0f, 5f));
         }
 
-        Peek = Pattern(VibrationTags.Peek, Peek);
-        Nope = Pattern(VibrationTags.Nope, Nope);
-        Pop = Pattern(VibrationTags.Pop, Pop);
+        var peek = Pattern(VibrationTags.Peek, Peek);
+        var nope = Pattern(VibrationTags.Nope, Nope);
+        var pop = Pattern(VibrationTags.Pop, Pop);
+        r.CheckAsked();
+        (Peek, Nope, Pop) = (peek, nope, pop);
     }
 
-    private AudioData ReadData(AudioJson r, string? name, string path)
+    // The defaults are an entry without a clip; every other entry names its clip, or plays the sound of its own name.
+    private AudioData ReadData(JsonFields r, string? name)
     {
         var d = _defaults;
         var data = new AudioData
         {
             name = name ?? string.Empty,
             outputAudioMixerGroup = d.outputAudioMixerGroup,
-            volume = r.Number("volume", d.volume, 0f, 1f),
-            pitch = r.Number("pitch", d.pitch, 0f, 3f),
-            randomPitch = r.Flag("randomPitch", d.randomPitch),
-            minPitch = r.Number("minPitch", d.minPitch, 0f, 3f),
-            maxPitch = r.Number("maxPitch", d.maxPitch, 0f, 3f),
-            playOnAwake = r.Flag("playOnAwake", d.playOnAwake),
-            loop = r.Flag("loop", d.loop),
-            fadeTime = r.Number("fadeTime", d.fadeTime, 0f, 30f),
-            spacialBlend = r.Number("spacialBlend", d.spacialBlend, 0f, 1f),
-            minDistance = r.Number("minDistance", d.minDistance, 0.01f, 10000f),
-            maxDistance = r.Number("maxDistance", d.maxDistance, 0.01f, 10000f),
+            volume = r.Float("volume", d.volume, 0f, 1f),
+            pitch = r.Float("pitch", d.pitch, 0f, 3f),
+            randomPitch = r.Bool("randomPitch", d.randomPitch),
+            minPitch = r.Float("minPitch", d.minPitch, 0f, 3f),
+            maxPitch = r.Float("maxPitch", d.maxPitch, 0f, 3f),
+            playOnAwake = r.Bool("playOnAwake", d.playOnAwake),
+            loop = r.Bool("loop", d.loop),
+            fadeTime = r.Float("fadeTime", d.fadeTime, 0f, 30f),
+            spacialBlend = r.Float("spacialBlend", d.spacialBlend, 0f, 1f),
+            minDistance = r.Float("minDistance", d.minDistance, 0.01f, 10000f),
+            maxDistance = r.Float("maxDistance", d.maxDistance, 0.01f, 10000f),
             rolloffMode = d.rolloffMode,
         };
 
-        if (r.Text("rolloffMode") is { } mode)
+        if (r.String("rolloffMode") is { } mode)
         {
             data.rolloffMode = Enum.TryParse<AudioRolloffMode>(mode, ignoreCase: true, out var m) && Enum.IsDefined(m) && !char.IsDigit(mode[0])
                 ? m
-                : throw new AudioContentException($"{path}.rolloffMode: '{mode}' is not Logarithmic or Linear");
+                : throw r.Fail("rolloffMode", $"'{mode}' is not Logarithmic or Linear");
         }
 
-        if (r.Text("outputAudioMixerGroup") is { } group)
+        if (r.String("outputAudioMixerGroup") is { } group)
         {
-            data.outputAudioMixerGroup = FindGroup(group) ?? throw new AudioContentException($"{path}.outputAudioMixerGroup: no mixer group '{group}'");
+            data.outputAudioMixerGroup = FindGroup(group) ?? throw r.Fail("outputAudioMixerGroup", $"no mixer group '{group}'");
         }
 
         if (name is not null)
         {
-            string clip = r.Text("clip") ?? name;
+            string clip = r.String("clip") ?? name;
             data.clip = Sounds.Get(clip);
             if (data.clip is null && !Sounds.FailedNames.Contains(clip))
             {
                 // Not fatal: the entry plays silence, so the game behaves the same.
-                Report($"{_source}: {path}.clip: no sound '{clip}' in {Sounds.Source}");
+                Report($"{_source}: {r.Join("clip")}: no sound '{clip}' in {Sounds.Source}");
             }
         }
 
         return data;
     }
 
-    private PlaylistData ReadPlaylist(string name, JsonElement value, string path)
+    private PlaylistData ReadPlaylist(string name, JsonFields r)
     {
-        var r = new AudioJson(value, path, "audioList", "loop", "waitForSeconds", "fadeTime", "playOnAwake");
         var data = new PlaylistData
         {
             name = name,
-            loop = r.Flag("loop", false),
-            waitForSeconds = r.Number("waitForSeconds", 1f, 0f, 600f),
-            fadeTime = r.Number("fadeTime", 1f, 0f, 30f),
-            playOnAwake = r.Flag("playOnAwake", false),
+            loop = r.Bool("loop", false),
+            waitForSeconds = r.Float("waitForSeconds", 1f, 0f, 600f),
+            fadeTime = r.Float("fadeTime", 1f, 0f, 30f),
+            playOnAwake = r.Bool("playOnAwake", false),
         };
-        data.audioList.AddRange(ReadList(r, name, path));
-        return data;
+        data.audioList.AddRange(ReadList(r, name));
+        return Checked(data, r);
     }
 
-    private RandomAudioData ReadRandom(string name, JsonElement value, string path)
+    private RandomAudioData ReadRandom(string name, JsonFields r)
     {
-        var r = new AudioJson(value, path, "audioList", "waitForSeconds", "minDistance", "maxDistance", "isLoop");
         var data = new RandomAudioData
         {
             name = name,
-            waitForSeconds = r.Number("waitForSeconds", 3f, 0f, 600f),
-            minDistance = r.Number("minDistance", 30f, 0f, 10000f),
-            maxDistance = r.Number("maxDistance", 35f, 0f, 10000f),
-            isLoop = r.Flag("isLoop", false),
+            waitForSeconds = r.Float("waitForSeconds", 3f, 0f, 600f),
+            minDistance = r.Float("minDistance", 30f, 0f, 10000f),
+            maxDistance = r.Float("maxDistance", 35f, 0f, 10000f),
+            isLoop = r.Bool("isLoop", false),
         };
-        data.audioList.AddRange(ReadList(r, name, path));
-        return data;
+        data.audioList.AddRange(ReadList(r, name));
+        return Checked(data, r);
     }
 
-    private List<AudioData> ReadList(AudioJson r, string name, string path)
+    private List<AudioData> ReadList(JsonFields r, string name)
     {
         var list = new List<AudioData>();
-        foreach (var (item, itemPath) in r.Items("audioList"))
+        foreach (var item in r.Objects("audioList"))
         {
-            list.Add(ReadData(new AudioJson(item, itemPath, s_dataFields), name, itemPath));
+            list.Add(ReadData(item, name));
         }
 
-        return list.Count > 0 ? list : throw new AudioContentException($"{path}.audioList: needs at least one clip");
+        return list.Count > 0 ? list : throw r.Fail("audioList", "needs at least one clip");
     }
 
-    private AudioClipSet ReadClipSet(JsonElement value, string path)
+    private AudioClipSet ReadClipSet(JsonFields r)
     {
-        var r = new AudioJson(value, path, "volume", "clips", "outputAudioMixerGroup");
         var clips = new List<AudioClip>();
-        foreach (var (item, itemPath) in r.Items("clips"))
+        foreach (var item in r.List("clips"))
         {
-            string clip = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw new AudioContentException($"{itemPath}: expected a sound name");
+            string clip = item.Kind == JsonValueKind.String ? item.String() : throw item.Fail("expected a sound name");
             if (Sounds.Get(clip) is { } found)
             {
                 clips.Add(found);
             }
             else if (!Sounds.FailedNames.Contains(clip))
             {
-                Report($"{_source}: {itemPath}: no sound '{clip}' in {Sounds.Source}");
+                Report($"{_source}: {item.Path}: no sound '{clip}' in {Sounds.Source}");
             }
         }
 
         // Like every sound, a clip set goes through the mixers unless told otherwise, so the sound switch mutes it too.
         var group = _defaults.outputAudioMixerGroup;
-        if (r.Text("outputAudioMixerGroup") is { } name)
+        if (r.String("outputAudioMixerGroup") is { } name)
         {
-            group = FindGroup(name) ?? throw new AudioContentException($"{path}.outputAudioMixerGroup: no mixer group '{name}'");
+            group = FindGroup(name) ?? throw r.Fail("outputAudioMixerGroup", $"no mixer group '{name}'");
         }
 
-        return new AudioClipSet(r.Number("volume", 1f, 0f, 1f), clips, group);
+        return Checked(new AudioClipSet(r.Float("volume", 1f, 0f, 1f), clips, group), r);
     }
 
-    private IEnumerable<(string Name, JsonElement Value, string Path)> Entries(AudioJson root, string section)
+    private AudioData ReadEntry(JsonValue value, string? name)
+    {
+        var r = value.Fields();
+        return Checked(ReadData(r, name), r);
+    }
+
+    // What an entry read, once none of its fields went unread.
+    private static T Checked<T>(T read, JsonFields fields)
+    {
+        fields.CheckAsked();
+        return read;
+    }
+
+    private IReadOnlyList<(string Name, JsonValue Value)> Entries(JsonFields root, string section)
     {
         try
         {
-            return root.Members(section).ToList();
+            return root.Entries(section);
         }
-        catch (AudioContentException ex)
+        catch (ContentFormatException ex)
         {
-            Report($"{_source}: {ex.Message}");
+            Report(ex.Message);
             return [];
         }
     }
 
-    private void Entry(HashSet<string>? keys, string name, string path, Action read)
+    private void Entry(HashSet<string>? keys, string name, JsonValue value, Action read)
     {
         if (keys is not null && !keys.Add(name))
         {
-            Report($"{_source}: {path}: the key \"{name}\" is already in the catalogue; this entry is ignored");
+            Report($"{_source}: {value.Path}: the key \"{name}\" is already in the catalogue; this entry is ignored");
             return;
         }
 
@@ -423,9 +450,9 @@ public sealed class GameAudioContent
         {
             read();
         }
-        catch (AudioContentException ex)
+        catch (ContentFormatException ex)
         {
-            Report($"{_source}: {ex.Message}");
+            Report(ex.Message);
         }
     }
 
