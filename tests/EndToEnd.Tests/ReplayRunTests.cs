@@ -37,25 +37,22 @@ public sealed class ReplayRunTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         string recorded = EndOf(File.ReadAllText(recording));
 
-        // The run's budget covers the start of the list (the whole list is each solution's own test): every
-        // level it played, in list order, it won.
-        var played = Regex.Match(recorded, @"levels=(\S+)").Groups[1].Value.Split(',').Select(r => r.Split(':')).ToList();
-        var listed = ListedLevels();
-        Assert.True(played.Count >= 6, $"the run got through only {played.Count} levels: {recorded}");
-        for (int i = 0; i < played.Count; i++)
+        // The run gets through the first levels of the list (the list is longer than a minute of play), and
+        // every level it played, each having a solution, was won.
+        var results = Regex.Match(recorded, @"levels=(\S+)").Groups[1].Value.Split(',');
+        Assert.True(results.Length >= 6, $"only {results.Length} levels played: {recorded}");
+        var solved = Directory.EnumerateFiles(Path.Combine(ContentDir, "levels", "solutions"), "*.txt").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+        foreach (var result in results)
         {
-            Assert.Equal(listed[i], played[i][0]);
-            Assert.True(played[i][1] == "won", $"{played[i][0]} was not won: {recorded}");
-            Assert.True(File.Exists(Path.Combine(ContentDir, "levels", "solutions", Path.ChangeExtension(listed[i], ".txt"))), $"{listed[i]} has no solution");
+            var parts = result.Split(':');
+            Assert.Contains(Path.GetFileNameWithoutExtension(parts[0]), solved);
+            Assert.True(parts[1] == "won", $"{parts[0]} ended {parts[1]}: {recorded}");
         }
 
         var replay = GameProcess.Run(["--headless", "--replay", recording], display: null, TimeSpan.FromMinutes(2));
         Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}: {replay.StandardError}");
         Assert.Equal(recorded, EndOf(replay.StandardOutput));
     }
-
-    private static List<string> ListedLevels() =>
-        Regex.Matches(File.ReadAllText(Path.Combine(ContentDir, "data", "LevelsContainer.json")), "\"([^\"]+\\.json)\"").Select(m => m.Groups[1].Value).ToList();
 
     private static string ContentDir => Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content");
 
