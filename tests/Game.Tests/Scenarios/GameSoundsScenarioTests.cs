@@ -13,11 +13,7 @@ namespace Game.Tests.Scenarios;
 /// <summary>The game's own sounds as the first level plays: the music, the guard's hit, the hand's hit and the landing with their vibration.</summary>
 public sealed class GameSoundsScenarioTests
 {
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 ScreenOf(Vector3 world) => GameScreen.ScreenOf(world);
 
     [Fact]
     public void The_ambient_music_plays_its_clips_one_after_another_never_the_same_twice_and_follows_volume_edits()

@@ -14,11 +14,7 @@ namespace Game.Tests.Scenarios;
 /// <summary>The first level's tutorial, and the marker a player sees on coming back to a level.</summary>
 public sealed class HintsScenarioTests
 {
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
+    private static Vector2 ScreenOf(Vector3 world) => GameScreen.ScreenOf(world);
 
     private static IPlayer Player => DIContainer.AsSingle<IPlayer>()!;
 

@@ -94,6 +94,13 @@ internal sealed class GameScreen : IDisposable
         return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
     }
 
+    /// <summary>Where a world point is on the window, as the main camera shows it.</summary>
+    public static Vector2 ScreenOf(System.Numerics.Vector3 world)
+    {
+        var p = Platform.Rendering.Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>Taps the middle of the named control.</summary>
     public void TapOn(string name) => Run.Tap(CentreOf(name));
 
