@@ -12,6 +12,7 @@ namespace Main.Content;
 public static class ContentAssets
 {
     private static readonly Dictionary<string, object> s_assets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> s_fallbacks = new(StringComparer.Ordinal);
     private static bool s_tracked;
 
     /// <summary>
@@ -39,6 +40,36 @@ public static class ContentAssets
         return asset;
     }
 
-    /// <summary>Forgets every asset read so far.</summary>
-    internal static void Clear() => s_assets.Clear();
+    /// <summary>
+    /// The asset, or, when its file is missing or broken, <paramref name="fallback"/>'s built-in one after one
+    /// line that says why (ending "; <paramref name="keeps"/>"): the game plays on with it. The fallback is
+    /// made once, and forgotten with the assets when a game starts afresh.
+    /// </summary>
+    public static T LoadOrDefault<T>(string relativePath, Func<JsonFields, T> read, Func<T> fallback, string keeps)
+        where T : class
+    {
+        if (s_fallbacks.TryGetValue(relativePath, out var made))
+        {
+            return (T)made;
+        }
+
+        try
+        {
+            return Load(relativePath, read);
+        }
+        catch (ContentFormatException ex)
+        {
+            Platform.Log.Error($"{ex.Message}; {keeps}");
+            var built = fallback();
+            s_fallbacks[relativePath] = built;
+            return built;
+        }
+    }
+
+    /// <summary>Forgets every asset read so far, and every fallback made.</summary>
+    internal static void Clear()
+    {
+        s_assets.Clear();
+        s_fallbacks.Clear();
+    }
 }
