@@ -41,16 +41,17 @@ public static class ContentAssets
     }
 
     /// <summary>
-    /// The asset, or, when its file is missing or broken, <paramref name="fallback"/>'s built-in one after one
-    /// line that says why (ending "; <paramref name="keeps"/>"): the game plays on with it. The fallback is
-    /// made once, and forgotten with the assets when a game starts afresh.
+    /// The asset as <see cref="Load"/> reads it, or, when its file is missing or broken, the one
+    /// <paramref name="fallback"/> makes, after one line that says why and what the game does instead
+    /// (<paramref name="instead"/>: "the guards keep their built-in tuning"). The level still plays; the
+    /// line is written once, and the same fallback serves until the content is read afresh.
     /// </summary>
-    public static T LoadOrDefault<T>(string relativePath, Func<JsonFields, T> read, Func<T> fallback, string keeps)
+    public static T LoadOrDefault<T>(string relativePath, Func<JsonFields, T> read, Func<T> fallback, string instead)
         where T : class
     {
-        if (s_fallbacks.TryGetValue(relativePath, out var made))
+        if (s_fallbacks.TryGetValue(relativePath, out var stood) && stood is T kept)
         {
-            return (T)made;
+            return kept;
         }
 
         try
@@ -59,14 +60,14 @@ public static class ContentAssets
         }
         catch (ContentFormatException ex)
         {
-            Platform.Log.Error($"{ex.Message}; {keeps}");
-            var built = fallback();
-            s_fallbacks[relativePath] = built;
-            return built;
+            Platform.Log.Error($"{ex.Message}; {instead}");
+            var value = fallback();
+            s_fallbacks[relativePath] = value;
+            return value;
         }
     }
 
-    /// <summary>Forgets every asset read so far, and every fallback made.</summary>
+    /// <summary>Forgets every asset read so far, and every stand-in for one that could not be read.</summary>
     internal static void Clear()
     {
         s_assets.Clear();

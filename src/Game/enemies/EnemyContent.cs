@@ -13,7 +13,6 @@ public sealed class EnemyContent
 {
     public const string Path = "data/Enemies.json";
 
-
     public float PatrolWaite { get; private init; } = 1f;
     public float MovementSpeed { get; private init; } = 1.6f;
     public float ShotRadius { get; private init; } = 0.3f;
@@ -28,7 +27,6 @@ public sealed class EnemyContent
     public float CutForce { get; private init; } = 4f;
     public float CutRadius { get; private init; } = 2f;
     public IReadOnlyList<string> Templates { get; private init; } = [];
-
 
     /// <summary>The shipped values, read once.</summary>
     public static EnemyContent Load() => ContentAssets.Load(Path, Read);

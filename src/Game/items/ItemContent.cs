@@ -12,7 +12,6 @@ public sealed class ItemContent
 {
     public const string Path = "data/Items.json";
 
-
     public float KeyOffset { get; private init; }
 
     public float SwordOffset { get; private init; }
