@@ -327,6 +327,8 @@ internal sealed class SceneRuntime
             c.Awoken = false;
             Guard(c, static x => x.InvokeOnDestroy());
         }
+
+        c.ReleaseEngineState();
     }
 
     // ---------------------------------------------------------------- scenes
