@@ -61,6 +61,14 @@ public static class Program
             return 2;
         }
 
+        // In the window the first level would otherwise stop to compile the code it reaches for the first time;
+        // the splash idles for a second, time enough to compile most of it on the side. A headless run has no
+        // idle splash, and there the compiling thread only competes with the main one.
+        if (!options.Headless)
+        {
+            CodeWarmup.Start(typeof(GameHost).Assembly, typeof(Main.Templates.GameTemplates).Assembly, typeof(Program).Assembly);
+        }
+
         Log.Verbose = options.Verbose;
         DataFolder.Set(replay?.DataDir ?? DataFolder.Resolve(options.DataDir));
 
