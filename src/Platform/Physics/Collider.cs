@@ -109,5 +109,5 @@ public abstract class Collider : Behaviour
 
     // A ragdoll's parts are told to ignore each other while still asleep; the pairs must go with them
     // even when they never woke, or every level's ragdolls stay in the table.
-    internal override void ReleaseEngineState() => CollisionIgnores.Forget(this);
+    internal override void ReleaseEngineState() => Hosting.EngineContext.Current.Physics.Ignores.Forget(this);
 }
