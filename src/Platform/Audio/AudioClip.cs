@@ -34,7 +34,7 @@ public sealed class AudioClip
         Samples = interleaved.Length / channels;
     }
 
-    /// <summary>The clip's name, used in logs and by the sound bank.</summary>
+    /// <summary>The clip's name (empty when none was given).</summary>
     public string Name { get; }
 
     /// <summary>1 (mono) or 2 (stereo).</summary>

@@ -40,7 +40,7 @@ public sealed class CameraSystem : IFrameSystem
         return best;
     }
 
-    /// <summary>Updates the virtual cameras and lets each brain place its camera before drawing.</summary>
+    /// <summary>Updates each active virtual camera's pose, then lets every brain follow the best one.</summary>
     public void PreRender()
     {
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;

@@ -17,7 +17,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static readonly Color Green = new(0f, 1f, 0f);
     /// <summary>Opaque blue.</summary>
     public static readonly Color Blue = new(0f, 0f, 1f);
-    /// <summary>A warm, opaque yellow.</summary>
+    /// <summary>Opaque yellow.</summary>
     public static readonly Color Yellow = new(1f, 0.92f, 0.016f);
     /// <summary>Opaque mid gray.</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);

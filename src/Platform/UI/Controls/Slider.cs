@@ -138,7 +138,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         }
     }
 
-    /// <summary>Shows the current value on the fill and handle.</summary>
+    /// <summary>Shows the current state and value.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -41,7 +41,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
-    /// <summary>Shows the current on or off state.</summary>
+    /// <summary>Shows the current state, on or off.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -119,7 +119,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>Builds the quads for the sprite in the image's type.</summary>
+    /// <summary>Builds the mesh for the sprite in the image's type.</summary>
     protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
     {
         uint color = VertexColor;
