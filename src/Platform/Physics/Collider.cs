@@ -103,7 +103,9 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Adds the collider to the current physics world.</summary>
     protected override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
 
+    /// <summary>Takes the collider out of its physics world.</summary>
     protected override void OnDisable() => World?.RemoveCollider(this);
 }
