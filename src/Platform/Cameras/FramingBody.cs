@@ -18,6 +18,7 @@ public sealed class FramingBody : CameraBody
     /// <summary>Damping time in seconds per axis of the camera's own frame (right, up, forward).</summary>
     public Vector3 Damping { get; set; } = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>The damped position <see cref="CameraDistance"/> behind the tracked point; <paramref name="snap"/> skips the damping.</summary>
     public override Vector3 Position(Vector3 previous, Quaternion rotation, Vector3 target, float deltaTime, bool snap)
     {
         var tracked = target + TrackedObjectOffset;
