@@ -30,6 +30,17 @@ public static class Program
             return SolutionCommand.Run(level);
         }
 
+        if (options.Editor)
+        {
+            // The toolbar lists the templates, and a file that is not a layout opens nothing.
+            global::Main.Templates.GameTemplates.RegisterAll();
+            if (global::Main.Editor.EditorState.Open(options.EditorFile, out string? why) is null)
+            {
+                Console.Error.WriteLine($"grabline: --editor {why}");
+                return 2;
+            }
+        }
+
         ReplayFile? replay = null;
         if (options.ReplayFile is { } replayPath)
         {
