@@ -346,7 +346,12 @@ public static class EnemyTemplates
         camera.Priority = 20;
         camera.Follow = pointGo.Transform;
         cameraGo.AddComponent<KillCameraFraming>();
-        camera.BlendIn = new Platform.Cameras.CameraBlend(Platform.Cameras.CameraBlendStyle.EaseInOut, 0.45f);
+        var framing = cameraGo.AddComponent<GameModules.CameraFolder.PlayAreaFraming>();
+        framing._camera = camera;
+        framing._damping = 0.25f;
+
+        // Eased in, not cut: the shot closes in on the guard, and the character stays in it.
+        camera.BlendIn = new Platform.Cameras.CameraBlend(Platform.Cameras.CameraBlendStyle.EaseInOut, 0.8f);
         camera.Enabled = false;
 
         var kill = cameraGo.AddComponent<EnemyKillCamera>();
