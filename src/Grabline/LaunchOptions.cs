@@ -77,6 +77,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; private set; }
 
+    private static bool IsWholeNumber(string v) =>
+        System.Numerics.BigInteger.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+
     /// <summary>Parses the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -94,12 +97,24 @@ public sealed class LaunchOptions
                 return args[++i];
             }
 
+            // An empty path would quietly mean the default (for --data-dir, the player's own saves).
+            string PathValue()
+            {
+                string v = Value();
+                if (string.IsNullOrWhiteSpace(v))
+                {
+                    throw new ArgumentException($"{a} needs a path, not an empty one");
+                }
+
+                return v;
+            }
+
             int Int(int min)
             {
                 string v = Value();
                 if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
                 {
-                    throw new ArgumentException($"{a}: '{v}' is not a whole number of at least {min}");
+                    throw new ArgumentException($"{a}: '{v}' is {(IsWholeNumber(v) ? $"out of range (from {min} to {int.MaxValue})" : "not a whole number")}");
                 }
 
                 return n;
@@ -107,12 +122,12 @@ public sealed class LaunchOptions
 
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = PathValue(); break;
                 case "--headless": o.Headless = true; break;
                 case "--frames": o.Frames = Int(1); break;
-                case "--report": o.ReportFile = Value(); break;
-                case "--script": o.ScriptFile = Value(); break;
-                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--report": o.ReportFile = PathValue(); break;
+                case "--script": o.ScriptFile = PathValue(); break;
+                case "--screenshot": o.ScreenshotFile = PathValue(); break;
                 case "--size":
                     {
                         string v = Value();
@@ -162,7 +177,7 @@ public sealed class LaunchOptions
                         string v = Value();
                         if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                         {
-                            throw new ArgumentException($"--seed: '{v}' is not a whole number");
+                            throw new ArgumentException($"--seed: '{v}' is {(IsWholeNumber(v) ? $"out of range (from {int.MinValue} to {int.MaxValue})" : "not a whole number")}");
                         }
 
                         o.Seed = seed;
@@ -171,8 +186,8 @@ public sealed class LaunchOptions
 
                 case "--verbose": o.Verbose = true; break;
                 case "--check-solution": o.CheckSolution = Value(); break;
-                case "--record": o.RecordFile = Value(); break;
-                case "--replay": o.ReplayFile = Value(); break;
+                case "--record": o.RecordFile = PathValue(); break;
+                case "--replay": o.ReplayFile = PathValue(); break;
                 case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}' (try --help)");

@@ -55,6 +55,12 @@ public static class Program
 
     private static int Run(LaunchOptions options, ReplayFile? replay)
     {
+        if (LaunchChecks.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"grabline: {problem}");
+            return 2;
+        }
+
         Log.Verbose = options.Verbose;
         DataFolder.Set(replay?.DataDir ?? DataFolder.Resolve(options.DataDir));
 
@@ -130,14 +136,15 @@ public static class Program
                 recorder.Finish(trailer);
             }
 
-            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
-            {
-                Log.Warning($"no screenshot written: the {backend.Name} backend draws nothing");
-            }
-
             if (options.ReportFile is not null)
             {
                 RunReport.Write(host, options.ReportFile);
+            }
+
+            if (options.ScreenshotFile is not null && !backend.SaveScreenshot(options.ScreenshotFile))
+            {
+                Console.Error.WriteLine($"grabline: --screenshot {options.ScreenshotFile}: the picture of the last frame could not be written");
+                return 1;
             }
 
             if (replay is not null && host.FrameCount == replay.Script.LastFrame + 1)

@@ -115,4 +115,37 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.Single(err.Trim().Split('\n'));
     }
+
+    // Each bad command line (FILE is a regular file, DIR a folder) and the words of its one line.
+    [Theory]
+    [InlineData("--data-dir|", "--data-dir needs a path, not an empty one")]
+    [InlineData("--data-dir|FILE", "is a file, not a folder")]
+    [InlineData("--data-dir|FILE/saves", "cannot be made: 'FILE' is a file, not a folder")]
+    [InlineData("--report|FILE/r.json", "--report FILE/r.json: cannot be written: 'FILE' is a file, not a folder")]
+    [InlineData("--report|DIR", "--report DIR: is a folder, not a file")]
+    [InlineData("--screenshot|DIR/s.png", "--screenshot needs the window: a --headless run draws nothing")]
+    [InlineData("--frames|99999999999", "--frames: '99999999999' is out of range (from 1 to 2147483647)")]
+    [InlineData("--frames|-3", "--frames: '-3' is out of range")]
+    [InlineData("--seed|99999999999", "--seed: '99999999999' is out of range")]
+    [InlineData("--frames|ten", "--frames: 'ten' is not a whole number")]
+    public void A_bad_path_or_number_exits_2_before_the_game_starts_with_one_true_line(string args, string words)
+    {
+        string file = Path.Combine(_dir, "plain.txt");
+        File.WriteAllText(file, "not a folder");
+        string data = Path.Combine(_dir, "data");
+        var list = new List<string> { "--headless", "--frames", "5" };
+        list.AddRange(args.Split('|').Select(a => a.Replace("FILE", file).Replace("DIR", _dir)));
+        if (!args.StartsWith("--data-dir", StringComparison.Ordinal))
+        {
+            list.AddRange(["--data-dir", data]);
+        }
+
+        var (code, _, err) = Start([.. list]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(err.Trim().Split('\n'));
+        Assert.Contains(words.Replace("FILE", file).Replace("DIR", _dir), line);
+        Assert.False(Directory.Exists(data), "the game started");
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
 }

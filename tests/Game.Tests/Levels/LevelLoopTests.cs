@@ -60,7 +60,9 @@ public sealed class LevelLoopTests : IDisposable
         var reward = LevelsClaim.LoadReward();
         int expectedCoins = 0;
         var played = new List<string>();
-        for (int level = 1; level <= 16; level++)
+        // The whole shipped list and ten levels into the random ones, however long the list is.
+        int last = order.Count + 10;
+        for (int level = 1; level <= last; level++)
         {
             played.Add(CurrentLayout);
             expectedCoins += (int)MathF.Truncate(reward.GetValue(level));
@@ -72,7 +74,7 @@ public sealed class LevelLoopTests : IDisposable
         var randomPhase = played.Skip(order.Count).Select(name => order.IndexOf(name)).ToList();
         Assert.All(randomPhase, i => Assert.InRange(i, 2, order.Count - 1));
         Assert.All(randomPhase.Zip(randomPhase.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
-        Assert.Equal(17, DIContainer.AsSingle<ILevelsData>()!.playerLevel);
+        Assert.Equal(last + 1, DIContainer.AsSingle<ILevelsData>()!.playerLevel);
         Assert.True(DIContainer.AsSingle<ILevelsData>()!.isRandom);
     }
 

@@ -105,11 +105,13 @@ public sealed class LevelLoopScenarioTests : IDisposable
         var before = SceneManager.ActiveScene;
         _game.TapOn("NextButton");
         _game.WaitForReload(before);
-        for (int level = 2; level <= 9; level++)
+        // Through the whole shipped list and three levels into the random ones, however long the list is.
+        int last = order.Count + 3;
+        for (int level = 2; level <= last; level++)
         {
             Assert.True(GameScreen.IsShown("MenuPanel"));
             Assert.Equal(level.ToString(), CurrentStripLevel());
-            Assert.Equal(coins.ToString(), GameScreen.TextOf("Coins"));
+            Assert.Equal(Engine.Normal.Normalization.NormalizeScore(coins, "0.0"), GameScreen.TextOf("Coins"));
             played.Add(Layout);
 
             WinToPanel(_game);
@@ -131,11 +133,11 @@ public sealed class LevelLoopScenarioTests : IDisposable
 
         _game.Quit();
         _game = new GameScreen(_data);
-        Assert.Equal("10", CurrentStripLevel());
-        Assert.Equal(10, PlayerLevel);
+        Assert.Equal((last + 1).ToString(), CurrentStripLevel());
+        Assert.Equal(last + 1, PlayerLevel);
         Assert.Equal(next, Layout);
         Assert.Equal(coins, Coins);
-        Assert.Equal(coins.ToString(), GameScreen.TextOf("Coins"));
+        Assert.Equal(Engine.Normal.Normalization.NormalizeScore(coins, "0.0"), GameScreen.TextOf("Coins"));
     }
 
     [Fact]

@@ -47,6 +47,9 @@ public abstract class Explosive : Item
     /// <summary>Seconds from the blast to a blown-up guard's death.</summary>
     public float _timeWaiteDeathEnemy = 1f;
 
+    /// <summary>How far over its object's origin (its bottom) the blast's heart is; the walls it looks past start there.</summary>
+    public float _blastHeight = 0.35f;
+
     private readonly Collider?[] _found = new Collider?[BufferSize];
     private readonly List<Enemy> _enemies = new(BufferSize);
     private readonly List<Rigidbody> _propsFound = new(BufferSize);
@@ -58,7 +61,7 @@ public abstract class Explosive : Item
     public void StartExplosion(Transform point)
     {
         ArgumentNullException.ThrowIfNull(point);
-        var p = point.Position;
+        var p = point.Position + new Vector3(0f, _blastHeight, 0f);
         int n = Physics3D.OverlapSphereNonAlloc(p, _range, _found!, _layers);
         _enemies.Clear();
         _propsFound.Clear();

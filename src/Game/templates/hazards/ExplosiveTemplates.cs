@@ -139,6 +139,7 @@ public static class ExplosiveTemplates
         var d = BombSettings.Default;
         SetBlast(mine, d.Range, d.Force, d.Upwards, d.DeathDelay);
         mine._enemy = LayerMask.FromLayer(GameLayers.Enemy);
+        mine._blastHeight = 0.2f;
 
         HazardKit.Model(go.Transform, "Body", HazardKit.Mesh("Mine Body", MineMesh), layer: GameLayers.Item);
         var lights = new MeshRenderer[2];
