@@ -61,10 +61,12 @@ public sealed class CameraContent
     }
 
     /// <summary>Sets up the main framing camera and its scaler from these values (before the scaler wakes).</summary>
-    public void Apply(VirtualCamera motionCamera, CameraScaler? scaler, PlayAreaFraming? playArea = null)
+    /// <remarks>With a scaler, its object also gets the <see cref="PlayAreaFraming"/> that keeps the character in the play area.</remarks>
+    public void Apply(VirtualCamera motionCamera, CameraScaler? scaler)
     {
-        if (playArea is not null)
+        if (scaler is not null)
         {
+            var playArea = scaler.GetComponent<PlayAreaFraming>() ?? scaler.GameObject.AddComponent<PlayAreaFraming>();
             playArea._camera = motionCamera;
             playArea._deadZone = deadZone;
             playArea._damping = framingDamping;

@@ -119,6 +119,12 @@ public sealed class PlayAreaFraming : Behaviour
         framing.Adjustment = (_centre - follow.Position) + shift - (forward * _extraDistance);
     }
 
+    protected override void Start()
+    {
+        // The bars are the game canvas's: its scale says how much of the screen they take.
+        _canvasScaler ??= Object.FindObjectOfType<Main.UI.MainCanvasManager>()?.GetComponent<CanvasScaler>();
+    }
+
     protected override void OnDisable()
     {
         if (_camera?.Body is FramingBody framing)

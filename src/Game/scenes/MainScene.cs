@@ -40,7 +40,7 @@ public static class MainScene
         var injector = new GameObject("Injector").AddComponent<MonoInjector>();
 
         // The ordinary components.
-        var cameras = BuildCameras(out var playArea);
+        var cameras = BuildCameras();
         new GameObject("Sun").AddComponent<Light>().Transform.Forward = Light.DefaultDirection;
 
         var levels = new GameObject("Levels").AddComponent<LevelsManager>();
@@ -48,7 +48,6 @@ public static class MainScene
         var levelAds = new GameObject("LevelsAds").AddComponent<LevelsAds>();
 
         var canvas = GameCanvasTemplate.Build();
-        playArea._canvasScaler = canvas.Manager.GetComponent<Platform.UI.CanvasScaler>();
         inputSystem._mainGraphicRaycaster = canvas.Raycaster;
         var shop = ShopBuilder.Build(StoresContent.Load());
         ShopBuilder.MenuButton(canvas.Menu.GameObject.GetComponent<Platform.UI.RectTransform>()!, shop);
@@ -76,7 +75,7 @@ public static class MainScene
         GameOptions.Apply();
     }
 
-    private static CamerasController BuildCameras(out PlayAreaFraming playArea)
+    private static CamerasController BuildCameras()
     {
         var mainCamera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = mainCamera.AddComponent<Camera>();
@@ -89,8 +88,7 @@ public static class MainScene
         var motion = new GameObject("Motion Camera").AddComponent<VirtualCamera>();
         motion.GameObject.SetActive(false);
         var scaler = new GameObject("Camera Scaler").AddComponent<CameraScaler>();
-        playArea = scaler.GameObject.AddComponent<PlayAreaFraming>();
-        CameraContent.Load().Apply(motion, scaler, playArea);
+        CameraContent.Load().Apply(motion, scaler);
 
         var cameras = new GameObject("Cameras").AddComponent<CamerasController>();
         cameras.m_InitCamera = camera;
