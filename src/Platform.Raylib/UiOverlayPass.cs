@@ -109,6 +109,18 @@ public sealed class UiOverlayPass : IOverlayPass
     private uint Gpu(EngineTexture texture, Draw2D draw)
     {
         var gpu = draw.Textures.Get(texture, draw.Frame);
+        if (texture is Platform.Rendering.RenderTexture)
+        {
+            // A camera redraws it every frame: smaller levels made once would show a stale picture.
+            if (!_mipmapped.TryGetValue(texture, out var seen) || seen.Id != gpu.Id)
+            {
+                SetTextureFilter(gpu, TextureFilter.Bilinear);
+                _mipmapped[texture] = (texture.Version, gpu.Id);
+            }
+
+            return gpu.Id;
+        }
+
         if (!_mipmapped.TryGetValue(texture, out var done) || done.Version != texture.Version || done.Id != gpu.Id)
         {
             // Uploads refresh only the top level: build the smaller ones again and sample between them.

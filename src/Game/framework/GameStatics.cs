@@ -29,6 +29,9 @@ public static class GameStatics
         GameManager.isFailed = false;
         Timer.StartLevelTime = 0f;
         LevelStartQualifier.Unlock();
+        LevelStartQualifier.ResetForTests();
+        Main.UI.GamePause.ResetForTests();
+        Main.Options.GameOptions.ResetForTests();
         ControllerInputs.ResetForTests();
         InputEvents.ResetForTests();
         EventsLogger.ClearEvents();

@@ -90,6 +90,14 @@ public static class GameOptions
         s_scalers.Clear();
     }
 
+    /// <summary>Back to the defaults in the process-wide places the options reach (the palette, the mixer groups), for tests.</summary>
+    internal static void ResetForTests()
+    {
+        GamePalette.ColourBlind = false;
+        SetGroup(MusicGroup, 1f);
+        SetGroup(EffectsGroup, 1f);
+    }
+
     private static float Volume(string key) => Math.Clamp(Finite(Preferences.GetFloat(key, 1f), 1f), 0f, 1f);
 
     private static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;

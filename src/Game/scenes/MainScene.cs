@@ -56,6 +56,7 @@ public static class MainScene
         gate._canvasManager = canvas.Manager;
         new GameObject("Framing").AddComponent<SpawnPointFraming>();
         new GameObject("EventsCase").AddComponent<EventsCase>();
+        new GameObject("GamepadPointer").AddComponent<GamepadPointer>();
 
         injector.m_Dependencies =
         [

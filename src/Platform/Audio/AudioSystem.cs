@@ -65,6 +65,12 @@ public sealed class AudioSystem : IFrameSystem
     /// <summary>Sources playing now.</summary>
     public int PlayingSources => _sources.Count;
 
+    /// <summary>
+    /// While true every source holds where it is and the output is silent (the game's pause); sounds go on
+    /// from the same place once it is false again. Sounds started meanwhile wait too.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Frames mixed (or, silent, accounted for) in the last frame.</summary>
     public int LastBlockFrames { get; private set; }
 
@@ -168,7 +174,7 @@ public sealed class AudioSystem : IFrameSystem
         for (int i = 0; i < _sources.Count; i++)
         {
             var source = _sources[i];
-            if (frames > 0 && source.IsPlaying && !source.IsDestroyed)
+            if (frames > 0 && !Paused && source.IsPlaying && !source.IsDestroyed)
             {
                 Step(source, frames, render, mix, hasListener, listenerPosition, listenerRight);
             }

@@ -25,6 +25,11 @@ public sealed class HeadlessBackend : IBackend
 
     public bool CloseRequested { get; set; }
 
+    /// <summary>Whether the pretend window has the focus (a test takes it away to see the game pause).</summary>
+    public bool Focused { get; set; } = true;
+
+    public bool Minimized { get; set; }
+
     public void Initialize(GameHost host) => Screen.SetSize(Width, Height);
 
     public double BeginFrame()
@@ -34,6 +39,7 @@ public sealed class HeadlessBackend : IBackend
             Screen.SetSize(Width, Height);
         }
 
+        Application.SetWindowState(Focused, Minimized);
         return FrameDelta;
     }
 

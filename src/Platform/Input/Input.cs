@@ -21,11 +21,19 @@ public static class Input
     private static readonly bool[] s_keyDown = new bool[s_keyCount];
     private static readonly bool[] s_keyUp = new bool[s_keyCount];
     private static readonly Queue<InputEvent> s_queue = new();
+    private static readonly int s_padCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly bool[] s_padHeld = new bool[s_padCount];
+    private static readonly bool[] s_padDown = new bool[s_padCount];
+    private static readonly bool[] s_padUp = new bool[s_padCount];
     private static float s_scroll;
+    private static Vector2 s_stick;
     private static bool s_anyDown;
 
     /// <summary>The pointer's position this frame.</summary>
     public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>The gamepad's left stick, -1 to 1 on each axis (up is positive Y); zero without a pad.</summary>
+    public static Vector2 GamepadStick => Enabled ? s_stick : Vector2.Zero;
 
     /// <summary>Wheel movement this frame (positive away from the user).</summary>
     public static float ScrollDelta => Enabled ? s_scroll : 0f;
@@ -41,6 +49,12 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => Enabled && IsButton(button) && s_down[button];
 
     public static bool GetMouseButtonUp(int button) => Enabled && IsButton(button) && s_up[button];
+
+    public static bool GetGamepadButton(GamepadButton button) => Enabled && IsPad(button) && s_padHeld[(int)button];
+
+    public static bool GetGamepadButtonDown(GamepadButton button) => Enabled && IsPad(button) && s_padDown[(int)button];
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => Enabled && IsPad(button) && s_padUp[(int)button];
 
     public static bool GetKey(Key key) => Enabled && IsKey(key) && s_keyHeld[(int)key];
 
@@ -89,6 +103,8 @@ public static class Input
         Array.Clear(s_up);
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
+        Array.Clear(s_padDown);
+        Array.Clear(s_padUp);
         s_scroll = 0f;
         s_anyDown = false;
 
@@ -159,6 +175,36 @@ public static class Input
                 case InputEventKind.Scroll:
                     s_scroll += e.Scroll;
                     break;
+                case InputEventKind.GamepadStick:
+                    s_stick = Vector2.Clamp(e.Position, -Vector2.One, Vector2.One);
+                    break;
+                case InputEventKind.GamepadButtonDown when IsPad((GamepadButton)e.Button):
+                    if (s_padDown[e.Button] || s_padUp[e.Button])
+                    {
+                        return;
+                    }
+
+                    if (!s_padHeld[e.Button])
+                    {
+                        s_padHeld[e.Button] = true;
+                        s_padDown[e.Button] = true;
+                        s_anyDown = true;
+                    }
+
+                    break;
+                case InputEventKind.GamepadButtonUp when IsPad((GamepadButton)e.Button):
+                    if (s_padDown[e.Button] || s_padUp[e.Button])
+                    {
+                        return;
+                    }
+
+                    if (s_padHeld[e.Button])
+                    {
+                        s_padHeld[e.Button] = false;
+                        s_padUp[e.Button] = true;
+                    }
+
+                    break;
             }
 
             s_queue.Dequeue();
@@ -173,6 +219,10 @@ public static class Input
         Array.Clear(s_keyHeld);
         Array.Clear(s_keyDown);
         Array.Clear(s_keyUp);
+        Array.Clear(s_padHeld);
+        Array.Clear(s_padDown);
+        Array.Clear(s_padUp);
+        s_stick = Vector2.Zero;
         s_queue.Clear();
         EnqueuedTotal = 0;
         MousePosition = Vector2.Zero;
@@ -180,6 +230,8 @@ public static class Input
         s_anyDown = false;
         Enabled = true;
     }
+
+    private static bool IsPad(GamepadButton button) => (uint)button < (uint)s_padCount;
 
     private static bool IsButton(int button) => (uint)button < ButtonCount;
 

@@ -11,6 +11,11 @@ public enum InputEventKind
     KeyDown,
     KeyUp,
     Scroll,
+
+    /// <summary>The left stick's position (<see cref="InputEvent.Position"/>, -1 to 1 a side, up positive).</summary>
+    GamepadStick,
+    GamepadButtonDown,
+    GamepadButtonUp,
 }
 
 /// <summary>One raw input event. Positions are window pixels, origin at the top left.</summary>

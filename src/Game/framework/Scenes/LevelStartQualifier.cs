@@ -15,6 +15,7 @@ namespace GameModules.CoreFolder;
 public class LevelStartQualifier : Behaviour
 {
     private static bool _lock;
+    private static bool s_startAtOnce;
 
     /// <summary>The player's input reader; locked until the level starts (the registered one when unset).</summary>
     public IInputReader? _inputReader;
@@ -32,6 +33,11 @@ public class LevelStartQualifier : Behaviour
 
     public static void Unlock() => _lock = false;
 
+    /// <summary>The next load of the main scene goes straight into play, without waiting for a press (a restart from the pause menu).</summary>
+    public static void StartNextLoad() => s_startAtOnce = true;
+
+    internal static void ResetForTests() => s_startAtOnce = false;
+
     protected override void Start()
     {
         _inputReader ??= DIContainer.AsSingle<IInputReader>();
@@ -42,6 +48,24 @@ public class LevelStartQualifier : Behaviour
 
     protected override void Update()
     {
+        if (s_startAtOnce)
+        {
+            s_startAtOnce = false;
+            StartLevel();
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South))
+        {
+            // The keyboard's and the pad's way to say "tap to play"; not while a shop flow holds the gate.
+            if (!_lock && AppsIntegration.adsService?.current is null)
+            {
+                StartLevel();
+            }
+
+            return;
+        }
+
         if (!Input.GetMouseButtonDown(0))
         {
             return;
@@ -59,6 +83,11 @@ public class LevelStartQualifier : Behaviour
             return;
         }
 
+        StartLevel();
+    }
+
+    private void StartLevel()
+    {
         if (_shop is not null && Object.IsAlive(_shop))
         {
             _shop.SetActive(false);

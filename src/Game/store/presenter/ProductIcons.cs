@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Platform;
 using Platform.Hosting;
 using Platform.Rendering;
@@ -69,15 +68,7 @@ public static class ProductIcons
         try
         {
             Showcase.Prepare(model);
-            if (product is SkinProduct)
-            {
-                model.GetComponent<PlayerAnimator>()?.StartShopIdle();
-            }
-            else if (product is HandProduct)
-            {
-                // Hands point along +Z: turn them to show the back of the hand, fingers up and to the right.
-                model.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.6f, -0.9f, 0f);
-            }
+            Showcase.Pose(model, product);
 
             foreach (var p in model.GetComponentsInChildren<ParticleSystem>(true))
             {
@@ -90,7 +81,7 @@ public static class ProductIcons
             camera.FieldOfView = 30f;
             camera.ClearColor = Clear;
             camera.CullingMask = Showcase.Mask;
-            Showcase.Frame(camera, Showcase.BoundsOf(model), yawDegrees: product is SkinProduct ? 20f : 0f, pitchDegrees: 12f, margin: 1.05f);
+            Showcase.Frame(camera, Showcase.BoundsOf(model), yawDegrees: product is SkinProduct ? -20f : 0f, pitchDegrees: 12f, margin: 1.05f);
             return renderer.Render(camera, texture);
         }
         finally

@@ -113,13 +113,21 @@ public static class Showcase
         return any ? Bounds.FromMinMax(min, max) : new Bounds(go.Transform.Position, new Vector3(0.5f));
     }
 
-    /// <summary>Places <paramref name="camera"/> to look at <paramref name="bounds"/> from the front and a little above, filling its view.</summary>
+    /// <summary>
+    /// Turns a product's model to face the showcase cameras, on the side the scene's light falls on
+    /// (−Z): a skin or an effect face it, a hand points its fingers up towards it.
+    /// </summary>
+    public static void Pose(GameObject model, IProduct product) => model.Transform.LocalRotation = product is HandProduct
+        ? Quaternion.CreateFromYawPitchRoll(MathF.PI, -0.9f, 0f)
+        : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    /// <summary>Places <paramref name="camera"/> to look at <paramref name="bounds"/> from the lit front (−Z) and a little above, filling its view.</summary>
     public static void Frame(Camera camera, Bounds bounds, float yawDegrees = 25f, float pitchDegrees = 18f, float margin = 1.15f)
     {
         float radius = MathF.Max(0.2f, bounds.Extents.Length()) * margin;
         float distance = radius / MathF.Sin(camera.FieldOfView * MathF.PI / 360f);
         float yaw = yawDegrees * MathF.PI / 180f, pitch = pitchDegrees * MathF.PI / 180f;
-        var from = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        var from = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
         camera.Transform.Position = bounds.Center + (from * distance);
         camera.Transform.Rotation = MathUtil.LookRotation(-from, Vector3.UnitY);
         camera.NearClipPlane = MathF.Max(0.05f, distance - (radius * 2f));

@@ -102,10 +102,10 @@ public class SkinPresenter : Behaviour
         var model = Object.Instantiate(template, _spawnPoint);
         Showcase.Prepare(model);
         model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalRotation = product is HandProduct ? Quaternion.CreateFromYawPitchRoll(0f, -0.9f, 0f) : Quaternion.Identity;
+        _spawnPoint.LocalRotation = Quaternion.Identity;
+        Showcase.Pose(model, product);
         if (product is SkinProduct)
         {
-            model.Transform.LocalPosition = Vector3.Zero;
             model.GetComponent<PlayerAnimator>()?.StartShopIdle();
         }
 

@@ -63,10 +63,8 @@ public class ProgressionAwardPanel : Behaviour
         _model = Object.Instantiate(template, _spawnPoint);
         Showcase.Prepare(_model);
         _model.Transform.LocalPosition = Vector3.Zero;
-        if (product is HandProduct)
-        {
-            _model.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, -0.9f, 0f);
-        }
+        _spawnPoint.LocalRotation = Quaternion.Identity;
+        Showcase.Pose(_model, product);
 
         if (_camera is not null)
         {

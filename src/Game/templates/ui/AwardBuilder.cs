@@ -60,13 +60,14 @@ internal static class AwardBuilder
         name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(820f, 100f));
         panel._title = name;
 
-        var (rig, turntable, camera) = Showcase.CreateRig("Award Stand", Showcase.AwardPosition, 800, 720, s_back);
-        rig.Transform.SetParent(root.Transform, worldPositionStays: true);
+        // The stage in the world stays out of the interface's tree: the canvas's own transform would turn its camera.
+        var (_, turntable, camera) = Showcase.CreateRig("Award Stand", Showcase.AwardPosition, 800, 620, s_back);
         var frame = UiFactory.CreateImage("Stage", card.RectTransform, UiSprites.RoundedRect, s_back, ImageType.Sliced);
-        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(820f, 740f));
+        frame.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 80f), new Vector2(820f, 640f));
         frame.RaycastTarget = false;
         var picture = UiFactory.Create("Picture", frame.RectTransform).Fill(10f, 10f, 10f, 10f);
         var raw = picture.GameObject.AddComponent<RawImage>();
+        raw.FitRenderTexture = true;
         raw.Texture = camera.TargetTexture;
         raw.RaycastTarget = false;
         panel._spawnPoint = turntable;
@@ -79,9 +80,9 @@ internal static class AwardBuilder
         door._animator = animator;
         panel._dor = door;
 
-        var claim = UiKit.Chunky(card.RectTransform, ClaimName, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(620f, 150f), UiTheme.Green, UiTheme.GreenEdge, "CLAIM", 72f, GameIcons.Video);
+        var claim = UiKit.Chunky(card.RectTransform, ClaimName, new Vector2(0.5f, 0f), new Vector2(0f, 225f), new Vector2(620f, 150f), UiTheme.Green, UiTheme.GreenEdge, "CLAIM", 72f, GameIcons.Video);
         panel._adsButton = claim.Button;
-        var close = UiFactory.Create(CloseName, card.RectTransform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(420f, 80f));
+        var close = UiFactory.Create(CloseName, card.RectTransform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(420f, 80f));
         var closeHit = close.GameObject.AddComponent<Image>();
         closeHit.Color = Color.White.WithAlpha(0f);
         var closeButton = close.GameObject.AddComponent<Button>();

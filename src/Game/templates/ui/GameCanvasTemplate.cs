@@ -1,3 +1,4 @@
+using System.Numerics;
 using Main.UI;
 using Platform.UI;
 
@@ -30,10 +31,32 @@ public static class GameCanvasTemplate
         manager._winPanel = win;
         manager._losePanel = lose;
         manager._restartButton = restart;
+        var pause = PausePanelBuilder.Build(root, out var options);
+        if (play.Transform.Find("TopBar")?.GetComponent<RectTransform>() is { } bar)
+        {
+            PausePanelBuilder.PauseButton(bar, new Vector2(-62f - 124f - 28f, 0f), pause);
+        }
+
+        if (settings.Transform.Find("SettingsPanel/" + SettingsBuilder.OptionsButtonName)?.GetComponent<Button>() is { } optionsButton)
+        {
+            optionsButton.OnClick.AddListener(options.Toggle);
+        }
+
+        var keys = canvas.GameObject.AddComponent<PanelKeys>();
+        keys._winButton = FindButton(win.Transform, WinPanelBuilder.NextName);
+        keys._loseButton = FindButton(lose.Transform, LosePanelBuilder.RetryName);
+
         play.GameObject.SetActive(false);
         win.GameObject.SetActive(false);
         lose.GameObject.SetActive(false);
         return new GameCanvasParts(canvas, raycaster, manager, menu, play, win, lose, settings, combo, award);
+    }
+
+    private static Button? FindButton(Platform.Scenes.Transform root, string name)
+    {
+        var buttons = new List<Button>();
+        root.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+        return buttons.Find(b => b.GameObject.Name == name);
     }
 
     internal static RectTransform PanelRoot(RectTransform canvas, string name)

@@ -7,12 +7,14 @@ namespace Main.Templates.UI;
 
 /// <summary>
 /// The menu's settings control at the top left: folded, one round settings button; unfolded, a
-/// white column under it with the sound and the vibration switches. Each switch is an on and an off
+/// white column under it with the sound and the vibration switches and the
+/// button to the options page. Each switch is an on and an off
 /// button in one place, only the one for the stored state showing.
 /// </summary>
 internal static class SettingsBuilder
 {
     public const float ButtonSize = 124f;
+    public const string OptionsButtonName = "OptionsButton";
 
     public static SettingsView Build(RectTransform top)
     {
@@ -24,7 +26,7 @@ internal static class SettingsBuilder
 
         // Unfolded: a column hanging from where the button was, the button on top to fold it again.
         const float rowStep = ButtonSize + 34f;
-        var panel = UiFactory.Create("SettingsPanel", holder).Place(new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(ButtonSize + 44f, (rowStep * 3f) + 20f), new Vector2(0.5f, 1f));
+        var panel = UiFactory.Create("SettingsPanel", holder).Place(new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(ButtonSize + 44f, (rowStep * 4f) + 20f), new Vector2(0.5f, 1f));
         UiKit.ShadowUnder(panel, "Shadow");
         var card = UiFactory.CreateImage("Card", panel, UiSprites.Pill, UiTheme.Card).Capsule(ButtonSize + 44f);
         card.RectTransform.Fill();
@@ -37,6 +39,10 @@ internal static class SettingsBuilder
         y -= rowStep;
         view._vibrateOn = Switch(panel, "VibrationOnButton", y, UiTheme.Green, UiTheme.GreenEdge, GameIcons.VibrationOn);
         view._vibrateOff = Switch(panel, "VibrationOffButton", y, UiTheme.Grey, UiTheme.GreyEdge, GameIcons.VibrationOff);
+        y -= rowStep;
+
+        // The desktop options and the list of controls (the game canvas opens the page).
+        Switch(panel, OptionsButtonName, y, UiTheme.Orange, UiTheme.OrangeEdge, GameIcons.Settings);
 
         view._settingHead = head.Button.GameObject;
         view._settingPanel = panel.GameObject;

@@ -121,6 +121,7 @@ public static class ShopBuilder
         sectionRoot._initSection = sections.Count > 0 ? sections[0] : null;
         root.ShopSectionRoot = sectionRoot;
         root.SkinPresenter = presenter.presenter;
+        presenter.presenter._panel = Overlay(panelRect);
 
         rootObject.SetLayerRecursively(shopLayer);
         panelRect.GameObject.SetActive(false);
@@ -161,6 +162,7 @@ public static class ShopBuilder
         var picture = UiFactory.Create("Picture", holder).Fill(16f, 16f, 16f, 16f);
         var raw = picture.GameObject.AddComponent<RawImage>();
         raw.RaycastTarget = false;
+        raw.FitRenderTexture = true;
 
         // The stand in the world: a turntable far below the level, and the camera that films it.
         var (standGo, turntable, camera) = Showcase.CreateRig("Showcase Stand", Showcase.StandPosition, 968, 608, s_standBack);
@@ -169,11 +171,10 @@ public static class ShopBuilder
         presenter._camera = camera;
         raw.Texture = camera.TargetTexture;
 
-        presenter._panel = Overlay(panel, holder);
         return (presenter, holder);
     }
 
-    private static SkinPresenterPanel Overlay(RectTransform panel, RectTransform stand)
+    private static SkinPresenterPanel Overlay(RectTransform panel)
     {
         // The overlay dims everything but the stand, and puts arrows on its sides.
         var overlay = UiFactory.Create(OverlayName, panel).Fill();
@@ -186,11 +187,13 @@ public static class ShopBuilder
         view._leftButton = UiKit.Round(overlay, LeftName, new Vector2(0f, 1f), new Vector2(110f, -530f), 140f, UiTheme.Orange, UiTheme.OrangeEdge, GameIcons.ArrowLeft).Button;
         view._rightButton = UiKit.Round(overlay, RightName, new Vector2(1f, 1f), new Vector2(-110f, -530f), 140f, UiTheme.Orange, UiTheme.OrangeEdge, GameIcons.ArrowRight).Button;
         var name = UiKit.Title(overlay, "ProductName", string.Empty, 72f, Color.White);
-        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -960f), new Vector2(900f, 100f));
+        name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -270f), new Vector2(700f, 96f));
         view._title = name;
-        var rarity = UiKit.Label(overlay, "ProductRarity", string.Empty, 48f, UiTheme.Gold, 4f);
-        rarity.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -1050f), new Vector2(900f, 70f));
+        var rarity = UiKit.Label(overlay, "ProductRarity", string.Empty, 44f, UiTheme.Gold, 4f);
+        rarity.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(700f, 60f));
         view._rarity = rarity;
+        var hint = UiKit.Label(overlay, "CloseHint", "TAP BELOW TO CLOSE", 40f, Color.White.WithAlpha(0.85f));
+        hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, UiTheme.BannerReserve + 40f), new Vector2(800f, 60f));
         var animator = overlay.GameObject.AddComponent<UiAnimator>();
         animator.AddClip("Close", a => overlay.Transform.TweenScale(Vector3.One * 0.96f, 0.12f).SetUpdate(true).OnComplete(() => overlay.Transform.LocalScale = Vector3.One));
         view._animator = animator;

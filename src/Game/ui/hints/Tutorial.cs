@@ -42,7 +42,7 @@ public sealed class Tutorial : Behaviour, ILevelStarted
             return;
         }
 
-        if (Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0) && !Main.UI.GamePause.IsPaused)
         {
             _root.SetActive(false);
             Object.Destroy(_root);

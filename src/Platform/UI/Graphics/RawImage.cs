@@ -41,6 +41,24 @@ public sealed class RawImage : Graphic
 
     public override Texture? MainTexture => _texture;
 
+    /// <summary>Keeps a render texture shown here at the rectangle's size on screen, so it is drawn pixel for pixel.</summary>
+    public bool FitRenderTexture { get; set; }
+
+    protected override void LateUpdate()
+    {
+        if (!FitRenderTexture || _texture is not RenderTexture target)
+        {
+            return;
+        }
+
+        var r = RectTransform.GetScreenRect();
+        int w = Math.Clamp((int)MathF.Round(r.Width), 16, 4096), h = Math.Clamp((int)MathF.Round(r.Height), 16, 4096);
+        if (w != target.Width || h != target.Height)
+        {
+            target.Resize(w, h);
+        }
+    }
+
     protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
     {
         var min = new Vector2(_uvRect.X, _uvRect.Y);
