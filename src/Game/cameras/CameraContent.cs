@@ -33,6 +33,9 @@ public sealed class CameraContent
     /// <summary>Seconds the framing takes to catch up with the character and its hand.</summary>
     public float framingDamping { get; private init; } = 0.3f;
 
+    /// <summary>How far from the body toward the middle of the body, the hand and what it holds the camera aims (0 to 1).</summary>
+    public float reachWeight { get; private init; } = 0.5f;
+
     /// <summary>Share of the play area kept free around the character and its hand.</summary>
     public float margin { get; private init; } = 0.08f;
 
@@ -56,6 +59,7 @@ public sealed class CameraContent
             zPositionScale = root.Required("zPositionScale").Curve(),
             deadZone = root.Float("deadZone", 0.4f, 0f, 5f),
             framingDamping = root.Float("framingDamping", 0.3f, 0f, 5f),
+            reachWeight = root.Float("reachWeight", 0.5f, 0f, 1f),
             margin = root.Float("margin", 0.08f, 0f, 0.3f),
         };
     }
@@ -71,6 +75,7 @@ public sealed class CameraContent
             playArea._deadZone = deadZone;
             playArea._damping = framingDamping;
             playArea._margin = margin;
+            playArea._reachWeight = reachWeight;
         }
 
         motionCamera.Transform.Rotation = MathUtil.Euler(pitch, 0f, 0f);

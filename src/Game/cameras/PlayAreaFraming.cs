@@ -33,6 +33,9 @@ public sealed class PlayAreaFraming : Behaviour
     /// <summary>Seconds the camera takes to catch up with the targets' middle, and to come back in after pulling back.</summary>
     public float _damping = 0.3f;
 
+    /// <summary>How far from the body toward the middle of everything framed the camera aims (0 the body, 1 the middle).</summary>
+    public float _reachWeight = 0.5f;
+
     /// <summary>Share of the play area kept free on each side of the targets.</summary>
     public float _margin = 0.08f;
 
@@ -81,7 +84,10 @@ public sealed class PlayAreaFraming : Behaviour
         }
 
         targets = targets[..count];
-        var middle = Middle(targets);
+
+        // Weighed toward the body: under a held pointer the view moves as the hand does, and a view that went
+        // all the way to the middle would drag the hand on twice as far as the finger moved.
+        var middle = Vector3.Lerp(_body.Position, Middle(targets), _reachWeight);
 
         float dt = Time.DeltaTime;
         if (!_settled)
