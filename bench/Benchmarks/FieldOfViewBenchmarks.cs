@@ -53,6 +53,9 @@ public class FieldOfViewBenchmarks
     {
         _run = new HeadlessRunner();
         Engine.GameStatics.ResetAll();
+
+        // The guards' looks are drawn at random: the same draw every launch, so launches compare.
+        Random.InitState(1);
         Object.Instantiate(new LevelTemplate(LevelLayoutReader.Load("level_06_crossfire.json")), null);
         var enemies = new GameObject("Enemies");
         for (int i = 0; i < 10; i++)

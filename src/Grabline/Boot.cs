@@ -22,6 +22,13 @@ internal static class Boot
             host.AddSystem(Main.Replays.SolutionPlayer.ForShippedLevels());
         }
 
+        if (options.Editor)
+        {
+            SceneManager.SetBuildList(Main.Editor.EditorScene.BuildList);
+            SceneManager.LoadScene(0);
+            return;
+        }
+
         if (options.Sandbox is not null)
         {
             SceneManager.SetBuildList([SandboxScene(options, host)]);

@@ -23,6 +23,7 @@ public sealed class LaunchOptions
                                items
           --ads MODE           instant | simulated | off (default simulated)
           --seed N             seed the random source so a run can be repeated
+          --editor [FILE]      the level editor on FILE (a new layout if it does not exist yet)
           --record FILE        write down the run (time, input, settings, saves) so --replay repeats it
           --replay FILE        play a recorded run again, exactly, on a copy of its saves
           --check-solution L   replay level L's recorded solution headless from a fresh save and say
@@ -63,6 +64,15 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
 
     public bool Verbose { get; private set; }
+
+    /// <summary>True for the level editor.</summary>
+    public bool Editor { get; private set; }
+
+    /// <summary>The layout file the editor opens and saves, or null for a new layout not yet named.</summary>
+    public string? EditorFile { get; private set; }
+
+    /// <summary>True when --size was given.</summary>
+    public bool SizeGiven { get; private set; }
 
     /// <summary>Where to write this run's recording.</summary>
     public string? RecordFile { get; private set; }
@@ -141,6 +151,7 @@ public sealed class LaunchOptions
                         }
 
                         o.Width = w;
+                        o.SizeGiven = true;
                         o.Height = h;
                         break;
                     }
@@ -188,6 +199,14 @@ public sealed class LaunchOptions
                 case "--check-solution": o.CheckSolution = Value(); break;
                 case "--record": o.RecordFile = PathValue(); break;
                 case "--replay": o.ReplayFile = PathValue(); break;
+                case "--editor":
+                    o.Editor = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        o.EditorFile = args[++i];
+                    }
+
+                    break;
                 case "--dev": o.Dev = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}' (try --help)");
@@ -197,6 +216,11 @@ public sealed class LaunchOptions
         if (o.RecordFile is not null && o.ReplayFile is not null)
         {
             throw new ArgumentException("--record and --replay do not go together");
+        }
+
+        if (o.Editor && !o.SizeGiven)
+        {
+            (o.Width, o.Height) = (1280, 800); // the editor's panels want a desktop window
         }
 
         return o;

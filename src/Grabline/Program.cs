@@ -30,6 +30,17 @@ public static class Program
             return SolutionCommand.Run(level);
         }
 
+        if (options.Editor)
+        {
+            // The toolbar lists the templates, and a file that is not a layout opens nothing.
+            global::Main.Templates.GameTemplates.RegisterAll();
+            if (global::Main.Editor.EditorState.Open(options.EditorFile, out string? why) is null)
+            {
+                Console.Error.WriteLine($"grabline: --editor {why}");
+                return 2;
+            }
+        }
+
         ReplayFile? replay = null;
         if (options.ReplayFile is { } replayPath)
         {
@@ -59,6 +70,14 @@ public static class Program
         {
             Console.Error.WriteLine($"grabline: {problem}");
             return 2;
+        }
+
+        // In the window the first level would otherwise stop to compile the code it reaches for the first time;
+        // the splash idles for a second, time enough to compile most of it on the side. A headless run has no
+        // idle splash, and there the compiling thread only competes with the main one.
+        if (!options.Headless)
+        {
+            CodeWarmup.Start(typeof(GameHost).Assembly, typeof(Main.Templates.GameTemplates).Assembly, typeof(Program).Assembly);
         }
 
         Log.Verbose = options.Verbose;

@@ -13,6 +13,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, FacetedMesh> _kept = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Mesh> _prepared = new();
     private Scratch<byte> _vertexStaging;
     private Scratch<ushort> _indexStaging;
 
@@ -55,6 +57,33 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>The faceted layout of the mesh, made again when the mesh changed.</summary>
     public FacetedMesh Faceted(Mesh mesh, int frame) => Layout(Get(mesh, frame), mesh);
+
+    /// <summary>
+    /// Makes the faceted layouts (and their shadow triangles) of a mesh that does not change and of its coarser
+    /// versions now, once in the mesh's life: drawing any of them later costs no more than a look-up.
+    /// </summary>
+    public void Prepare(Mesh mesh, int frame)
+    {
+        if (mesh.IsDynamic || _prepared.TryGetValue(mesh, out _))
+        {
+            return;
+        }
+
+        _prepared.AddOrUpdate(mesh, mesh);
+        PrepareOne(mesh, frame);
+        foreach (var lod in mesh.Lods)
+        {
+            PrepareOne(lod.Mesh, frame);
+        }
+    }
+
+    private void PrepareOne(Mesh mesh, int frame)
+    {
+        if (mesh.VertexCount <= OpaqueDraws.MergeVertexLimit && Faceted(mesh, frame) is { Fits: true } layout)
+        {
+            _ = layout.ShadowIndices;
+        }
+    }
 
     /// <summary>Frees meshes not drawn lately (their objects are gone or hidden); they upload again if drawn later.</summary>
     public void EvictUnused(int frame)
@@ -100,9 +129,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return entry;
     }
 
-    private static FacetedMesh Layout(Entry entry, Mesh mesh)
+    // A mesh that does not change keeps its layout for as long as it lives, even while its GPU copy is evicted:
+    // making it again (its shadow triangles above all) is the costly part.
+    private FacetedMesh Layout(Entry entry, Mesh mesh)
     {
-        entry.Layout ??= new FacetedMesh();
+        if (entry.Layout is null)
+        {
+            if (mesh.IsDynamic || !_kept.TryGetValue(mesh, out entry.Layout))
+            {
+                entry.Layout = new FacetedMesh();
+                if (!mesh.IsDynamic)
+                {
+                    _kept.AddOrUpdate(mesh, entry.Layout);
+                }
+            }
+        }
+
         if (entry.Layout.SourceVersion != mesh.Version)
         {
             entry.Layout.Build(mesh);

@@ -37,15 +37,24 @@ internal sealed unsafe class OpaqueDraws : IDisposable
     /// <summary>The draws in order.</summary>
     public ReadOnlySpan<OpaqueDraw> Draws => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws);
 
-    /// <summary>True when the mesh is merged into batches: small, and its faceted layout fits.</summary>
-    public bool Mergeable(Mesh mesh, int frame)
+    /// <summary>
+    /// True when <paramref name="drawn"/> is merged into batches: small, and its faceted layout fits. The first
+    /// time a mesh with coarser versions is seen, every version's layout is made, so that an object growing or
+    /// shrinking on screen later does not make one in the middle of play.
+    /// </summary>
+    public bool Mergeable(Mesh drawn, Mesh own, int frame)
     {
-        if (mesh.VertexCount > MergeVertexLimit)
+        if (own.Lods.Length > 0)
+        {
+            _meshes.Prepare(own, frame);
+        }
+
+        if (drawn.VertexCount > MergeVertexLimit)
         {
             return false;
         }
 
-        var layout = _meshes.Faceted(mesh, frame);
+        var layout = _meshes.Faceted(drawn, frame);
         return layout.Fits && layout.IndexCount > 0;
     }
 

@@ -30,7 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly OpaquePass _opaquePass = new();
     private readonly OutlinePass _outlinePass = new();
     private readonly BlendedPass _blendedPass = new();
-    private readonly Func<Rendering.Mesh, bool> _mergeable;
+    private readonly Func<Rendering.Mesh, Rendering.Mesh, bool> _mergeable;
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures, int shadowMapSize)
     {
@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _context = new PassContext(meshes, textures, _programs, _shadow, _pacer);
         _opaque = new OpaqueDraws(meshes);
-        _mergeable = mesh => _opaque.Mergeable(mesh, _context.Frame);
+        _mergeable = (drawn, own) => _opaque.Mergeable(drawn, own, _context.Frame);
     }
 
     /// <summary>Draw calls issued by the last <see cref="Render"/>.</summary>

@@ -28,6 +28,7 @@ public sealed class AdSimulatorView : Behaviour
     private AdSimulator _simulator = null!;
     private GameObject _overlay = null!;
     private GameObject _banner = null!;
+    private Button _visit = null!;
     private Text _heading = null!;
     private Text _countdown = null!;
     private GameObject _countdownPill = null!;
@@ -53,6 +54,9 @@ public sealed class AdSimulatorView : Behaviour
 
     /// <summary>The close button, for the pointer to find.</summary>
     public RectTransform closeButton => _close.GameObject.GetComponent<RectTransform>()!;
+
+    /// <summary>The house advertisement's "Open the shop" button.</summary>
+    public RectTransform shopButton => _visit.GameObject.GetComponent<RectTransform>()!;
 
     /// <summary>What the house advertisement's "Open the shop" and the banner do (the game points it at its shop).</summary>
     public static Action? OpenShop { get; set; }
@@ -106,6 +110,9 @@ public sealed class AdSimulatorView : Behaviour
         bannerButton.TargetGraphic = banner;
         bannerButton.OnClick.AddListener(() => OpenShop?.Invoke());
         _banner = banner.GameObject;
+
+        // A press on the banner belongs to it, like a press on the menu's controls: it never starts the level.
+        _banner.SetLayerRecursively(Main.UI.UiLayers.EnsureShopUI());
         _banner.SetActive(false);
 
         // The full-screen advertisement; its backdrop takes every touch meant for the game below.
@@ -144,6 +151,7 @@ public sealed class AdSimulatorView : Behaviour
         }
 
         var visit = UiFactory.CreateButton("Open the shop", c, s_badge, sprite: UiSprites.Pill);
+        _visit = visit;
         visit.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(560, 130));
         visit.OnClick.AddListener(simulator.Click);
         visit.OnClick.AddListener(() => OpenShop?.Invoke());

@@ -41,12 +41,17 @@ public static class SolutionCheck
     }
 
     /// <summary>Checks a layout of the level list against <paramref name="solution"/>.</summary>
-    public static Result Run(string layoutFileName, InputScript solution)
+    public static Result Run(string layoutFileName, InputScript solution) => Run(layoutFileName, null, solution);
+
+    /// <summary>Checks a layout that need not be in the level list (one the editor saved) against <paramref name="solution"/>.</summary>
+    public static Result Run(LevelLayout layout, InputScript solution) => Run(layout.FileName, layout, solution);
+
+    private static Result Run(string layoutFileName, LevelLayout? layout, InputScript solution)
     {
         string data = Path.Combine(Path.GetTempPath(), "grabline-solutions", Guid.NewGuid().ToString("N"));
         try
         {
-            return Play(layoutFileName, solution, data);
+            return Play(layoutFileName, layout, solution, data);
         }
         finally
         {
@@ -63,7 +68,7 @@ public static class SolutionCheck
         }
     }
 
-    private static Result Play(string layout, InputScript solution, string data)
+    private static Result Play(string layout, LevelLayout? placed, InputScript solution, string data)
     {
         DataFolder.Set(data);
         GameStatics.ResetAll();
@@ -71,7 +76,7 @@ public static class SolutionCheck
         AdSimulator.DefaultMode = AdSimulatorMode.Instant;
         GameTemplates.RegisterAll();
 
-        int index = Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == layout);
+        int index = placed is not null ? 0 : Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == layout);
         if (index < 0)
         {
             return new Result(layout, false, 0, 0, 1, $"{layout}: not in the level list, or it did not load");
@@ -81,6 +86,11 @@ public static class SolutionCheck
         var backend = SizeOf(solution) is { } size ? new HeadlessBackend(size.Width, size.Height) : new HeadlessBackend();
         using var host = new GameHost(backend);
         settings.UseTestingLevel(index);
+        if (placed is not null)
+        {
+            MainScene.PlacedLevel = () => new LevelTemplate(placed).Build();
+        }
+
         var player = new SolutionPlayer(name => name == layout ? solution : null);
         host.AddSystem(player);
         GameSceneList.Start();
@@ -110,6 +120,7 @@ public static class SolutionCheck
         finally
         {
             settings._isTestingMode = false;
+            MainScene.PlacedLevel = null;
         }
     }
 

@@ -31,8 +31,17 @@ public static class MainScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
+    /// <summary>
+    /// Builds a level into the scene before anything else when set (the editor's play-test, a check of
+    /// a layout that is not in the list): in testing mode the level manager plays the level it finds
+    /// in the scene instead of one from the list.
+    /// </summary>
+    public static Func<GameObject>? PlacedLevel { get; set; }
+
     public static void Build(Scene scene)
     {
+        PlacedLevel?.Invoke();
+
         // Created first.
         var gameManager = new GameObject("GameManager").AddComponent<GameManager>();
         var inputSystem = new GameObject("InputSystem").AddComponent<InputSystem>();

@@ -291,6 +291,9 @@ public sealed class GameHost : IDisposable
         }
 
         Backend.Dispose();
+
+        // What the saves wrote is safe from a kill already; give the disk a moment to have it for a power cut too.
+        Storage.DiskSync.Drain(TimeSpan.FromSeconds(2));
         if (s_current == this)
         {
             s_current = null;

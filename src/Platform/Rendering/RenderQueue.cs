@@ -38,9 +38,10 @@ public sealed class RenderQueue
 
     /// <summary>
     /// Gathers what <paramref name="view"/> draws from <paramref name="list"/>. <paramref name="mergeable"/>
-    /// tells which meshes the backend merges into shared batches (they sort by distance alone, not by mesh).
+    /// tells which meshes the backend merges into shared batches (they sort by distance alone, not by mesh); it
+    /// is given the version to draw and the renderer's own mesh, whose other versions the backend may prepare.
     /// </summary>
-    public void Build(RenderList list, RenderView view, Func<Mesh, bool> mergeable)
+    public void Build(RenderList list, RenderView view, Func<Mesh, Mesh, bool> mergeable)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(view);
@@ -50,7 +51,7 @@ public sealed class RenderQueue
         CollectBlended(list, view);
     }
 
-    private void CollectOpaque(RenderList list, RenderView view, Func<Mesh, bool> mergeable)
+    private void CollectOpaque(RenderList list, RenderView view, Func<Mesh, Mesh, bool> mergeable)
     {
         _opaque.Clear();
         AnyCaster = false;
@@ -72,10 +73,10 @@ public sealed class RenderQueue
             var bounds = r.WorldBounds;
             float distance = System.Numerics.Vector3.Distance(bounds.Center, eye);
             float radius = bounds.Extents.Length();
-            mesh = view.ForSize(mesh, distance, radius);
+            var drawn = view.ForSize(mesh, distance, radius);
 
             // Nearest first, so the depth test spares the pixels behind; a big floor or wall counts as far.
-            _opaque.Add(new OpaqueEntry(r, material, mesh, mergeable(mesh), bounds, distance + radius));
+            _opaque.Add(new OpaqueEntry(r, material, drawn, mergeable(drawn, mesh), bounds, distance + radius));
             if (r.CastShadows)
             {
                 CasterBounds = AnyCaster ? CasterBounds.Encapsulate(bounds) : bounds;

@@ -2,8 +2,10 @@ namespace Platform.Storage;
 
 /// <summary>
 /// Replaces a file so that an interrupted write never loses it: the new bytes go to
-/// <c>&lt;file&gt;.tmp</c> and are flushed to disk, then moved over the file, the previous file passing
-/// through <c>&lt;file&gt;.tmp.bak</c> on the way.
+/// <c>&lt;file&gt;.tmp</c>, which is then moved over the file, the previous file passing through
+/// <c>&lt;file&gt;.tmp.bak</c> on the way. Once moved, the file survives the game being killed; the flush
+/// to the disk itself, for a power cut, follows on another thread (<see cref="DiskSync"/>), so a save
+/// costs a frame no disk wait.
 /// </summary>
 internal static class AtomicFile
 {
@@ -21,7 +23,6 @@ internal static class AtomicFile
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
             }
 
             if (File.Exists(path))
@@ -33,6 +34,8 @@ internal static class AtomicFile
             {
                 File.Move(tmp, path);
             }
+
+            DiskSync.Request(path);
         }
         catch
         {

@@ -130,4 +130,36 @@ public sealed class ShopScenarioTests : IDisposable
         Assert.True(GameScreen.IsShown("ShopHint"));
         Assert.True(Platform.Storage.Preferences.GetInt(Atention.Check) == 1);
     }
+
+    [Fact]
+    public void The_free_coins_button_pays_its_curve_for_one_video_without_counting_as_coins_won_in_the_level()
+    {
+        _game = new GameScreen(_data);
+        Open(_game);
+        Assert.Equal("+75", GameScreen.TextOf(ShopBuilder.FreeCoinsName));
+        _game.TapOn(ShopBuilder.FreeCoinsName);
+        _game.Run.RunFrames(3);
+        Assert.Equal(75, Coins.TotalCoins);
+        Assert.Equal(0, Coins.CollectedByLevel);
+    }
+
+    [Fact]
+    public void The_house_advertisements_open_the_shop_button_and_the_banner_lead_to_the_shop()
+    {
+        _game = new GameScreen(_data, AdSimulatorMode.Simulated);
+        var view = AppsIntegration.adsView!;
+        Assert.True(ADSManager.ShowInterstitial("LevelCompleted"));
+        _game.Run.RunFrames(2);
+        _game.Run.Tap(GameScreen.CentreOfRect(view.shopButton));
+        Assert.True(GameScreen.IsShown("ShopPanel"), "the shop opened under the advertisement");
+        _game.Run.RunUntil(() => view.closeText is not null, 600);
+        _game.Run.Tap(GameScreen.CentreOfRect(view.closeButton));
+        Assert.True(GameScreen.IsShown("ShopPanel"));
+        Assert.False(GameManager.isStarted);
+
+        _game.TapOn(ShopBuilder.CloseName);
+        Assert.True(view.isBannerShown);
+        _game.Run.Tap(new System.Numerics.Vector2(270f, 945f));
+        Assert.True(GameScreen.IsShown("ShopPanel"), "the banner opened the shop");
+    }
 }

@@ -51,7 +51,7 @@ public sealed class RenderQueueTests : IDisposable
         off.Enabled = false;
 
         // Only the sphere merges: merged meshes sort by distance alone, ahead of the instanced ones.
-        _queue.Build(RenderList.Current, View(cullingMask: ~(1 << 5)), mesh => mesh == Primitives.Sphere);
+        _queue.Build(RenderList.Current, View(cullingMask: ~(1 << 5)), (mesh, _) => mesh == Primitives.Sphere);
 
         var order = _queue.Opaque.ToArray();
         Assert.Equal(4, order.Length);
@@ -80,7 +80,7 @@ public sealed class RenderQueueTests : IDisposable
         var single = new GameObject("one point").AddComponent<LineRenderer>();
         single.SetPositions([Vector3.Zero]);
 
-        _queue.Build(RenderList.Current, View(), _ => false);
+        _queue.Build(RenderList.Current, View(), (_, _) => false);
 
         var order = _queue.Blended.ToArray().Select(e => e.Component).ToArray();
         Assert.Equal([far, line, near, first], order);
@@ -100,7 +100,7 @@ public sealed class RenderQueueTests : IDisposable
         far.GameObject.AddComponent<Outline>();
         var view = View();
 
-        _queue.Build(RenderList.Current, view, _ => false);
+        _queue.Build(RenderList.Current, view, (_, _) => false);
 
         Assert.Same(fine, _queue.Opaque.ToArray().Single(e => e.Renderer == near).Mesh);
         Assert.Same(coarse, _queue.Opaque.ToArray().Single(e => e.Renderer == far).Mesh);
@@ -110,7 +110,7 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Equal(near.WorldBounds.Center, _queue.CasterBounds.Center);
 
         near.CastShadows = false;
-        _queue.Build(RenderList.Current, view, _ => false);
+        _queue.Build(RenderList.Current, view, (_, _) => false);
         Assert.False(_queue.AnyCaster);
     }
 }

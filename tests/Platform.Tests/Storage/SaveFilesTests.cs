@@ -74,6 +74,25 @@ public sealed class SaveFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_is_whole_on_disk_when_it_returns_and_its_flush_to_the_disk_waits_on_another_thread()
+    {
+        int synced = DiskSync.Synced;
+        for (int i = 1; i <= 20; i++)
+        {
+            Assert.True(SaveFiles.Save("level", i, FilePath));
+
+            // Another reader sees the whole new file at once: a kill from here on cannot lose the value.
+            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+            Assert.Equal(i, doc.RootElement.GetProperty("level").GetProperty("value").GetInt32());
+        }
+
+        Assert.True(DiskSync.Drain(TimeSpan.FromSeconds(10)));
+        Assert.InRange(DiskSync.Synced - synced, 1, 20);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, DiskSync.LastSyncThread);
+        Assert.False(File.Exists(AtomicFile.TempPath(FilePath)));
+    }
+
+    [Fact]
     public void Values_round_trip_and_saving_one_key_keeps_the_others()
     {
         SaveFiles.Save("a", 1, FilePath);

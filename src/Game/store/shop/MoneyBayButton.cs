@@ -30,7 +30,12 @@ public class MoneyBayButton : Behaviour
         UpdateTexts();
     }
 
-    protected override void OnEnable() => UpdateTexts();
+    protected override void OnEnable()
+    {
+        // The button may show before its first frame: read the level now so the offer is right at once.
+        _level = DIContainer.AsSingle<ILevelsData>()?.playerLevel ?? _level;
+        UpdateTexts();
+    }
 
     protected override void OnDestroy() => _button?.OnClick.RemoveListener(OnClick);
 

@@ -267,13 +267,8 @@ public static class ShopBuilder
     private static readonly Template s_tabTemplate = Template.From("ShopTab", static () =>
     {
         var rt = NewRect("Tab");
-        var face = rt.GameObject.AddComponent<Image>();
-        face.Sprite = UiSprites.Pill;
-        face.Type = ImageType.Sliced;
+        var (face, button) = PressableFace(rt, UiSprites.Pill, Color.White, 0.94f);
         face.Capsule(130f);
-        var button = rt.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.PressScale = 0.94f;
         var tab = rt.GameObject.AddComponent<ShopSectionButton>();
         tab._button = button;
         tab._image = face;
@@ -286,13 +281,7 @@ public static class ShopBuilder
     private static readonly Template s_cardTemplate = Template.From("ShopCard", static () =>
     {
         var rt = NewRect("Card");
-        var background = rt.GameObject.AddComponent<Image>();
-        background.Sprite = UiSprites.RoundedRect;
-        background.Type = ImageType.Sliced;
-        background.Color = Color.White;
-        var select = rt.GameObject.AddComponent<Button>();
-        select.TargetGraphic = background;
-        select.PressScale = 0.95f;
+        var (_, select) = PressableFace(rt, UiSprites.RoundedRect, Color.White, 0.95f);
         var view = rt.GameObject.AddComponent<ProductView>();
         var viewModel = rt.GameObject.AddComponent<ProductViewModel>();
         viewModel._selectedButton = select;
@@ -416,6 +405,19 @@ public static class ShopBuilder
         var animator = purse.GameObject.AddComponent<UiAnimator>();
         animator.AddClip(KeyPurchasePanel.ShakingKey, a => purse.TweenShakeAnchorPos(0.4f, 18f, 12).SetUpdate(true));
         return animator;
+    }
+
+    /// <summary>A sliced face over the whole rectangle that is also its button.</summary>
+    private static (Image Face, Button Button) PressableFace(RectTransform rt, Sprite sprite, Color color, float pressScale)
+    {
+        var face = rt.GameObject.AddComponent<Image>();
+        face.Sprite = sprite;
+        face.Type = ImageType.Sliced;
+        face.Color = color;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressScale = pressScale;
+        return (face, button);
     }
 
     private static RectTransform NewRect(string name)
