@@ -11,8 +11,11 @@ namespace GameModules.CameraFolder;
 /// </summary>
 public readonly record struct PlayArea(float Left, float Top, float Right, float Bottom)
 {
-    /// <summary>Canvas units the top bars take, from the screen's top edge to their lower edge, with a little air.</summary>
-    public const float TopReserve = 200f;
+    /// <summary>
+    /// Canvas units the top bars take, from the screen's top edge to the lower edge of the health and rope bars
+    /// under the title (which end 296 units down), with a little air.
+    /// </summary>
+    public const float TopReserve = 310f;
 
     /// <summary>Canvas units kept for the banner along the bottom edge, with a little air.</summary>
     public const float BottomReserve = UiTheme.BannerReserve + 10f;

@@ -9,6 +9,7 @@ public static class AudioKeys
     public const string Win = "Win";
     public const string HandHit = "HandHit";
     public const string HandHitSecond = "HandHitSecond";
+    public const string Hurt = "Hurt";
     public const string ShootGun = "ShootGun";
     public const string SoundWick = "SoundWick";
     public const string Explosion = "Explosion";

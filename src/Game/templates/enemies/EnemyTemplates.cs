@@ -243,6 +243,15 @@ public static class EnemyTemplates
         fov.delayBetweenFOVUpdates = c.DelayBetweenFOVUpdates;
         fov.obstacleMask = LayerMask.FromLayer(GameLayers.Default);
         fov.targetMask = LayerMask.FromLayer(GameLayers.Player);
+
+        // The cone's edge: a thin dark line that reads on any floor colour.
+        var rim = new GameObject("Cone Edge", go.Transform).AddComponent<LineRenderer>();
+        rim.UseWorldSpace = true;
+        rim.Loop = true;
+        rim.Width = GuardModel.ConeEdgeWidth;
+        rim.Material = GuardModel.ConeEdge;
+        rim.StartColor = rim.EndColor = GuardModel.ConeEdgeColour;
+        fov._rim = rim;
         root._fieldOfView = fov;
     }
 
