@@ -30,7 +30,7 @@ public static class AudioKeys
     /// <summary>Every key above, in order.</summary>
     public static readonly IReadOnlyList<string> All =
     [
-        EnemyDethExplotion, Landings, Lose, Win, HandHit, HandHitSecond, ShootGun, SoundWick, Explosion, Lock, Dor,
+        EnemyDethExplotion, Landings, Lose, Win, HandHit, HandHitSecond, Hurt, ShootGun, SoundWick, Explosion, Lock, Dor,
         Switch, Laser, StartLaser, StopLaser, KillLaser, Key, KeyDrop, Box, Coins,
     ];
 }
