@@ -27,10 +27,10 @@ public static class AudioKeys
     /// <summary>Played when coins are paid out (an enemy's death, a bonus item).</summary>
     public const string Coins = "Coins";
 
-    /// <summary>Every key above, in order.</summary>
+    /// <summary>Every key above, in order (the sounds playground plays them by number, so new keys go last).</summary>
     public static readonly IReadOnlyList<string> All =
     [
-        EnemyDethExplotion, Landings, Lose, Win, HandHit, HandHitSecond, Hurt, ShootGun, SoundWick, Explosion, Lock, Dor,
-        Switch, Laser, StartLaser, StopLaser, KillLaser, Key, KeyDrop, Box, Coins,
+        EnemyDethExplotion, Landings, Lose, Win, HandHit, HandHitSecond, ShootGun, SoundWick, Explosion, Lock, Dor,
+        Switch, Laser, StartLaser, StopLaser, KillLaser, Key, KeyDrop, Box, Coins, Hurt,
     ];
 }
