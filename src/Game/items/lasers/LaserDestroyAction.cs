@@ -6,7 +6,6 @@ using GameModules.DamageFolder;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using GameModules.ItemsFolder.ScriptsFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
-using Main.Vibration;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -63,16 +62,5 @@ public class LaserDestroyAction
         }
     }
 
-    public void PlayEffects(Transform collider)
-    {
-        if (Object.IsLive(_audioManager))
-        {
-            _audioManager.PlayAudio(KillSound, collider.Position, false);
-        }
-
-        if (Object.IsLive(_vibratorManager))
-        {
-            _vibratorManager.PlayPattern(VibrationType.Medium);
-        }
-    }
+    public void PlayEffects(Transform collider) => BeamTargets.PlayHitEffects(_audioManager, _vibratorManager, collider.Position);
 }
