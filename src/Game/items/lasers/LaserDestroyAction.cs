@@ -6,6 +6,7 @@ using GameModules.DamageFolder;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using GameModules.ItemsFolder.ScriptsFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
+using Main.Vibration;
 using Platform.Physics;
 using Platform.Scenes;
 
