@@ -25,7 +25,11 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         ? "none"
         : string.Join(',', s_current._results.Select(static r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.layout}:{r.result}:{r.coins}:{r.frame}")));
 
-    /// <summary>The process's memory after a number of levels ended this run: resident set and live managed heap, after a full collection.</summary>
+    /// <summary>
+    /// The process's memory after a number of levels ended this run: the resident set and the live
+    /// managed heap, after a full, compacting collection that also hands free memory back to the system,
+    /// so the figures say what the run holds on to rather than how much slack the collector kept.
+    /// </summary>
     public sealed record MemorySample(int levels, double workingSetMB, double managedHeapMB);
 
     public static void Attach()
@@ -48,6 +52,13 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
             peakWorkingSetMB = Megabytes(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64),
             byLevel = report._memory,
         });
+        if (GameHost.Current is { } host)
+        {
+            var framing = new GameModules.CameraFolder.FramingMeter();
+            host.AddSystem(framing);
+            RunReport.AddField("framing", () => Framing(framing));
+        }
+
         RunReport.AddField("firstLevelMaxFrameMs", () => Math.Round(report._firstLevelMaxFrameMs, 4));
     }
 
@@ -78,8 +89,42 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _memory.Add(new MemorySample(levels, Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(forceFullCollection: false))));
+    }
+
+    // Share of play frames with the body or hand outside the play area, and the least floor coverage, over
+    // the run and level by level.
+    private static object Framing(GameModules.CameraFolder.FramingMeter meter)
+    {
+        static double Share(int part, int whole) => whole == 0 ? 0 : Math.Round(part / (double)whole, 4);
+        float minLarge = 1f;
+        foreach (var level in meter.Levels)
+        {
+            if (level.largeEnough)
+            {
+                minLarge = Math.Min(minLarge, level.MinFloorShare);
+            }
+        }
+
+        var byLayout = meter.Levels
+            .GroupBy(static l => l.layout)
+            .Select(static g => new
+            {
+                layout = g.Key,
+                plays = g.Count(),
+                largeEnough = g.First().largeEnough,
+                outsideShare = Share(g.Sum(static l => l.OutsideFrames), g.Sum(static l => l.Frames)),
+                minFloorShare = Math.Round(g.Min(static l => l.MinFloorShare), 4),
+            })
+            .ToList();
+        return new
+        {
+            playFrames = meter.PlayFrames,
+            outsideShare = Share(meter.OutsideFrames, meter.PlayFrames),
+            minFloorShareLargeLevels = Math.Round(minLarge, 4),
+            levels = byLayout,
+        };
     }
 
     private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);
