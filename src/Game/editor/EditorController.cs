@@ -596,11 +596,11 @@ public sealed class EditorController : Behaviour
             Row(key, label, value ? "yes" : "no", null, null, () => doc.SetValue(e, path, !value));
         }
 
-        void ColorRow(string key, string path, string fallback)
+        void ColorRow(string key, string label, string path, string fallback)
         {
             string value = doc.GetValue(e, path) is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : fallback;
             int at = Array.IndexOf(s_palette, value.ToUpperInvariant());
-            Row(key, "colour", value, null, null, () => doc.SetValue(e, path, s_palette[(at + 1) % s_palette.Length]));
+            Row(key, label, value, null, null, () => doc.SetValue(e, path, s_palette[(at + 1) % s_palette.Length]));
         }
 
         if (e.Kind != ElementKind.Floor)
@@ -627,10 +627,10 @@ public sealed class EditorController : Behaviour
             case ElementKind.Floor:
                 Row("border", "border walls", doc.GetValue(e, "border") is JsonObject ? "yes" : "no", null, null,
                     () => doc.SetValue(e, "border", doc.GetValue(e, "border") is JsonObject ? null : new JsonObject { ["height"] = 1.2 }));
-                ColorRow("color", "color", "#FFE6BF");
+                ColorRow("color", "colour", "color", "#FFE6BF");
                 break;
             case ElementKind.Wall:
-                ColorRow("color", "color", "#6F82FF");
+                ColorRow("color", "colour", "color", "#6F82FF");
                 break;
             case ElementKind.Enemy:
                 BoolRow("canShoot", "shoots", "canShoot", true);
@@ -663,7 +663,7 @@ public sealed class EditorController : Behaviour
                             BoolRow(value.Name, value.Name, path, value.Default == "true");
                             break;
                         case TemplateValueKind.Color:
-                            ColorRow(value.Name, path, value.Default);
+                            ColorRow(value.Name, value.Name, path, value.Default);
                             break;
                         case TemplateValueKind.Choice when value.Choices is { Length: > 0 } choices:
                             string current = doc.GetValue(e, path) is JsonValue jv && jv.TryGetValue<string>(out var s) ? s : value.Default;

@@ -29,7 +29,7 @@ public static class EditorScene
         cameraObject.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.3f, -1f, 0.45f));
+        sun.Transform.Forward = Vector3.Normalize(new Vector3(0.12f, -1f, 0.2f));
 
         var view = new GameObject("Layout");
         var controller = new GameObject("Editor").AddComponent<EditorController>();

@@ -73,7 +73,7 @@ public sealed class EditorView
                 case ElementKind.Object:
                     string template = doc.TemplateOf(e) ?? "?";
                     Box("Object " + template, p with { Y = 0.35f }, new Vector3(0.9f, 0.7f, 0.9f), heading, ColorOfName(template));
-                    Labels.Add((p, doc.IdOf(e) is { } id ? $"{template}\n{id}" : template));
+                    Labels.Add((p, doc.IdOf(e) is { } id && !string.Equals(id, template, StringComparison.OrdinalIgnoreCase) ? $"{template}\n{id}" : template));
                     break;
             }
         }

@@ -124,7 +124,7 @@ public sealed partial class LevelDocument
         ElementKind.Player => "Spawn point",
         ElementKind.Wall => $"Wall {e.Index + 1}",
         ElementKind.Enemy => $"Guard {e.Index + 1}",
-        _ => $"{TemplateOf(e)} {IdOf(e) ?? (e.Index + 1).ToString(CultureInfo.InvariantCulture)}",
+        _ => IdOf(e) is { } id ? $"{TemplateOf(e)} \"{id}\"" : $"{TemplateOf(e)} {e.Index + 1}",
     };
 
     public string? TemplateOf(ElementRef e) => e.Kind == ElementKind.Object ? Node(e)["template"]?.GetValue<string>() : null;

@@ -20,6 +20,7 @@ namespace Main.Editor;
 public static class PlayTest
 {
     private static Session? s_session;
+    private static IDisposable? s_escape;
 
     /// <summary>True while a play-test runs (Escape then belongs to it).</summary>
     public static bool IsActive => s_session is not null;
@@ -74,6 +75,12 @@ public static class PlayTest
             Log.Warning($"play-test: app services: {ex.Message}; playing without them");
         }
 
+        // Escape is the play-test's before the pause menu's: it goes back to the editor.
+        s_escape = Main.UI.GamePause.ClaimEscape(static () =>
+        {
+            Stop();
+            return true;
+        });
         LevelsSettings.Load().UseTestingLevel(0);
         MainScene.PlacedLevel = () => new LevelTemplate(layout).Build();
         SceneManager.LoadScene(MainScene.Name);
@@ -91,6 +98,8 @@ public static class PlayTest
         }
 
         s_session = null;
+        s_escape?.Dispose();
+        s_escape = null;
         session.Recorder.Finish([("levelstart", session.LevelStart.ToString(CultureInfo.InvariantCulture))]);
         session.State.Recorded = (session.Writer.ToString(), session.LayoutText);
         session.State.Say("play-test over: K keeps its input as the level's solution");
@@ -115,7 +124,7 @@ public static class PlayTest
 
     private sealed record Session(EditorState State, string LayoutText, StringWriter Writer, InputRecorder Recorder, IFrameInput? Prior, int LevelStart, string DataFolder);
 
-    /// <summary>Escape in a play-test returns to the editor.</summary>
+    /// <summary>Escape in a play-test returns to the editor, also while no level plays (the menu, the win panel), where the pause menu does not listen.</summary>
     private sealed class EscapeKey : IFrameSystem
     {
         public int Order => -1000;

@@ -207,4 +207,29 @@ public sealed class EditorScenarioTests : IDisposable
         Chord(Key.S);
         Assert.False(State.StatusIsError, State.Status);
     }
+
+    [Fact]
+    public void Escape_in_a_play_test_goes_back_to_the_editor_as_it_was_not_to_the_pause_menu()
+    {
+        File.WriteAllText(LevelFile, File.ReadAllText(Platform.Storage.ContentFolder.GetPath("levels/level_01_first_grab.json")));
+        Open(LevelFile);
+        ClickFloor(0f, 1f);
+        var selected = State.Selected;
+        string text = Doc.Text;
+
+        _run.KeyPress(Key.P);
+        Assert.True(_run.RunUntil(() => SceneManager.ActiveScene.Name == MainScene.Name, 10));
+        _run.RunFrames(5);
+        _run.Tap(new Vector2(640f, 440f));
+        _run.RunFrames(5);
+        Assert.True(GameManager.isPlaying, "the play-test's level did not start");
+        _run.KeyPress(Key.Escape);
+
+        Assert.True(_run.RunUntil(() => SceneManager.ActiveScene.Name == EditorScene.Name, 10), "Escape did not go back to the editor");
+        Assert.False(Main.UI.GamePause.IsPaused);
+        Assert.Equal(1f, Platform.Time.TimeScale);
+        Assert.Equal(text, Doc.Text);
+        Assert.Equal(selected, State.Selected);
+        Assert.NotNull(State.Recorded);
+    }
 }

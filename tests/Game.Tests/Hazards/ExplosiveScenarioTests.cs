@@ -9,11 +9,14 @@ namespace Game.Tests.Hazards;
 /// <summary>Bombs and mines through the real pointer: taken by the dragged hand, let go, and what their blast does.</summary>
 public sealed class ExplosiveScenarioTests
 {
-    /// <summary>A bomb ahead of the character; two guards in the open to the left, one behind a wall to the right.</summary>
+    /// <summary>A bomb ahead of the character; two guards in the open to the left (one with a wall right at its back), one behind a wall to the right.</summary>
     private const string BombAndThreeGuards = """
         {
           "floor": { "size": [16, 20], "border": { "height": 1.2 } },
-          "walls": [ { "id": "shield", "position": [2.2, 0.75, 1], "size": [0.4, 1.5, 3] } ],
+          "walls": [
+            { "id": "shield", "position": [2.2, 0.75, 1], "size": [0.4, 1.5, 3] },
+            { "id": "atTheBack", "position": [-1, 0.75, 3.8], "size": [2, 1.5, 0.4] }
+          ],
           "player": { "position": [0, 0, -6] },
           "enemies": [
             { "id": "a", "position": [-2, 0, 1], "rotation": 0, "canShoot": false },
@@ -47,7 +50,7 @@ public sealed class ExplosiveScenarioTests
         Assert.False(bomb.TryStartSelected(game.Root));
 
         Assert.True(game.Run.RunUntil(() => !Object.IsAlive(bomb), 240), "the bomb blew up");
-        Assert.True(Guard(0).IsHit && Guard(1).IsHit, "the guards in the open were blown up");
+        Assert.True(Guard(0).IsHit && Guard(1).IsHit, "the guards in the open were blown up, a wall at one's back no shield");
         Assert.False(Guard(2).IsHit, "the wall shielded the third");
         game.Run.RunSeconds(1.5);
         Assert.False(Object.IsAlive(Guard(0)));

@@ -4,7 +4,7 @@ using Platform.Scenes;
 
 namespace GameModules.ItemsFolder.ScriptsFolder;
 
-/// <summary>The blast's flash and scorch: the flash swells and fades in a moment, the scorch fades slowly, then the effect is gone.</summary>
+/// <summary>The blast's flash and scorch: the flash swells and shrinks away in a moment, the scorch fades slowly, then the effect is gone.</summary>
 public class ExplosionFlash : Behaviour
 {
     public const float FlashTime = 0.28f;
@@ -58,12 +58,9 @@ public class ExplosionFlash : Behaviour
 
             if (on)
             {
-                float s = _size * (0.3f + (0.7f * (1f - ((1f - k) * (1f - k)))));
-                _flash.Transform.LocalScale = new System.Numerics.Vector3(s, s * 0.8f, s);
-                if (_flash.SharedMaterial is { } m)
-                {
-                    m.Color = m.Color.WithAlpha(0.9f * (1f - k));
-                }
+                // Out fast, back slower: the ball is biggest a third of the way through.
+                float s = _size * MathF.Sin(MathF.PI * MathF.Pow(k, 0.6f));
+                _flash.Transform.LocalScale = new System.Numerics.Vector3(s, s * 0.85f, s);
             }
         }
 

@@ -23,7 +23,7 @@ public static class BreakableTemplates
     public const string CoinsPopName = "BonusCoins";
     public const string AdsPopName = "BonusAdsCoins";
 
-    /// <summary>The pieces' layer: they hit the floor, the walls and each other, never the character.</summary>
+    /// <summary>The pieces' layer: they touch nothing (their pre-broken copy throws them).</summary>
     public const int PieceLayer = GameLayers.Ragdoll;
 
     public static readonly Template Crate = new HazardTemplate(
@@ -120,10 +120,11 @@ public static class BreakableTemplates
     {
         var go = new GameObject(looks.Name + " Pieces");
         var destroyer = go.AddComponent<PropsDestroyer>();
-        destroyer._force = looks.Mass * 60f;
+        destroyer._force = 7f;
         destroyer._range = 3f;
         destroyer._timeToDestroy = 2.5f;
         int n = looks.Pieces;
+        var heights = new float[n];
         var s = looks.Size;
         for (int i = 0; i < n; i++)
         {
@@ -135,28 +136,24 @@ public static class BreakableTemplates
             float angle = ring * MathF.Tau / perLayer;
             var at = new Vector3(MathF.Cos(angle) * s.X * 0.28f, (layer + 0.5f) * s.Y / layers, MathF.Sin(angle) * s.Z * 0.28f);
             var size = new Vector3(s.X * 0.45f, s.Y / layers * 0.9f, s.Z * 0.22f);
-            Piece(go.Transform, $"Piece {i}", at, HazardKit.AboutY(-angle * 180f / MathF.PI), size, looks.Piece(i), looks.Mass / n);
+            Piece(go.Transform, $"Piece {i}", at, HazardKit.AboutY(-angle * 180f / MathF.PI), size, looks.Piece(i));
+            heights[i] = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f;
         }
 
-        destroyer.FindObjects();
+        destroyer.SetPieces(heights);
         return go;
     }
 
-    private static Rigidbody Piece(Transform parent, string name, Vector3 at, Quaternion rotation, Vector3 size, Color color, float mass)
+    // A plain piece: its model only; the pre-broken copy throws it (see PropsDestroyer).
+    private static void Piece(Transform parent, string name, Vector3 at, Quaternion rotation, Vector3 size, Color color)
     {
         var go = new GameObject(name, parent) { Layer = PieceLayer };
         go.Transform.LocalPosition = at;
         go.Transform.LocalRotation = rotation;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
-        rb.Mass = MathF.Max(0.05f, mass);
-        rb.Drag = 0.2f;
-        go.AddComponent<BoxCollider>().Size = size;
         HazardKit.Model(go.Transform, "Model", HazardKit.Mesh($"Piece {size} {color.ToHex()}", () => new MeshCombiner("Piece")
             .Add(Primitives.Cube, Vector3.Zero, size, Quaternion.Identity, color)
             .Add(Primitives.Cube, new Vector3(0f, size.Y * 0.5f, 0f), new Vector3(size.X * 0.8f, 0.02f, size.Z * 0.8f), Quaternion.Identity, Color.Lerp(color, Color.White, 0.25f))
             .End()), layer: PieceLayer);
-        return rb;
     }
 
     // ---------------------------------------------------------------- the wall
@@ -216,16 +213,18 @@ public static class BreakableTemplates
             var section = new GameObject($"Section {c}", go.Transform);
             section.Transform.LocalPosition = new Vector3(((c + 0.5f) * size.X / columns) - (size.X * 0.5f), 0f, 0f);
             var destroyer = section.AddComponent<PropsDestroyer>();
-            destroyer._force = 30f;
+            destroyer._force = 6f;
             destroyer._range = MathF.Max(2f, size.Y * 1.5f);
             destroyer._timeToDestroy = 2.5f;
+            var heights = new float[courses];
             for (int r = 0; r < courses; r++)
             {
                 var shade = (r + c) % 2 == 0 ? color : Color.Lerp(color, Color.Black, 0.12f);
-                Piece(section.Transform, $"Brick {r}", new Vector3(0f, (r + 0.5f) * size.Y / courses, 0f), Quaternion.Identity, brick, shade, 0.4f);
+                Piece(section.Transform, $"Brick {r}", new Vector3(0f, (r + 0.5f) * size.Y / courses, 0f), Quaternion.Identity, brick, shade);
+                heights[r] = MathF.Min(brick.X, MathF.Min(brick.Y, brick.Z)) * 0.5f;
             }
 
-            destroyer.FindObjects();
+            destroyer.SetPieces(heights);
             section.SetActive(false);
             sections[c] = destroyer;
         }

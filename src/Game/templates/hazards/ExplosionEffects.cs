@@ -17,7 +17,7 @@ public static class ExplosionEffects
     public static GameObject Build(Transform parent, float range)
     {
         var go = new GameObject("Explosion", parent);
-        var flash = HazardKit.Model(go.Transform, "Flash", Primitives.Sphere, new Material(ShaderKind.Transparent, new Color(1f, 0.95f, 0.75f, 0.9f)) { Name = "Blast Flash" }, shadows: false);
+        var flash = HazardKit.Model(go.Transform, "Flash", Primitives.Sphere, FlashMaterial, shadows: false);
         var scorch = HazardKit.Model(go.Transform, "Scorch", HazardKit.Mesh("Scorch", () => new MeshCombiner("Scorch")
             .Add(Primitives.Cylinder, new Vector3(0f, 0f, 0f), new Vector3(1f, 0.005f, 1f), Quaternion.Identity, Color.FromHex("#2A2320"))
             .End()), new Material(ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.7f)) { Name = "Scorch" }, shadows: false);
@@ -31,6 +31,11 @@ public static class ExplosionEffects
         go.SetActive(false);
         return go;
     }
+
+    private static Material? s_flash;
+
+    // Unlit, so the flash is as bright on its shaded side as on its lit one.
+    private static Material FlashMaterial => s_flash ??= new Material(ShaderKind.Unlit, Color.FromHex("#FFF1B8")) { Name = "Blast Flash" };
 
     private static void Fire(ParticleSystem p)
     {

@@ -240,7 +240,7 @@ public static class ExplosiveTemplates
 
     private static Material? s_ring;
 
-    private static Material RingMaterial => s_ring ??= new Material(ShaderKind.Transparent, new Color(1f, 0.2f, 0.15f, 0.22f)) { Name = "Blast Reach", DoubleSided = true };
+    private static Material RingMaterial => s_ring ??= new Material(ShaderKind.Transparent, new Color(1f, 0.2f, 0.15f, 0.16f)) { Name = "Blast Reach", DoubleSided = true };
 
     // A flat red disc on the floor as wide as the blast reaches.
     private static GameObject RangeRing(Transform parent, float range, string name)

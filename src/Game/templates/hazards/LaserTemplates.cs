@@ -77,7 +77,7 @@ public static class LaserTemplates
         HazardKit.Model(go.Transform, "Turret", HazardKit.Mesh("Laser Turret", TurretMesh));
         var lens = new GameObject("Lens", go.Transform);
         lens.Transform.LocalPosition = new Vector3(0f, BeamHeight, 0f);
-        var beam = Beam(lens.Transform, 0.16f);
+        var beam = Beam(lens.Transform, 0.22f);
 
         var laser = go.AddComponent<LaserLineRenderer>();
         laser._origin = lens.Transform;

@@ -126,6 +126,15 @@ public static class RotationTemplates
             turner._enemy = enemy;
             turner._speed = speed;
             turner._arc = arc;
+
+            // The arrow goes with the guard's turning: once it is hit, it is gone.
+            enemy.Hit += _ =>
+            {
+                if (Object.IsAlive(go))
+                {
+                    go.SetActive(false);
+                }
+            };
         };
     }
 
