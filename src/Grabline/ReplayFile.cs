@@ -205,7 +205,7 @@ internal sealed class ReplayFile
             }
         }
 
-        string dataDir = Path.Combine(Path.GetTempPath(), "grabline-replay", Guid.NewGuid().ToString("N"));
+        string dataDir = ScratchFolder.Create("grabline-replay");
         foreach (var (name, bytes) in saves)
         {
             string file = Path.Combine(dataDir, name);
@@ -240,19 +240,7 @@ internal sealed class ReplayFile
     }
 
     /// <summary>Removes the temporary saves.</summary>
-    public void Delete()
-    {
-        try
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    public void Delete() => ScratchFolder.Delete(DataDir);
 
     /// <summary>A relative path of plain names, ending in .json: nothing that could climb out of the folder.</summary>
     private static bool IsSafeName(string name)

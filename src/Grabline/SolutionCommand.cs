@@ -1,15 +1,19 @@
 using Main.Level;
 using Main.Replays;
 using Platform;
+using Platform.Content;
+using Platform.Hosting;
 
 namespace Grabline;
 
-/// <summary><c>--check-solution L</c>: each level's recorded solution replayed headless, one line a level.</summary>
+/// <summary>
+/// <c>--check-solution L</c>: a level's recorded solution (or every listed level's, or a solution file
+/// not shipped yet) replayed headless from a fresh save, one line a level; exit 1 when one does not win.
+/// </summary>
 internal static class SolutionCommand
 {
     public static int Run(string level)
     {
-        var quiet = Log.Output;
         Main.Templates.GameTemplates.RegisterAll();
         if (level.EndsWith(".txt", StringComparison.Ordinal))
         {
@@ -21,27 +25,22 @@ internal static class SolutionCommand
         int failed = 0;
         foreach (var name in names)
         {
-            Log.Output = TextWriter.Null; // the game's own chatter; the verdict is the line below
-            var result = SolutionCheck.Run(name);
-            Log.Output = quiet;
-            if (!result.Won)
+            if (!Say(() => SolutionCheck.Run(name)))
             {
                 failed++;
             }
-
-            Console.WriteLine(result.Errors > 0 ? $"{result.Message} ({result.Errors} errors logged)" : result.Message);
         }
 
         return failed == 0 ? 0 : 1;
     }
 
-    /// <summary>A solution that is not shipped yet (a fresh recording): its <c>level</c> line names the layout.</summary>
+    /// <summary>A solution that is not shipped yet (a fresh recording): its <c>level</c> line names the layout, listed or not.</summary>
     private static int RunFile(string path)
     {
-        Platform.Hosting.InputScript script;
+        InputScript script;
         try
         {
-            script = LevelSolutions.ForLevel(Platform.Hosting.InputScript.Parse(File.ReadAllText(path)));
+            script = LevelSolutions.ForLevel(InputScript.Parse(File.ReadAllText(path)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentException)
         {
@@ -55,11 +54,42 @@ internal static class SolutionCommand
             return 2;
         }
 
-        var quiet = Log.Output;
+        bool listed = LevelsContainer.Load().LevelsGroup[0].Levels.Any(l => l?.Name == layout);
+        if (listed)
+        {
+            return Say(() => SolutionCheck.Run(layout, script)) ? 0 : 1;
+        }
+
+        LevelLayout read;
+        try
+        {
+            read = LevelLayoutReader.Load(layout);
+        }
+        catch (ContentFormatException ex)
+        {
+            Console.Error.WriteLine($"grabline: --check-solution {path}: {ex.Message}");
+            return 2;
+        }
+
+        return Say(() => SolutionCheck.Run(read, script)) ? 0 : 1;
+    }
+
+    /// <summary>Runs a check with the game's own chatter held back and prints its verdict; true when it won.</summary>
+    private static bool Say(Func<SolutionCheck.Result> check)
+    {
+        var output = Log.Output;
         Log.Output = TextWriter.Null;
-        var result = SolutionCheck.Run(layout, script);
-        Log.Output = quiet;
+        SolutionCheck.Result result;
+        try
+        {
+            result = check();
+        }
+        finally
+        {
+            Log.Output = output;
+        }
+
         Console.WriteLine(result.Errors > 0 ? $"{result.Message} ({result.Errors} errors logged)" : result.Message);
-        return result.Won ? 0 : 1;
+        return result.Won;
     }
 }

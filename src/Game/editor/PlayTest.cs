@@ -62,7 +62,7 @@ public static class PlayTest
         }
 
         // A fresh state: nothing the editor's own run has saved or counted reaches the level.
-        string data = Path.Combine(Path.GetTempPath(), "grabline-playtest", Guid.NewGuid().ToString("N"));
+        string data = ScratchFolder.Create("grabline-playtest");
         DataFolder.Set(data);
         GameStatics.ResetAll();
         Random.InitState(SolutionCheck.DefaultSeed);
@@ -108,16 +108,7 @@ public static class PlayTest
         LevelsSettings.Load()._isTestingMode = false;
         string data = DataFolder.Path;
         DataFolder.Set(session.DataFolder);
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        ScratchFolder.Delete(data);
 
         SceneManager.LoadScene(EditorScene.Name);
     }

@@ -48,23 +48,14 @@ public static class SolutionCheck
 
     private static Result Run(string layoutFileName, LevelLayout? layout, InputScript solution)
     {
-        string data = Path.Combine(Path.GetTempPath(), "grabline-solutions", Guid.NewGuid().ToString("N"));
+        string data = ScratchFolder.Create("grabline-solutions");
         try
         {
             return Play(layoutFileName, layout, solution, data);
         }
         finally
         {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            ScratchFolder.Delete(data);
         }
     }
 

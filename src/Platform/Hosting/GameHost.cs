@@ -13,7 +13,6 @@ public sealed class GameHost : IDisposable
     /// <summary>Most fixed steps one frame may run; the rest of the accumulated time is dropped.</summary>
     public const int MaxFixedStepsPerFrame = 5;
 
-    private static GameHost? s_current;
     private readonly List<IFrameSystem> _systems = new();
     private readonly Dictionary<Type, IFrameSystem> _systemsByType = new();
 
@@ -29,20 +28,21 @@ public sealed class GameHost : IDisposable
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
         Repeatable = backend.IsHeadless;
-        s_current = this;
-        Runtime = new SceneRuntime();
-        SceneRuntime.Current = Runtime;
-        Time.Reset();
-        Input.Reset();
+        Context = new EngineContext(this);
+        Context.Open();
+        Runtime = Context.Runtime;
         Log.ResetCounts();
-        Physics.Physics3D.ResetSettings();
+        Physics.Layers.ResetToDefaults();
         Backend.Initialize(this);
         Runtime.SceneUnloading += OnSceneUnloading;
         Runtime.SceneLoaded += _ => Stats.LevelChanged();
     }
 
-    /// <summary>The running host, or null when none is running.</summary>
-    public static GameHost? Current => s_current;
+    /// <summary>The host of the current game (see <see cref="EngineContext.Current"/>), or null when none is running.</summary>
+    public static GameHost? Current => EngineContext.CurrentOrNull?.Host;
+
+    /// <summary>This host's game: its scenes, clock, input and physics settings.</summary>
+    public EngineContext Context { get; }
 
     public IBackend Backend { get; }
 
@@ -92,9 +92,19 @@ public sealed class GameHost : IDisposable
             return (T)s;
         }
 
-        var system = new T();
-        AddSystem(system);
-        return system;
+        // A system made on first use belongs to this game even when another one is current.
+        var previous = EngineContext.CurrentOrNull;
+        Context.MakeCurrent();
+        try
+        {
+            var system = new T();
+            AddSystem(system);
+            return system;
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+        }
     }
 
     /// <summary>The system of type T if one exists.</summary>
@@ -137,6 +147,8 @@ public sealed class GameHost : IDisposable
             _clock.Start();
         }
 
+        // The frame's code reads the engine through its static names: they are this game's while it runs.
+        Context.MakeCurrent();
         long startTicks = Stopwatch.GetTimestamp();
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
 
@@ -152,8 +164,8 @@ public sealed class GameHost : IDisposable
             real = frameInput.BeginFrame(FrameCount, real);
         }
 
-        Input.BeginFrame();
-        Time.BeginFrame((float)real);
+        Context.Input.BeginFrame();
+        Context.Clock.BeginFrame((float)real);
         Runtime.RunStarts();
 
         float fixedDt = Time.FixedDeltaTime;
@@ -212,7 +224,7 @@ public sealed class GameHost : IDisposable
 
     private void RunFixedStep(float fixedDt)
     {
-        Time.BeginFixedStep();
+        Context.Clock.BeginFixedStep();
         Runtime.RunFixedUpdates();
         var systems = _systemArray;
         for (int i = 0; i < systems.Length; i++)
@@ -235,7 +247,7 @@ public sealed class GameHost : IDisposable
             GuardSystem(systems[i], static s => s.AfterFixedStep());
         }
 
-        Time.EndFixedStep();
+        Context.Clock.EndFixedStep();
     }
 
     private void OnSceneUnloading(Scene scene)
@@ -276,6 +288,8 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+        var previous = EngineContext.CurrentOrNull;
+        Context.MakeCurrent();
         try
         {
             Quitting?.Invoke();
@@ -294,14 +308,7 @@ public sealed class GameHost : IDisposable
 
         // What the saves wrote is safe from a kill already; give the disk a moment to have it for a power cut too.
         Storage.DiskSync.Drain(TimeSpan.FromSeconds(2));
-        if (s_current == this)
-        {
-            s_current = null;
-        }
-
-        if (SceneRuntime.Current == Runtime)
-        {
-            SceneRuntime.Current = new SceneRuntime();
-        }
+        previous?.MakeCurrent();
+        Context.Close();
     }
 }

@@ -59,8 +59,8 @@ public sealed class HeadlessRunner : IDisposable
     public void Press(Vector2 screen, int frames = 1)
     {
         PointerPosition = screen;
-        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
-        Input.Enqueue(new InputEvent(InputEventKind.PointerDown, screen));
+        Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
+        Enqueue(new InputEvent(InputEventKind.PointerDown, screen));
         RunFrames(frames);
     }
 
@@ -69,13 +69,13 @@ public sealed class HeadlessRunner : IDisposable
     public void MoveTo(Vector2 screen, int frames = 1)
     {
         PointerPosition = screen;
-        Input.Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
+        Enqueue(new InputEvent(InputEventKind.PointerMove, screen));
         RunFrames(frames);
     }
 
     public void Release(int frames = 1)
     {
-        Input.Enqueue(new InputEvent(InputEventKind.PointerUp, PointerPosition));
+        Enqueue(new InputEvent(InputEventKind.PointerUp, PointerPosition));
         RunFrames(frames);
     }
 
@@ -98,11 +98,14 @@ public sealed class HeadlessRunner : IDisposable
 
     public void KeyPress(Key key)
     {
-        Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
         RunFrames(1);
-        Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+        Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
         RunFrames(1);
     }
 
     public void Dispose() => Host.Dispose();
+
+    // Into this runner's game, whichever game is current.
+    private void Enqueue(in InputEvent e) => Host.Context.Input.Enqueue(e);
 }

@@ -29,7 +29,8 @@ public sealed class InputRecorder : IFrameInput, IDisposable
             _writer.WriteLine($"{name} {value}");
         }
 
-        _seen = Input.EnqueuedTotal;
+        // Made before its game starts, it has seen nothing yet: a new game's input starts from none.
+        _seen = EngineContext.CurrentOrNull?.Input.EnqueuedTotal ?? 0;
     }
 
     /// <summary>Frames written so far.</summary>
@@ -61,7 +62,8 @@ public sealed class InputRecorder : IFrameInput, IDisposable
             }
         }
 
-        _seen = Input.EnqueuedTotal;
+        // Made before its game starts, it has seen nothing yet: a new game's input starts from none.
+        _seen = EngineContext.CurrentOrNull?.Input.EnqueuedTotal ?? 0;
         Frames = frame + 1;
         if (frame % FlushEvery == 0)
         {

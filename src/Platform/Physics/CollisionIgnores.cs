@@ -2,18 +2,18 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Pairs of colliders told to pass through each other. Kept by the colliders' instance ids for the life of the
-/// process (a ragdoll can set them up before its parts are awake), and dropped when either collider is destroyed.
+/// game (a ragdoll can set them up before its parts are awake), and dropped when either collider is destroyed.
 /// </summary>
-internal static class CollisionIgnores
+internal sealed class CollisionIgnores
 {
-    private static readonly HashSet<long> s_pairs = new();
-    private static readonly Dictionary<int, int> s_countById = new();
+    private readonly HashSet<long> _pairs = new();
+    private readonly Dictionary<int, int> _countById = new();
 
-    public static int Count => s_pairs.Count;
+    public int Count => _pairs.Count;
 
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
-    public static void Set(Collider a, Collider b, bool ignore)
+    public void Set(Collider a, Collider b, bool ignore)
     {
         if (ReferenceEquals(a, b))
         {
@@ -21,7 +21,7 @@ internal static class CollisionIgnores
         }
 
         long key = Key(a.InstanceId, b.InstanceId);
-        if (ignore ? s_pairs.Add(key) : s_pairs.Remove(key))
+        if (ignore ? _pairs.Add(key) : _pairs.Remove(key))
         {
             int delta = ignore ? 1 : -1;
             Bump(a.InstanceId, delta);
@@ -29,37 +29,37 @@ internal static class CollisionIgnores
         }
     }
 
-    public static bool Contains(Collider a, Collider b) => s_pairs.Count > 0 && s_pairs.Contains(Key(a.InstanceId, b.InstanceId));
+    public bool Contains(Collider a, Collider b) => _pairs.Count > 0 && _pairs.Contains(Key(a.InstanceId, b.InstanceId));
 
     /// <summary>Drops every pair that names the collider.</summary>
-    public static void Forget(Collider c)
+    public void Forget(Collider c)
     {
-        if (!s_countById.ContainsKey(c.InstanceId))
+        if (!_countById.ContainsKey(c.InstanceId))
         {
             return;
         }
 
-        s_pairs.RemoveWhere(key => (int)(key >> 32) == c.InstanceId || (int)key == c.InstanceId);
-        s_countById.Remove(c.InstanceId);
+        _pairs.RemoveWhere(key => (int)(key >> 32) == c.InstanceId || (int)key == c.InstanceId);
+        _countById.Remove(c.InstanceId);
     }
 
-    public static void Clear()
+    public void Clear()
     {
-        s_pairs.Clear();
-        s_countById.Clear();
+        _pairs.Clear();
+        _countById.Clear();
     }
 
-    private static void Bump(int id, int delta)
+    private void Bump(int id, int delta)
     {
-        s_countById.TryGetValue(id, out int n);
+        _countById.TryGetValue(id, out int n);
         n += delta;
         if (n <= 0)
         {
-            s_countById.Remove(id);
+            _countById.Remove(id);
         }
         else
         {
-            s_countById[id] = n;
+            _countById[id] = n;
         }
     }
 }

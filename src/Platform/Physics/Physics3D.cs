@@ -16,31 +16,42 @@ public static class Physics3D
     public const int AllLayers = -1;
 
     private static readonly Collider[] s_one = new Collider[1];
-    private static Vector3 s_gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Gravity in m/s² for the current world and every later one.</summary>
     public static Vector3 Gravity
     {
-        get => s_gravity;
+        get => Settings.Gravity;
         set
         {
-            s_gravity = value;
+            Settings.Gravity = value;
             PhysicsWorld.Current.Jitter.Gravity = value;
         }
     }
 
     /// <summary>Whether queries report triggers when they do not say (true unless changed).</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
+    public static bool QueriesHitTriggers
+    {
+        get => Settings.QueriesHitTriggers;
+        set => Settings.QueriesHitTriggers = value;
+    }
 
     /// <summary>
     /// When true (the default) every query first brings the bodies up to date with transforms moved by code.
     /// That costs one pass over the bodies when something moved since the last query; code that casts many rays
     /// while nothing moves can switch it off and call <see cref="SyncTransforms"/> itself.
     /// </summary>
-    public static bool AutoSyncTransforms { get; set; } = true;
+    public static bool AutoSyncTransforms
+    {
+        get => Settings.AutoSyncTransforms;
+        set => Settings.AutoSyncTransforms = value;
+    }
 
     /// <summary>A kinematic body asked to move farther than this in one step is teleported instead of swept.</summary>
-    public static float KinematicTeleportDistance { get; set; } = 2f;
+    public static float KinematicTeleportDistance
+    {
+        get => Settings.KinematicTeleportDistance;
+        set => Settings.KinematicTeleportDistance = value;
+    }
 
     /// <summary>Brings the bodies up to date with transforms moved by code since the last step.</summary>
     public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
@@ -168,26 +179,17 @@ public static class Physics3D
     {
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
-        CollisionIgnores.Set(a, b, ignore);
+        Settings.Ignores.Set(a, b, ignore);
         a.Body?.Jitter.SetActivationState(true);
         b.Body?.Jitter.SetActivationState(true);
     }
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) => CollisionIgnores.Contains(a, b);
+    public static bool GetIgnoreCollision(Collider a, Collider b) => Settings.Ignores.Contains(a, b);
 
     /// <summary>Same as <see cref="Layers.IgnoreLayerCollision"/>.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => Layers.IgnoreLayerCollision(a, b, ignore);
 
-    /// <summary>Puts the world-wide settings, layers and ignored pairs back as they start (a new game host does this).</summary>
-    internal static void ResetSettings()
-    {
-        s_gravity = new Vector3(0f, -9.81f, 0f);
-        QueriesHitTriggers = true;
-        AutoSyncTransforms = true;
-        KinematicTeleportDistance = 2f;
-        Layers.ResetToDefaults();
-        CollisionIgnores.Clear();
-    }
+    private static PhysicsSettings Settings => Hosting.EngineContext.Current.Physics;
 
     private static bool HitsTriggers(QueryTriggerInteraction q) => q switch
     {

@@ -9,33 +9,22 @@ namespace Platform.Physics;
 /// </summary>
 internal sealed class PhysicsSystem : IFrameSystem
 {
-    private static PhysicsSystem? s_last;
+    private readonly EngineContext _context;
 
     public PhysicsSystem()
     {
-        Host = GameHost.Current;
-        World = new PhysicsWorld(SceneRuntime.Current);
-        s_last = this;
+        _context = EngineContext.Current;
+        World = new PhysicsWorld(_context);
+        _context.PhysicsSystem = this;
     }
 
     /// <summary>Physics steps before the other systems (the rope reads the bodies it has just moved).</summary>
     public int Order => -100;
 
-    public GameHost? Host { get; }
-
     public PhysicsWorld World { get; private set; }
 
-    /// <summary>The system of the running host, found without a dictionary lookup on the hot path.</summary>
-    public static PhysicsSystem? For(GameHost host)
-    {
-        var last = s_last;
-        if (last is not null && ReferenceEquals(last.Host, host))
-        {
-            return last;
-        }
-
-        return host.GetSystem<PhysicsSystem>();
-    }
+    /// <summary>The game's physics system, made on first use; kept on the context so the hot path needs no lookup.</summary>
+    public static PhysicsSystem For(EngineContext context) => context.PhysicsSystem ??= context.Host.GetSystem<PhysicsSystem>();
 
     public void FixedStep(float dt) => World.Step(dt);
 
@@ -44,17 +33,10 @@ internal sealed class PhysicsSystem : IFrameSystem
     public void SceneUnloading(Scene scene)
     {
         var old = World;
-        World = new PhysicsWorld(SceneRuntime.Current);
+        World = new PhysicsWorld(_context);
         old.MovePersistentTo(World, scene);
         old.Dispose();
     }
 
-    public void Shutdown()
-    {
-        World.Dispose();
-        if (ReferenceEquals(s_last, this))
-        {
-            s_last = null;
-        }
-    }
+    public void Shutdown() => World.Dispose();
 }

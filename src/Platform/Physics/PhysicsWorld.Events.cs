@@ -91,7 +91,7 @@ internal sealed partial class PhysicsWorld
             return true;
         }
 
-        return CollisionIgnores.Contains(a, b);
+        return _ignores.Contains(a, b);
     }
 
     private static long PairKey(int a, int b) => CollisionIgnores.Key(a, b);
@@ -123,7 +123,7 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private void ForgetIgnoresOf(Collider c) => CollisionIgnores.Forget(c);
+    private void ForgetIgnoresOf(Collider c) => _ignores.Forget(c);
 
     // ---------------------------------------------------------------- triggers
 

@@ -372,7 +372,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        if (_queryIgnore is not null && (c == _queryIgnore || CollisionIgnores.Contains(c, _queryIgnore)))
+        if (_queryIgnore is not null && (c == _queryIgnore || _ignores.Contains(c, _queryIgnore)))
         {
             return false;
         }

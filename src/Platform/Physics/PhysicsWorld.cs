@@ -16,11 +16,10 @@ namespace Platform.Physics;
 /// </summary>
 internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 {
-    private static PhysicsWorld? s_detached;
     private static int s_worlds;
 
     private readonly World _world;
-    private readonly SceneRuntime _runtime;
+    private readonly CollisionIgnores _ignores;
 
     // Bodies in write-back order: parents before children, then in order of registration.
     private readonly List<PhysicsBody> _bodies = new();
@@ -36,13 +35,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private bool _disposed;
     private readonly int _serial = Interlocked.Increment(ref s_worlds);
 
-    public PhysicsWorld(SceneRuntime runtime)
+    public PhysicsWorld(EngineContext context)
     {
-        _runtime = runtime;
+        _ignores = context.Physics.Ignores;
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            Gravity = Physics3D.Gravity,
+            Gravity = context.Physics.Gravity,
             BroadPhaseFilter = this,
         };
         _onBeginCollide = OnBeginCollide;
@@ -50,29 +49,10 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     }
 
     /// <summary>
-    /// The world of the active scene: the running host's, or (for code that runs without a host, such as a plain
-    /// unit test) one kept per scene runtime and stepped only by <see cref="Physics3D.Simulate"/>.
+    /// The world of the active scene of the running game. There is no world without a game: code that
+    /// needs physics runs on a host (a <see cref="HeadlessRunner"/> in tests and tools).
     /// </summary>
-    public static PhysicsWorld Current
-    {
-        get
-        {
-            var host = GameHost.Current;
-            if (host is not null)
-            {
-                return PhysicsSystem.For(host)!.World;
-            }
-
-            var runtime = SceneRuntime.Current;
-            if (s_detached is null || s_detached._disposed || !ReferenceEquals(s_detached._runtime, runtime))
-            {
-                s_detached?.Dispose();
-                s_detached = new PhysicsWorld(runtime);
-            }
-
-            return s_detached;
-        }
-    }
+    public static PhysicsWorld Current => PhysicsSystem.For(EngineContext.Current).World;
 
     public World Jitter => _world;
 

@@ -9,10 +9,9 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderList : IFrameSystem
 {
-    private static RenderList? s_detached;
 
-    /// <summary>The running host's list (a detached one when no host runs).</summary>
-    public static RenderList Current => GameHost.Current?.GetSystem<RenderList>() ?? (s_detached ??= new RenderList());
+    /// <summary>The current game's list.</summary>
+    public static RenderList Current => EngineContext.Current.Host.GetSystem<RenderList>();
 
     public RenderSet<Camera> Cameras { get; } = new();
 

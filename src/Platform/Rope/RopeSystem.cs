@@ -16,6 +16,9 @@ public sealed class RopeSystem : IFrameSystem
     private readonly List<ParticleRope> _ropes = new();
     private readonly List<RopeExtrudedRenderer> _renderers = new();
     private readonly PhysicsRopeColliders _worldColliders = new();
+
+    // The game this system steps the ropes of (made by its host, inside it).
+    private readonly EngineContext _context = EngineContext.Current;
     private bool _stepping;
     private bool _removed;
 
@@ -27,7 +30,7 @@ public sealed class RopeSystem : IFrameSystem
     public void FixedStep(float dt)
     {
         // The scene's physics world, if it has one; looked up, never made, in the middle of a step.
-        _worldColliders.World = GameHost.Current?.FindSystem<PhysicsSystem>()?.World;
+        _worldColliders.World = _context.PhysicsSystem?.World;
         _stepping = true;
         try
         {

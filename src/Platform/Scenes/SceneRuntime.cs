@@ -2,13 +2,11 @@ namespace Platform.Scenes;
 
 /// <summary>
 /// The live state behind the scene graph: loaded scenes, the moment lists, the start queue, the
-/// destroy queue, pending scene loads and timed sequences. One exists per host; a fresh one is made
-/// lazily for code that builds objects without a host.
+/// destroy queue, pending scene loads and timed sequences. One exists per game, in its
+/// <see cref="Hosting.EngineContext"/>; objects exist only inside a running game.
 /// </summary>
 internal sealed class SceneRuntime
 {
-    private static SceneRuntime? s_current;
-
     private static readonly Action<Component> s_callUpdate = static c => Guard(c, static x => x.InvokeUpdate());
     private static readonly Action<Component> s_callFixedUpdate = static c => Guard(c, static x => x.InvokeFixedUpdate());
     private static readonly Action<Component> s_callLateUpdate = static c => Guard(c, static x => x.InvokeLateUpdate());
@@ -31,11 +29,8 @@ internal sealed class SceneRuntime
         Sequences = new SequenceRunner();
     }
 
-    public static SceneRuntime Current
-    {
-        get => s_current ??= new SceneRuntime();
-        set => s_current = value;
-    }
+    /// <summary>The current game's scenes.</summary>
+    public static SceneRuntime Current => Hosting.EngineContext.Current.Runtime;
 
     public Scene ActiveScene { get; private set; }
 

@@ -94,7 +94,8 @@ public static class GamePause
     /// <summary>The scene the pause belonged to is going: the next one starts unpaused at normal speed.</summary>
     public static void Clear()
     {
-        if (IsPaused)
+        // Between runs there is no game to give the speed back to; the next one starts at normal speed.
+        if (IsPaused && EngineContext.CurrentOrNull is not null)
         {
             Time.TimeScale = s_timeScale;
             SetSound(paused: false);

@@ -10,7 +10,6 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
-    private static UiSystem? s_detached;
     private static readonly CanvasDrawComparer s_drawComparer = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _drawOrder = new();
@@ -20,8 +19,8 @@ public sealed class UiSystem : IFrameSystem
     private int _screenWidth;
     private int _screenHeight;
 
-    /// <summary>The running host's interface system (a detached one when no host runs).</summary>
-    public static UiSystem Current => GameHost.Current?.GetSystem<UiSystem>() ?? (s_detached ??= new UiSystem());
+    /// <summary>The current game's interface system.</summary>
+    public static UiSystem Current => EngineContext.Current.Host.GetSystem<UiSystem>();
 
     /// <summary>After cameras have settled for the frame.</summary>
     public int Order => 1000;
