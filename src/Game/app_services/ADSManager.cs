@@ -1,3 +1,4 @@
+using Engine;
 using System.Globalization;
 using Engine.Exceptions;
 using Platform;
@@ -250,6 +251,7 @@ public static class ADSManager
         reward?.Invoke();
     }
 
+    [ProcessState]
     internal static void ResetForTests()
     {
         s_ADSMaker = null;

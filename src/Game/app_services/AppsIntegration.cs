@@ -1,3 +1,4 @@
+using Engine;
 using Platform;
 using Platform.Hosting;
 
@@ -77,6 +78,7 @@ public static class AppsIntegration
     }
 
     /// <summary>Puts the whole layer back to a fresh process, for tests.</summary>
+    [ProcessState]
     internal static void ResetForTests()
     {
         isInited = false;

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Exceptions;
 
 namespace apps;
@@ -144,6 +145,7 @@ public static class EventsLogger
         }
     }
 
+    [ProcessState]
     internal static void ResetForTests()
     {
         _eventLoggers.Clear();

@@ -7,4 +7,7 @@ namespace Engine;
 public static class DevelopmentKeys
 {
     public static bool Enabled { get; set; }
+
+    [ProcessState]
+    internal static void ResetForTests() => Enabled = false;
 }

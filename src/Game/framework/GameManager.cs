@@ -30,6 +30,15 @@ public class GameManager : CoreManager<GameManager>, IMakeStarted, IMakeFailed, 
 
     public static bool isFinished => isFailed || isCompleted;
 
+    /// <summary>No level started, failed or completed, as a new process begins.</summary>
+    [ProcessState]
+    internal static void ResetFlags()
+    {
+        isStarted = false;
+        isCompleted = false;
+        isFailed = false;
+    }
+
     public static bool isPlaying => isStarted && !isFinished;
 
     protected override void OnInitialize()

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Physic;
 using Platform;
 using Platform.UI;
@@ -92,6 +93,7 @@ public static class ControllerInputs
     /// <summary>True when the ray caster finds an interface element under the pointer (answers even while input is off).</summary>
     public static bool IsRaycastedUI(GraphicRaycaster? graphicRaycaster) => IsOver(Resolve(graphicRaycaster));
 
+    [ProcessState]
     internal static void ResetForTests()
     {
         s_EnableInputs = false;

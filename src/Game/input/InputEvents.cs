@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using Engine.Events;
 using Platform;
@@ -93,6 +94,7 @@ public static class InputEvents
         }
     }
 
+    [ProcessState]
     internal static void ResetForTests()
     {
         Click = new();

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Audio;
 using Platform;
 using Platform.Audio;
@@ -91,6 +92,7 @@ public static class GameOptions
     }
 
     /// <summary>Back to the defaults in the process-wide places the options reach (the palette, the mixer groups), for tests.</summary>
+    [ProcessState]
     internal static void ResetForTests()
     {
         GamePalette.ColourBlind = false;

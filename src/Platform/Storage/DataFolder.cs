@@ -1,13 +1,20 @@
 namespace Platform.Storage;
 
 /// <summary>
-/// The one folder all saves live in: <c>--data-dir</c>, else <c>GRABLINE_DATA_DIR</c>, else the XDG
-/// data home (<c>~/.local/share/grabline</c>).
+/// The one folder all saves live in: an explicit folder (the executable's <c>--data-dir</c>), else the
+/// folder in the environment variable <c>NAME_DATA_DIR</c>, else <c>NAME</c> in the XDG data home
+/// (<c>~/.local/share/NAME</c>), where NAME is <see cref="ApplicationName"/>: the executable's own name.
 /// </summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "GRABLINE_DATA_DIR";
     private static string? s_path;
+
+    /// <summary>The game's name as its folders spell it: the executable's name in lower case, unless set.</summary>
+    public static string ApplicationName { get; set; } =
+        (System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "game").ToLowerInvariant();
+
+    /// <summary>The environment variable that names the folder: <see cref="ApplicationName"/> in capitals, then <c>_DATA_DIR</c>.</summary>
+    public static string EnvironmentVariable => ApplicationName.ToUpperInvariant() + "_DATA_DIR";
 
     /// <summary>The folder (created on first use).</summary>
     public static string Path
@@ -50,6 +57,6 @@ public static class DataFolder
             xdg = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
 
-        return System.IO.Path.Combine(xdg, "grabline");
+        return System.IO.Path.Combine(xdg, ApplicationName);
     }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using System.Collections;
 
 namespace Engine.DI;
@@ -158,6 +159,7 @@ public static class DIContainer
     public static void Clear<T>() => ObjectsPovider<T>.Values.Clear();
 
     /// <summary>Empties every list; only for starting a test from nothing.</summary>
+    [ProcessState(Order = -100)]
     internal static void ClearAll()
     {
         foreach (var list in s_allLists)

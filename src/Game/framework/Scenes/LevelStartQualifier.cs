@@ -1,3 +1,4 @@
+using Engine;
 using apps;
 using Engine.DI;
 using GameModules.InputFolder.ScriptsFolder.InputReaderFolder;
@@ -36,7 +37,12 @@ public class LevelStartQualifier : Behaviour
     /// <summary>The next load of the main scene goes straight into play, without waiting for a press (a restart from the pause menu).</summary>
     public static void StartNextLoad() => s_startAtOnce = true;
 
-    internal static void ResetForTests() => s_startAtOnce = false;
+    [ProcessState]
+    internal static void ResetForTests()
+    {
+        _lock = false;
+        s_startAtOnce = false;
+    }
 
     protected override void Start()
     {

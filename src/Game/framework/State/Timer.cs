@@ -7,6 +7,9 @@ public static class Timer
 {
     public static float StartLevelTime { get; set; }
 
+    [ProcessState]
+    internal static void ResetForTests() => StartLevelTime = 0f;
+
     /// <summary>Game seconds since <see cref="Initialize"/> (the level's scene start, menu time included).</summary>
     public static float LevelTime => Time.GameTime - StartLevelTime;
 

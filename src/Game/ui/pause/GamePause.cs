@@ -1,3 +1,4 @@
+using Engine;
 using GameModules.InputFolder.ScriptsFolder.InputReaderFolder;
 using Platform;
 using Platform.Audio;
@@ -106,6 +107,7 @@ public static class GamePause
         s_reader = null;
     }
 
+    [ProcessState]
     internal static void ResetForTests()
     {
         Clear();
