@@ -69,6 +69,9 @@ public sealed class LevelLoopRunTests : IDisposable
         Assert.Equal(first.GetProperty("coins").GetInt32(), second.GetProperty("coins").GetInt32());
 
         var testing = Run("testing", "--frames", "3000", "--level", "3");
-        Assert.Equal("level_04_patrol.json", testing.GetProperty("layout").GetString());
+        // --level counts from 0 along the level list.
+        var listed = System.Text.RegularExpressions.Regex.Matches(
+            File.ReadAllText(Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "content", "data", "LevelsContainer.json")), "\"([^\"]+\\.json)\"");
+        Assert.Equal(listed[3].Groups[1].Value, testing.GetProperty("layout").GetString());
     }
 }

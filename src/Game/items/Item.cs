@@ -35,6 +35,13 @@ public abstract class Item : Behaviour, ISelectedItem
     /// <summary>Extra distance ahead of the hand at which the item is carried.</summary>
     public float _offset;
 
+    /// <summary>
+    /// What a carried item is kept out of: between the hand and the carry point it stops at the first of these
+    /// (walls, doors, posts), its collider touching it, rather than passing into it and being lost there when
+    /// it is let go.
+    /// </summary>
+    public LayerMask _blockers = LayerMask.FromLayer(Layers.Default);
+
     public IVeskAudioManager? AudioManager;
 
     public IVibratorManager? VibratorManager;
@@ -176,7 +183,7 @@ public abstract class Item : Behaviour, ISelectedItem
             return;
         }
 
-        var target = GetTargetPosition();
+        var target = KeptOutOfWalls(GetTargetPosition());
         var position = Transform.Position;
         float d = Vector3.Distance(position, target);
         float step = MathF.Max(1f, d) * Time.DeltaTime * FollowRate;
@@ -187,6 +194,25 @@ public abstract class Item : Behaviour, ISelectedItem
         }
 
         OnLateUpdate();
+    }
+
+    // The carry point, or the first wall on the way to it from the hand (at the carry height).
+    private Vector3 KeptOutOfWalls(Vector3 target)
+    {
+        if (_blockers.Value == 0 || Target is null)
+        {
+            return target;
+        }
+
+        var from = new Vector3(Target.Position.X, CarryHeight, Target.Position.Z);
+        var way = target - from;
+        float length = way.Length();
+        if (length < 1e-4f || !Physics3D.Raycast(from, way / length, out var hit, length, _blockers.Value, QueryTriggerInteraction.Ignore))
+        {
+            return target;
+        }
+
+        return new Vector3(hit.Point.X, CarryHeight, hit.Point.Z);
     }
 
     private IVeskAudioManager? Audio => Object.IsLive(AudioManager) ? AudioManager : null;

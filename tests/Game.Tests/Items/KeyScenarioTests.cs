@@ -58,7 +58,7 @@ public sealed class KeyScenarioTests
     }
 
     [Fact]
-    public void A_key_pushed_into_a_plain_wall_stays_in_the_hand_and_a_dropped_key_lies_where_it_was_let_go()
+    public void A_key_pushed_into_a_plain_wall_stays_in_the_hand_on_the_walls_near_side_and_a_dropped_key_lies_where_it_was_let_go()
     {
         using var items = new ItemsGame(DoorAcross);
         var game = items.Game;
@@ -67,6 +67,9 @@ public sealed class KeyScenarioTests
         Assert.True(Object.IsAlive(key));
         Assert.True(key.IsCarried);
         Assert.Equal(Dor.State.Open, items.Placed<Dor>("door").CurrentState);
+
+        // Pressed against the wall, the key stays on the hand's side of it, so it is never lost inside it.
+        Assert.True(key.Transform.Position.Z <= 0.81f, $"the key kept out of the wall ({key.Transform.Position})");
 
         game.Run.Release();
         Assert.False(key.IsCarried);

@@ -90,7 +90,8 @@ public sealed class LineRopeTests
     [Fact]
     public void In_the_patrol_level_the_walkers_cable_bends_round_the_post_as_he_walks()
     {
-        using var screen = new GameScreen(beforeStart: () => LevelsSettings.Load().UseTestingLevel(3));
+        int patrol = Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == "level_04_patrol.json");
+        using var screen = new GameScreen(beforeStart: () => LevelsSettings.Load().UseTestingLevel(patrol));
         var rope = Object.FindObjectOfType<RopeCreator>()!;
         var line = rope.GetComponent<LineRenderer>()!;
         var post = Object.FindObjectOfType<Level>()!.FindById("post")!.Transform.Position;

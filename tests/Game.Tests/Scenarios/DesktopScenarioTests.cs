@@ -27,7 +27,8 @@ public sealed class DesktopScenarioTests
     [Fact]
     public void Escape_pauses_the_level_with_time_physics_tweens_and_sound_held_and_escape_again_goes_on()
     {
-        using var screen = new GameScreen(beforeStart: () => LevelsSettings.Load().UseTestingLevel(3));
+        int patrol = Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == "level_04_patrol.json");
+        using var screen = new GameScreen(beforeStart: () => LevelsSettings.Load().UseTestingLevel(patrol));
         screen.TapOutside();
         screen.Run.RunFrames(10);
         var walker = Object.FindObjectOfType<EnemyContainer>()!.Spawned[0].Transform;

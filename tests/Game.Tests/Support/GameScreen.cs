@@ -32,7 +32,7 @@ internal sealed class GameScreen : IDisposable
         Main.Templates.GameTemplates.RegisterAll();
         GameSceneList.Start();
 
-        // The splash waits for the sounds, made on a worker in real time: wait by the clock, not by frames.
+        // The splash waits for the sounds on a fixed frame (a headless run repeats); the clock only guards a hang.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (SceneManager.ActiveScene.Name != MainScene.Name)
         {
