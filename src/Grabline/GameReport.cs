@@ -25,7 +25,11 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         ? "none"
         : string.Join(',', s_current._results.Select(static r => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{r.layout}:{r.result}:{r.coins}:{r.frame}")));
 
-    /// <summary>The process's memory after a number of levels ended this run: resident set and live managed heap, after a full collection.</summary>
+    /// <summary>
+    /// The process's memory after a number of levels ended this run: the resident set and the live
+    /// managed heap, after a full, compacting collection that also hands free memory back to the system,
+    /// so the figures say what the run holds on to rather than how much slack the collector kept.
+    /// </summary>
     public sealed record MemorySample(int levels, double workingSetMB, double managedHeapMB);
 
     public static void Attach()
@@ -78,7 +82,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _memory.Add(new MemorySample(levels, Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(forceFullCollection: false))));
     }
 

@@ -12,6 +12,7 @@ namespace Main.Content;
 public static class ContentAssets
 {
     private static readonly Dictionary<string, object> s_assets = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, object> s_fallbacks = new(StringComparer.Ordinal);
     private static bool s_tracked;
 
     /// <summary>
@@ -39,6 +40,37 @@ public static class ContentAssets
         return asset;
     }
 
-    /// <summary>Forgets every asset read so far.</summary>
-    internal static void Clear() => s_assets.Clear();
+    /// <summary>
+    /// The asset as <see cref="Load"/> reads it, or, when its file is missing or broken, the one
+    /// <paramref name="fallback"/> makes, after one line that says why and what the game does instead
+    /// (<paramref name="instead"/>: "the guards keep their built-in tuning"). The level still plays; the
+    /// line is written once, and the same fallback serves until the content is read afresh.
+    /// </summary>
+    public static T LoadOrDefault<T>(string relativePath, Func<JsonFields, T> read, Func<T> fallback, string instead)
+        where T : class
+    {
+        if (s_fallbacks.TryGetValue(relativePath, out var stood) && stood is T kept)
+        {
+            return kept;
+        }
+
+        try
+        {
+            return Load(relativePath, read);
+        }
+        catch (ContentFormatException ex)
+        {
+            Platform.Log.Error($"{ex.Message}; {instead}");
+            var value = fallback();
+            s_fallbacks[relativePath] = value;
+            return value;
+        }
+    }
+
+    /// <summary>Forgets every asset read so far, and every stand-in for one that could not be read.</summary>
+    internal static void Clear()
+    {
+        s_assets.Clear();
+        s_fallbacks.Clear();
+    }
 }

@@ -13,7 +13,6 @@ public sealed class EnemyContent
 {
     public const string Path = "data/Enemies.json";
 
-
     public float PatrolWaite { get; private init; } = 1f;
     public float MovementSpeed { get; private init; } = 1.6f;
     public float ShotRadius { get; private init; } = 0.3f;
@@ -29,9 +28,6 @@ public sealed class EnemyContent
     public float CutRadius { get; private init; } = 2f;
     public IReadOnlyList<string> Templates { get; private init; } = [];
 
-    private static EnemyContent? s_fallback;
-    private static bool s_tracked;
-
     /// <summary>The shipped values, read once.</summary>
     public static EnemyContent Load() => ContentAssets.Load(Path, Read);
 
@@ -39,30 +35,7 @@ public sealed class EnemyContent
     /// The shipped values, or, when the file is missing or broken, the built-in ones after one line that says
     /// why: the level still plays with its guards.
     /// </summary>
-    public static EnemyContent LoadOrDefault()
-    {
-        if (s_fallback is not null)
-        {
-            return s_fallback;
-        }
-
-        try
-        {
-            return Load();
-        }
-        catch (ContentFormatException ex)
-        {
-            if (!s_tracked)
-            {
-                Engine.GameStatics.Track(static () => s_fallback = null);
-                s_tracked = true;
-            }
-
-            Platform.Log.Error($"{ex.Message}; the guards keep their built-in tuning");
-            s_fallback = new EnemyContent { Templates = ["GuardRed", "GuardOlive"] };
-            return s_fallback;
-        }
-    }
+    public static EnemyContent LoadOrDefault() => ContentAssets.LoadOrDefault(Path, Read, static () => new EnemyContent { Templates = ["GuardRed", "GuardOlive"] }, "the guards keep their built-in tuning");
 
     public static EnemyContent Read(JsonFields root)
     {

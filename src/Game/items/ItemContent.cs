@@ -12,9 +12,6 @@ public sealed class ItemContent
 {
     public const string Path = "data/Items.json";
 
-    private static ItemContent? s_fallback;
-    private static bool s_tracked;
-
     public float KeyOffset { get; private init; }
 
     public float SwordOffset { get; private init; }
@@ -33,30 +30,7 @@ public sealed class ItemContent
     public static ItemContent Load() => ContentAssets.Load(Path, Read);
 
     /// <summary>The shipped values, or, when the file is missing or broken, the built-in ones after one line that says why.</summary>
-    public static ItemContent LoadOrDefault()
-    {
-        if (s_fallback is not null)
-        {
-            return s_fallback;
-        }
-
-        try
-        {
-            return Load();
-        }
-        catch (ContentFormatException ex)
-        {
-            if (!s_tracked)
-            {
-                Engine.GameStatics.Track(static () => s_fallback = null);
-                s_tracked = true;
-            }
-
-            Platform.Log.Error($"{ex.Message}; the items keep their built-in tuning");
-            s_fallback = new ItemContent();
-            return s_fallback;
-        }
-    }
+    public static ItemContent LoadOrDefault() => ContentAssets.LoadOrDefault(Path, Read, static () => new ItemContent(), "the items keep their built-in tuning");
 
     public static ItemContent Read(JsonFields root)
     {

@@ -106,4 +106,8 @@ public abstract class Collider : Behaviour
     protected override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
 
     protected override void OnDisable() => World?.RemoveCollider(this);
+
+    // A ragdoll's parts are told to ignore each other while still asleep; the pairs must go with them
+    // even when they never woke, or every level's ragdolls stay in the table.
+    internal override void ReleaseEngineState() => Hosting.EngineContext.Current.Physics.Ignores.Forget(this);
 }

@@ -73,6 +73,11 @@ public abstract class Component : EngineObject
 
     internal void InvokeOnDestroy() => OnDestroy();
 
+    /// <summary>Engine bookkeeping to drop when the component is torn down, whether or not it ever woke.</summary>
+    internal virtual void ReleaseEngineState()
+    {
+    }
+
     internal void InvokeTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
 
     internal void InvokeTriggerExit(Physics.Collider other) => OnTriggerExit(other);

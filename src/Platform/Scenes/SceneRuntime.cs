@@ -322,6 +322,8 @@ internal sealed class SceneRuntime
             c.Awoken = false;
             Guard(c, static x => x.InvokeOnDestroy());
         }
+
+        c.ReleaseEngineState();
     }
 
     // ---------------------------------------------------------------- scenes

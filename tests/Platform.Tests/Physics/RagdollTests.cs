@@ -94,4 +94,20 @@ public sealed class RagdollTests : IDisposable
         _run.RunSeconds(1);
         Assert.InRange(_ragdoll.GetPart("Head")!.Position.Y, 1.5f, 1.8f);
     }
+
+    [Fact]
+    public void A_ragdoll_destroyed_before_its_parts_ever_woke_leaves_no_ignored_pairs_behind()
+    {
+        int before = Platform.Hosting.EngineContext.Current.Physics.Ignores.Count;
+        var asleep = new GameObject("Asleep guard");
+        asleep.SetActive(false);
+        Ragdoll.CreateHumanoid(asleep, height: 1.8f, totalMass: 20f);
+        Assert.True(Platform.Hosting.EngineContext.Current.Physics.Ignores.Count > before);
+
+        Object.Destroy(asleep);
+        Object.Destroy(_enemy);
+        _run.RunFrames(1);
+
+        Assert.Equal(0, Platform.Hosting.EngineContext.Current.Physics.Ignores.Count);
+    }
 }
