@@ -1,20 +1,7 @@
-using Platform.Physics;
-using Platform.Scenes;
-
 namespace GameModules.ItemsFolder.ScriptsFolder;
 
 /// <summary>On an object that breaks the breakable props it bumps into.</summary>
-public class ActorPropsDestroyer : Behaviour
+public class ActorPropsDestroyer : BumpBreaker<InitializerPropsDestroyer>
 {
-    public LayerMask _layerMask;
-
-    protected override void OnCollisionEnter(Collision collision)
-    {
-        var other = collision.Collider;
-        if (other.Layer.CompareWithLayerMask(_layerMask)
-            && (other.GetComponent<InitializerPropsDestroyer>() ?? other.GetComponentInParent<InitializerPropsDestroyer>()) is { } prop)
-        {
-            prop.DestroyProps();
-        }
-    }
+    protected override void Break(InitializerPropsDestroyer breakable) => breakable.DestroyProps();
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Engine.Audio;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
+using Main.Vibration;
 using Platform.Scenes;
 
 namespace CodBase.ItemFolder.ActiveObjectFolder.LaserFolder;
@@ -28,5 +31,19 @@ public static class BeamTargets
         }
 
         return hand.Kill(damage, root.Direction);
+    }
+
+    /// <summary>What a beam's hit sounds and feels like: "KillLaser" where it landed and a medium buzz.</summary>
+    public static void PlayHitEffects(IVeskAudioManager? audio, IVibratorManager? vibrator, Vector3 at)
+    {
+        if (Object.IsLive(audio))
+        {
+            audio.PlayAudio(LaserDestroyAction.KillSound, at, false);
+        }
+
+        if (Object.IsLive(vibrator))
+        {
+            vibrator.PlayPattern(VibrationType.Medium);
+        }
     }
 }

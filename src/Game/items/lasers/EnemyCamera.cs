@@ -219,18 +219,7 @@ public class EnemyCamera : SwitchItem
         return y < 0f ? y + 360f : y;
     }
 
-    private void PlayEffects(Transform at)
-    {
-        if (Object.IsLive(_audioManager))
-        {
-            _audioManager.PlayAudio(KillSound, at.Position, false);
-        }
-
-        if (Object.IsLive(_vibratorManager))
-        {
-            _vibratorManager.PlayPattern(VibrationType.Medium);
-        }
-    }
+    private void PlayEffects(Transform at) => CodBase.ItemFolder.ActiveObjectFolder.LaserFolder.BeamTargets.PlayHitEffects(_audioManager, _vibratorManager, at.Position);
 
     private static void SetActive(GameObject go, bool active)
     {

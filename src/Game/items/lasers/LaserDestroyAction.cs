@@ -63,16 +63,5 @@ public class LaserDestroyAction
         }
     }
 
-    public void PlayEffects(Transform collider)
-    {
-        if (Object.IsLive(_audioManager))
-        {
-            _audioManager.PlayAudio(KillSound, collider.Position, false);
-        }
-
-        if (Object.IsLive(_vibratorManager))
-        {
-            _vibratorManager.PlayPattern(VibrationType.Medium);
-        }
-    }
+    public void PlayEffects(Transform collider) => BeamTargets.PlayHitEffects(_audioManager, _vibratorManager, collider.Position);
 }

@@ -36,6 +36,12 @@ public sealed record EffectPreset
 
     public float Drag { get; init; }
 
+    /// <summary>Particles a second of a lasting effect (a burning fuse, sparks where a beam lands); 0 for bursts only.</summary>
+    public float Rate { get; init; }
+
+    /// <summary>The most particles alive at once; 0 keeps the particle system's own limit.</summary>
+    public int MaxParticles { get; init; }
+
     /// <summary>Destroy the effect's object once its last particle died (a copy released into the level).</summary>
     public ParticleStopAction StopAction { get; init; }
 
@@ -57,5 +63,9 @@ public sealed record EffectPreset
         particles.GravityModifier = GravityModifier;
         particles.Drag = Drag;
         particles.StopAction = StopAction;
+        if (MaxParticles > 0)
+        {
+            particles.MaxParticles = MaxParticles;
+        }
     }
 }

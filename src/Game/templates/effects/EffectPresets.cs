@@ -160,4 +160,113 @@ public static class EffectPresets
         ShapeRadius = 0.2f,
         Drag = 1.5f,
     };
+
+    /// <summary>A burning fuse: a steady spit of small sparks rising from its tip.</summary>
+    public static readonly EffectPreset FuseFire = new()
+    {
+        Duration = 1f,
+        Rate = 36f,
+        MaxParticles = 24,
+        Lifetime = new(0.15f, 0.35f),
+        Speed = new(0.6f, 1.6f),
+        Size = new(0.08f, 0.16f),
+        StartColor = Color.FromHex("#FFE27A"),
+        EndColor = Color.FromHex("#FF5A1F").WithAlpha(0f),
+        SpreadAngle = 40f,
+        GravityModifier = -0.3f,
+    };
+
+    /// <summary>A blast's fire: a wide ball of orange flame thrown out all round.</summary>
+    public static readonly EffectPreset BlastFire = new()
+    {
+        Duration = 0.3f,
+        Bursts = [new(0f, 46)],
+        Lifetime = new(0.3f, 0.7f),
+        Speed = new(3f, 8f),
+        Size = new(0.35f, 0.7f),
+        StartColor = Color.FromHex("#FFB13B"),
+        EndColor = Color.FromHex("#D2371E").WithAlpha(0f),
+        EndSizeMultiplier = 1.6f,
+        SpreadAngle = 180f,
+        ShapeRadius = 0.3f,
+        Drag = 4f,
+    };
+
+    /// <summary>The smoke a blast leaves, rising and spreading.</summary>
+    public static readonly EffectPreset BlastSmoke = new()
+    {
+        Duration = 0.4f,
+        Bursts = [new(0.05f, 20)],
+        Lifetime = new(0.8f, 1.4f),
+        Speed = new(0.8f, 2.2f),
+        Size = new(0.5f, 0.9f),
+        StartColor = Color.FromHex("#6B6570").WithAlpha(0.7f),
+        EndColor = Color.FromHex("#A9A4AD").WithAlpha(0f),
+        EndSizeMultiplier = 2.4f,
+        SpreadAngle = 70f,
+        ShapeRadius = 0.4f,
+        GravityModifier = -0.15f,
+        Drag = 1.5f,
+    };
+
+    /// <summary>Small dark chunks a blast throws high, falling back.</summary>
+    public static readonly EffectPreset BlastDebris = new()
+    {
+        Duration = 0.2f,
+        Bursts = [new(0f, 24)],
+        Lifetime = new(0.7f, 1.2f),
+        Speed = new(5f, 10f),
+        Size = new(0.08f, 0.18f),
+        StartColor = Color.FromHex("#3B3430"),
+        EndColor = Color.FromHex("#3B3430").WithAlpha(0.2f),
+        SpreadAngle = 60f,
+        GravityModifier = 2.2f,
+    };
+
+    /// <summary>Sparks where a beam lands, for as long as it does.</summary>
+    public static readonly EffectPreset BeamSparks = new()
+    {
+        Duration = 1f,
+        Rate = 40f,
+        MaxParticles = 20,
+        Lifetime = new(0.12f, 0.3f),
+        Speed = new(1.5f, 4f),
+        Size = new(0.04f, 0.1f),
+        StartColor = Color.FromHex("#FFE0C8"),
+        EndColor = Color.FromHex("#FF3A2A").WithAlpha(0f),
+        SpreadAngle = 80f,
+        GravityModifier = 1f,
+    };
+
+    /// <summary>A white and pink pop where a flung body slams into something.</summary>
+    public static readonly EffectPreset SlamBurst = new()
+    {
+        Duration = 0.2f,
+        Bursts = [new(0f, 12)],
+        Lifetime = new(0.25f, 0.45f),
+        Speed = new(2f, 5f),
+        Size = new(0.12f, 0.22f),
+        StartColor = Color.FromHex("#FFFFFF"),
+        EndColor = Color.FromHex("#FF6FB5").WithAlpha(0f),
+        SpreadAngle = 180f,
+        Drag = 3f,
+    };
+
+    /// <summary>A golden sparkle round coins that pop out.</summary>
+    public static readonly EffectPreset CoinSparkle = Sparkle(Color.FromHex("#FFD23F"));
+
+    /// <summary>A blue sparkle round a gem (advertisement coins) that pops out.</summary>
+    public static readonly EffectPreset GemSparkle = Sparkle(Color.FromHex("#7CE0FF"));
+
+    private static EffectPreset Sparkle(Color colour) => new()
+    {
+        Duration = 0.3f,
+        Bursts = [new(0f, 16)],
+        Lifetime = new(0.3f, 0.6f),
+        Speed = new(2f, 4f),
+        Size = new(0.08f, 0.16f),
+        StartColor = colour,
+        EndColor = colour.WithAlpha(0f),
+        SpreadAngle = 180f,
+    };
 }

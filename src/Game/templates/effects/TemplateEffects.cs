@@ -34,6 +34,19 @@ public static class TemplateEffects
         return go;
     }
 
+    /// <summary>
+    /// A child named <paramref name="name"/> carrying a lasting effect (its preset's <see cref="EffectPreset.Rate"/>),
+    /// switched off; it plays for as long as it is switched on.
+    /// </summary>
+    public static GameObject Looping(Transform parent, string name, Vector3 localPosition, EffectPreset preset)
+    {
+        var go = OneShot(parent, name, localPosition, preset);
+        var particles = go.GetComponent<ParticleSystem>()!;
+        particles.Loop = true;
+        particles.EmissionRate = preset.Rate;
+        return go;
+    }
+
     /// <summary>A child carrying the effect, left on and idle until its owner calls <see cref="ParticleSystem.Play"/>.</summary>
     public static GameObject OnCall(Transform parent, string name, EffectPreset preset, Material material)
     {

@@ -91,17 +91,17 @@ public static class ExplosiveTemplates
         SetBlast(bomb, s.Range, s.Force, s.Upwards, s.DeathDelay);
         bomb._timer = s.Timer;
 
-        HazardKit.Model(go.Transform, "Body", HazardKit.Mesh("Bomb Body", BombMesh), layer: GameLayers.Item);
-        var fire = HazardKit.Effect(go.Transform, "Fuse Fire", new Vector3(0.12f, 0.62f, 0f), FuseFire);
+        HazardModel.Draw(go.Transform, "Body", HazardModel.Bomb, layer: GameLayers.Item);
+        var fire = TemplateEffects.Looping(go.Transform, "Fuse Fire", new Vector3(0.12f, 0.62f, 0f), EffectPresets.FuseFire);
         bomb._fire = fire;
         bomb._star = Marker(go.Transform, new Vector3(0f, 1.15f, 0f));
         bomb._uiExplosion = RangeRing(go.Transform, s.Range, "Blast Reach");
         bomb._explosion = ExplosionEffects.Build(go.Transform, s.Range);
 
         var canvas = UiFactory.CreateWorldCanvas("Countdown", go.Transform, new Vector2(160f, 160f), new Vector3(0f, 1.35f, 0f), 0.008f);
-        var text = UiFactory.CreateText("Seconds", canvas.RectTransform, "3", 120f, Color.FromHex("#FFD23F"));
+        var text = UiFactory.CreateText("Seconds", canvas.RectTransform, "3", 120f, HazardModel.CountdownEarly);
         text.RectTransform.Fill();
-        text.OutlineColor = Color.FromHex("#2A1A12");
+        text.OutlineColor = HazardModel.CountdownOutline;
         text.GameObject.SetActive(false);
         bomb._timerText = text;
         var look = go.AddComponent<BombCountdownLook>();
@@ -141,19 +141,17 @@ public static class ExplosiveTemplates
         mine._enemy = LayerMask.FromLayer(GameLayers.Enemy);
         mine._blastHeight = 0.2f;
 
-        HazardKit.Model(go.Transform, "Body", HazardKit.Mesh("Mine Body", MineMesh), layer: GameLayers.Item);
+        HazardModel.Draw(go.Transform, "Body", HazardModel.Mine, layer: GameLayers.Item);
         var lights = new MeshRenderer[2];
         for (int i = 0; i < lights.Length; i++)
         {
-            var light = HazardKit.Model(go.Transform, $"Light {i}", HazardKit.Mesh("Mine Light", () => new MeshCombiner("Mine Light")
-                .Add(Primitives.Sphere, Vector3.Zero, new Vector3(0.16f, 0.1f, 0.16f), Quaternion.Identity, Color.White)
-                .End()), MineLightOff, layer: GameLayers.Item, shadows: false);
+            var light = HazardModel.Draw(go.Transform, $"Light {i}", HazardModel.MineLight, HazardModel.MineLightOff, layer: GameLayers.Item, shadows: false);
             light.Transform.LocalPosition = new Vector3(i == 0 ? -0.16f : 0.16f, 0.27f, 0f);
             lights[i] = light;
         }
 
         mine._meshRenderer = lights;
-        mine._colorMaterial = HazardKit.Glow;
+        mine._colorMaterial = HazardModel.Glow;
         mine._star = Marker(go.Transform, new Vector3(0f, 1f, 0f));
         mine._ui = RangeRing(go.Transform, d.Range, "Armed Reach");
         mine._explosion = ExplosionEffects.Build(go.Transform, d.Range);
@@ -178,16 +176,12 @@ public static class ExplosiveTemplates
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.3f, 1.1f, 1.3f);
         box.Center = new Vector3(0f, 0.55f, 0f);
-        HazardKit.Model(go.Transform, "Crate", HazardKit.Mesh("Dispenser", DispenserMesh));
+        HazardModel.Draw(go.Transform, "Crate", HazardModel.Dispenser);
 
         // The hatch hangs from the top of the front face and swings up and out.
         var hinge = new GameObject("Hatch Hinge", go.Transform);
         hinge.Transform.LocalPosition = new Vector3(0f, 0.98f, 0.66f);
-        var hatch = HazardKit.Model(hinge.Transform, "Hatch", HazardKit.Mesh("Dispenser Hatch", () => new MeshCombiner("Hatch")
-            .Add(Primitives.Cube, new Vector3(0f, -0.4f, 0.02f), new Vector3(0.9f, 0.8f, 0.06f), Quaternion.Identity, Color.FromHex("#F2B632"))
-            .Add(Primitives.Cube, new Vector3(0f, -0.4f, 0.055f), new Vector3(0.5f, 0.1f, 0.02f), Quaternion.Identity, Color.FromHex("#2A2A30"))
-            .End()));
-        _ = hatch;
+        HazardModel.Draw(hinge.Transform, "Hatch", HazardModel.Hatch);
         var animator = go.AddComponent<DispenserAnimator>();
         animator._hatch = hinge.Transform;
 
@@ -231,23 +225,15 @@ public static class ExplosiveTemplates
     {
         var go = new GameObject("Marker", parent);
         go.Transform.LocalPosition = at;
-        HazardKit.Model(go.Transform, "Diamond", HazardKit.Mesh("Marker", () => new MeshCombiner("Marker")
-            .Add(Primitives.Cube, Vector3.Zero, new Vector3(0.26f, 0.26f, 0.26f), Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, MathF.PI / 4f), Color.FromHex("#FFD23F"))
-            .End()), HazardKit.Glow, shadows: false);
+        HazardModel.Draw(go.Transform, "Diamond", HazardModel.Marker, HazardModel.Glow, shadows: false);
         go.AddComponent<SpinAround>()._speed = 120f;
         return go;
     }
 
-    private static Material? s_ring;
-
-    private static Material RingMaterial => s_ring ??= new Material(ShaderKind.Transparent, new Color(1f, 0.2f, 0.15f, 0.16f)) { Name = "Blast Reach", DoubleSided = true };
-
     // A flat red disc on the floor as wide as the blast reaches.
     private static GameObject RangeRing(Transform parent, float range, string name)
     {
-        var ring = HazardKit.Model(parent, name, HazardKit.Mesh("Reach Disc", () => new MeshCombiner("Reach")
-            .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(2f, 0.002f, 2f), Quaternion.Identity, Color.White)
-            .End()), RingMaterial, shadows: false);
+        var ring = HazardModel.Draw(parent, name, HazardModel.ReachDisc, HazardModel.RingMaterial, shadows: false);
         ring.ReceiveShadows = false;
         var go = ring.GameObject;
         go.AddComponent<FloorHugger>()._height = 0.03f;
@@ -264,61 +250,4 @@ public static class ExplosiveTemplates
         }
     }
 
-    private static Material? s_lightOff;
-
-    private static Material MineLightOff => s_lightOff ??= new Material(ShaderKind.Unlit, Color.FromHex("#5A1010")) { Name = "Mine Light Off" };
-
-    private static void FuseFire(ParticleSystem p)
-    {
-        p.Loop = true;
-        p.Duration = 1f;
-        p.EmissionRate = 36f;
-        p.StartLifetime = new FloatRange(0.15f, 0.35f);
-        p.StartSpeed = new FloatRange(0.6f, 1.6f);
-        p.StartSize = new FloatRange(0.08f, 0.16f);
-        p.StartColor = Color.FromHex("#FFE27A");
-        p.EndColor = Color.FromHex("#FF5A1F").WithAlpha(0f);
-        p.SpreadAngle = 40f;
-        p.GravityModifier = -0.3f;
-        p.MaxParticles = 24;
-    }
-
-    private static Mesh BombMesh()
-    {
-        var body = Color.FromHex("#24262E");
-        var shine = Color.FromHex("#4A4E5C");
-        var rope = Color.FromHex("#C8A46A");
-        return new MeshCombiner("Bomb")
-            .Add(Primitives.Sphere, new Vector3(0f, 0.36f, 0f), new Vector3(0.72f, 0.72f, 0.72f), Quaternion.Identity, body)
-            .Add(Primitives.Sphere, new Vector3(-0.14f, 0.5f, -0.2f), new Vector3(0.16f, 0.12f, 0.1f), Quaternion.Identity, shine)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.72f, 0f), new Vector3(0.24f, 0.06f, 0.24f), Quaternion.Identity, shine)
-            .Add(Primitives.Cylinder, new Vector3(0.05f, 0.86f, 0f), new Vector3(0.05f, 0.1f, 0.05f), HazardKit.AboutZ(-30f), rope)
-            .End();
-    }
-
-    private static Mesh MineMesh()
-    {
-        var metal = Color.FromHex("#4D5560");
-        var dark = Color.FromHex("#2C3138");
-        var stripe = Color.FromHex("#F2B632");
-        return new MeshCombiner("Mine")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.9f, 0.08f, 0.9f), Quaternion.Identity, dark)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.19f, 0f), new Vector3(0.7f, 0.04f, 0.7f), Quaternion.Identity, metal)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.165f, 0f), new Vector3(0.92f, 0.012f, 0.92f), Quaternion.Identity, stripe)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(0.18f, 0.04f, 0.18f), Quaternion.Identity, dark)
-            .End();
-    }
-
-    private static Mesh DispenserMesh()
-    {
-        var body = Color.FromHex("#3E4656");
-        var trim = Color.FromHex("#F2B632");
-        var dark = Color.FromHex("#1E2028");
-        return new MeshCombiner("Dispenser")
-            .Add(Primitives.Cube, new Vector3(0f, 0.55f, 0f), new Vector3(1.3f, 1.1f, 1.3f), Quaternion.Identity, body)
-            .Add(Primitives.Cube, new Vector3(0f, 1.12f, 0f), new Vector3(1.36f, 0.06f, 1.36f), Quaternion.Identity, trim)
-            .Add(Primitives.Cube, new Vector3(0f, 0.5f, 0.655f), new Vector3(0.9f, 0.85f, 0.02f), Quaternion.Identity, dark)
-            .Add(Primitives.Cube, new Vector3(0f, 0.05f, 0f), new Vector3(1.36f, 0.1f, 1.36f), Quaternion.Identity, trim)
-            .End();
-    }
 }

@@ -66,7 +66,7 @@ public static class HazardTemplates
 
         var fx = new GameObject("Slam FX", guard.Transform);
         var player = fx.AddComponent<DamageMultipliersEffectPlayer>();
-        player._fx.Add(HazardKit.Effect(fx.Transform, "Slam Burst", System.Numerics.Vector3.Zero, SlamBurst));
+        player._fx.Add(TemplateEffects.OneShot(fx.Transform, "Slam Burst", System.Numerics.Vector3.Zero, EffectPresets.SlamBurst));
         combo._fx = fx;
         combo._FX = player;
     }
@@ -85,16 +85,4 @@ public static class HazardTemplates
         }
     }
 
-    private static void SlamBurst(ParticleSystem p)
-    {
-        p.Duration = 0.2f;
-        p.Bursts.Add(new ParticleBurst(0f, 12));
-        p.StartLifetime = new FloatRange(0.25f, 0.45f);
-        p.StartSpeed = new FloatRange(2f, 5f);
-        p.StartSize = new FloatRange(0.12f, 0.22f);
-        p.StartColor = Color.FromHex("#FFFFFF");
-        p.EndColor = Color.FromHex("#FF6FB5").WithAlpha(0f);
-        p.SpreadAngle = 180f;
-        p.Drag = 3f;
-    }
 }

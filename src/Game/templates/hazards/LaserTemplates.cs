@@ -60,11 +60,6 @@ public static class LaserTemplates
 
     public static IEnumerable<Template> All => [Laser, SecurityCamera];
 
-    private static Material? s_core;
-    private static Material? s_glow;
-    private static Material? s_watch;
-    private static Texture2D? s_streaks;
-
     // ---------------------------------------------------------------- the emitter
 
     private static GameObject BuildLaser()
@@ -74,7 +69,7 @@ public static class LaserTemplates
         var body = go.AddComponent<BoxCollider>();
         body.Size = new Vector3(0.7f, 0.9f, 0.6f);
         body.Center = new Vector3(0f, 0.45f, -0.45f);
-        HazardKit.Model(go.Transform, "Turret", HazardKit.Mesh("Laser Turret", TurretMesh));
+        HazardModel.Draw(go.Transform, "Turret", HazardModel.Turret);
         var lens = new GameObject("Lens", go.Transform);
         lens.Transform.LocalPosition = new Vector3(0f, BeamHeight, 0f);
         var beam = Beam(lens.Transform, 0.22f);
@@ -121,26 +116,23 @@ public static class LaserTemplates
         var post = go.AddComponent<BoxCollider>();
         post.Size = new Vector3(0.35f, HeadHeight, 0.35f);
         post.Center = new Vector3(0f, HeadHeight * 0.5f, -0.1f);
-        HazardKit.Model(go.Transform, "Post", HazardKit.Mesh("Camera Post", PostMesh));
+        HazardModel.Draw(go.Transform, "Post", HazardModel.CameraPost);
 
         // The head turns about the vertical on the mount; the tilt is its own pitch, down toward the floor.
         var head = new GameObject("Head", go.Transform);
         head.Transform.LocalPosition = new Vector3(0f, HeadHeight, 0.15f);
-        head.Transform.LocalRotation = HazardKit.AboutX(35f);
-        HazardKit.Model(head.Transform, "Camera", HazardKit.Mesh("Camera Head", HeadMesh));
+        head.Transform.LocalRotation = HazardModel.AboutX(35f);
+        HazardModel.Draw(head.Transform, "Camera", HazardModel.CameraHead);
         var lens = new GameObject("Lens", head.Transform);
         lens.Transform.LocalPosition = new Vector3(0f, 0f, 0.42f);
         var beam = Beam(lens.Transform, 0.12f);
 
-        var spot = HazardKit.Model(go.Transform, "Spot", HazardKit.Mesh("Camera Spot", () => new MeshCombiner("Spot")
-            .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(1f, 0.002f, 1f), Quaternion.Identity, Color.White)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.001f, 0f), new Vector3(0.55f, 0.002f, 0.55f), Quaternion.Identity, new Color(1f, 1f, 1f, 0.6f))
-            .End()), WatchMaterial, shadows: false);
+        var spot = HazardModel.Draw(go.Transform, "Spot", HazardModel.CameraSpot, HazardModel.WatchMaterial, shadows: false);
         spot.ReceiveShadows = false;
         var fan = new GameObject("View", go.Transform).AddComponent<LineRenderer>();
-        fan.Material = WatchMaterial;
-        fan.StartColor = new Color(1f, 1f, 1f, 0.15f);
-        fan.EndColor = new Color(1f, 1f, 1f, 0.55f);
+        fan.Material = HazardModel.WatchMaterial;
+        fan.StartColor = HazardModel.FanNear;
+        fan.EndColor = HazardModel.FanFar;
         fan.PositionCount = 2;
 
         var camera = go.AddComponent<EnemyCamera>();
@@ -166,7 +158,7 @@ public static class LaserTemplates
         camera._timeWaite = p.GetFloat("hold", camera._timeWaite);
         if (p.HasValue("tilt"))
         {
-            camera._camera!.LocalRotation = HazardKit.AboutX(p.GetFloat("tilt", 35f));
+            camera._camera!.LocalRotation = HazardModel.AboutX(p.GetFloat("tilt", 35f));
         }
 
         SizeView(camera);
@@ -194,33 +186,19 @@ public static class LaserTemplates
         var go = new GameObject("Beam", lens);
         var core = go.AddComponent<LineRenderer>();
         core.Width = width * 0.45f;
-        core.Material = CoreMaterial;
+        core.Material = HazardModel.CoreMaterial;
         core.TextureMode = LineTextureMode.Tile;
         var glowGo = new GameObject("Glow", go.Transform);
         var glow = glowGo.AddComponent<LineRenderer>();
         glow.Width = width * 1.6f;
-        glow.Material = GlowMaterial;
-        glow.StartColor = new Color(1f, 1f, 1f, 0.85f);
-        glow.EndColor = new Color(1f, 1f, 1f, 0.55f);
+        glow.Material = HazardModel.GlowMaterial;
+        glow.StartColor = HazardModel.GlowNear;
+        glow.EndColor = HazardModel.GlowFar;
         glow.TextureMode = LineTextureMode.Tile;
 
         var hit = new GameObject("Hit", go.Transform);
-        HazardKit.Model(hit.Transform, "Glow", Primitives.Sphere, GlowMaterial, shadows: false).Transform.LocalScale = new Vector3(width * 3f);
-        var sparks = HazardKit.Effect(hit.Transform, "Sparks", Vector3.Zero, p =>
-        {
-            p.Loop = true;
-            p.Duration = 1f;
-            p.EmissionRate = 40f;
-            p.StartLifetime = new FloatRange(0.12f, 0.3f);
-            p.StartSpeed = new FloatRange(1.5f, 4f);
-            p.StartSize = new FloatRange(0.04f, 0.1f);
-            p.StartColor = Color.FromHex("#FFE0C8");
-            p.EndColor = GamePalette.Laser.WithAlpha(0f);
-            p.SpreadAngle = 80f;
-            p.GravityModifier = 1f;
-            p.MaxParticles = 20;
-        }, active: true);
-        _ = sparks;
+        HazardModel.Draw(hit.Transform, "Glow", Primitives.Sphere, HazardModel.GlowMaterial, shadows: false).Transform.LocalScale = new Vector3(width * 3f);
+        TemplateEffects.Looping(hit.Transform, "Sparks", Vector3.Zero, EffectPresets.BeamSparks).SetActive(true);
 
         var laser = go.AddComponent<EGALaser>();
         laser._laser = core;
@@ -229,86 +207,5 @@ public static class LaserTemplates
         return laser;
     }
 
-    /// <summary>The beam's core: almost white, with a tint of the laser colour.</summary>
-    private static Material CoreMaterial => s_core ??= GamePalette.Follow(
-        new Material(ShaderKind.Unlit, Color.White) { Name = "Laser Core", Texture = Streaks, TextureScale = new Vector2(0.5f, 1f) },
-        c => Color.Lerp(c.Laser, Color.White, 0.7f));
 
-    /// <summary>The glow around the core and the spot where the beam lands, in the laser colour.</summary>
-    private static Material GlowMaterial => s_glow ??= GamePalette.Follow(
-        new Material(ShaderKind.Transparent, Color.White) { Name = "Laser Glow", Texture = Streaks, TextureScale = new Vector2(0.25f, 1f), DoubleSided = true },
-        c => c.Laser.WithAlpha(0.7f));
-
-    private static Material WatchMaterial => s_watch ??= GamePalette.Follow(
-        new Material(ShaderKind.Transparent, Color.White) { Name = "Camera View", DoubleSided = true },
-        c => c.ConeAlert.WithAlpha(0.3f));
-
-    // Soft bands across the beam: scaled to its length and scrolled, they make it seem to flow.
-    private static Texture2D Streaks
-    {
-        get
-        {
-            if (s_streaks is not null)
-            {
-                return s_streaks;
-            }
-
-            var t = new Texture2D(32, 8) { Name = "Laser Streaks", Wrap = WrapMode.Repeat, Filter = FilterMode.Bilinear };
-            for (int x = 0; x < 32; x++)
-            {
-                float band = 0.7f + (0.3f * MathF.Sin(x / 32f * MathF.Tau * 2f));
-                for (int y = 0; y < 8; y++)
-                {
-                    float edge = 1f - (MathF.Abs((y - 3.5f) / 4f) * 0.6f);
-                    float v = band * edge;
-                    t.SetPixel(x, y, new Color(v, v, v, 1f));
-                }
-            }
-
-            t.Apply();
-            s_streaks = t;
-            return t;
-        }
-    }
-
-    // ---------------------------------------------------------------- meshes
-
-    private static Mesh TurretMesh()
-    {
-        var body = Color.FromHex("#3A3F4B");
-        var trim = Color.FromHex("#F2B632");
-        var dark = Color.FromHex("#1C1E24");
-        var lens = Color.FromHex("#FF4A3A");
-        return new MeshCombiner("Turret")
-            .Add(Primitives.Cube, new Vector3(0f, 0.06f, -0.45f), new Vector3(0.8f, 0.12f, 0.7f), Quaternion.Identity, trim)
-            .Add(Primitives.Cube, new Vector3(0f, 0.48f, -0.45f), new Vector3(0.64f, 0.76f, 0.56f), Quaternion.Identity, body)
-            .Add(Primitives.Cylinder, new Vector3(0f, BeamHeight, -0.12f), new Vector3(0.3f, 0.12f, 0.3f), HazardKit.AboutX(90f), dark)
-            .Add(Primitives.Cylinder, new Vector3(0f, BeamHeight, -0.01f), new Vector3(0.2f, 0.02f, 0.2f), HazardKit.AboutX(90f), lens)
-            .Add(Primitives.Cube, new Vector3(0f, 0.88f, -0.45f), new Vector3(0.5f, 0.04f, 0.44f), Quaternion.Identity, trim)
-            .End();
-    }
-
-    private static Mesh PostMesh()
-    {
-        var metal = Color.FromHex("#5B6270");
-        var dark = Color.FromHex("#2A2E36");
-        return new MeshCombiner("Camera Post")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.05f, -0.1f), new Vector3(0.6f, 0.05f, 0.6f), Quaternion.Identity, dark)
-            .Add(Primitives.Cylinder, new Vector3(0f, HeadHeight * 0.5f, -0.1f), new Vector3(0.14f, HeadHeight * 0.5f, 0.14f), Quaternion.Identity, metal)
-            .Add(Primitives.Cube, new Vector3(0f, HeadHeight, 0f), new Vector3(0.16f, 0.12f, 0.35f), Quaternion.Identity, dark)
-            .End();
-    }
-
-    private static Mesh HeadMesh()
-    {
-        var shell = Color.FromHex("#E9ECF2");
-        var dark = Color.FromHex("#2A2E36");
-        var lens = Color.FromHex("#FF4A3A");
-        return new MeshCombiner("Camera Head")
-            .Add(Primitives.Cube, new Vector3(0f, 0f, 0.1f), new Vector3(0.36f, 0.32f, 0.62f), Quaternion.Identity, shell)
-            .Add(Primitives.Cube, new Vector3(0f, 0.18f, 0.16f), new Vector3(0.42f, 0.04f, 0.72f), Quaternion.Identity, dark)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0f, 0.41f), new Vector3(0.24f, 0.02f, 0.24f), HazardKit.AboutX(90f), dark)
-            .Add(Primitives.Cylinder, new Vector3(0f, 0f, 0.425f), new Vector3(0.14f, 0.01f, 0.14f), HazardKit.AboutX(90f), lens)
-            .End();
-    }
 }

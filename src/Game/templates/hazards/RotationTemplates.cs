@@ -49,17 +49,14 @@ public static class RotationTemplates
         GameLayers.Ensure();
         var go = new GameObject(SpinnerName);
         go.AddComponent<CapsuleCollider>().Radius = 0.25f;
-        HazardKit.Model(go.Transform, "Post", HazardKit.Mesh("Spinner Post", () => new MeshCombiner("Spinner Post")
-            .Add(Primitives.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.4f, 0.6f, 0.4f), Quaternion.Identity, Color.FromHex("#3A3F4B"))
-            .Add(Primitives.Cylinder, new Vector3(0f, 1.22f, 0f), new Vector3(0.5f, 0.04f, 0.5f), Quaternion.Identity, Color.FromHex("#F2B632"))
-            .End()));
+        HazardModel.Draw(go.Transform, "Post", HazardModel.SpinnerPost);
         var bar = new GameObject("Bar", go.Transform);
         bar.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         var body = bar.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
         var box = bar.AddComponent<BoxCollider>();
-        HazardKit.Model(bar.Transform, "Model", HazardKit.Mesh($"Spinner Bar {length}", () => BarMesh(length)));
+        HazardModel.Draw(bar.Transform, "Model", HazardModel.SpinnerBar(length));
         box.Size = new Vector3(length * 2f, 0.5f, 0.3f);
         var spin = bar.AddComponent<SpinAround>();
         spin._speed = 60f;
@@ -76,22 +73,8 @@ public static class RotationTemplates
         {
             float length = p.GetFloat("length", 4f);
             bar.GameObject.GetComponent<BoxCollider>()!.Size = new Vector3(length * 2f, 0.5f, 0.3f);
-            bar.GameObject.GetComponentInChildren<MeshRenderer>()!.Mesh = HazardKit.Mesh($"Spinner Bar {length}", () => BarMesh(length));
+            bar.GameObject.GetComponentInChildren<MeshRenderer>()!.Mesh = HazardModel.SpinnerBar(length);
         }
-    }
-
-    private static Mesh BarMesh(float length)
-    {
-        var m = new MeshCombiner("Spinner Bar")
-            .Add(Primitives.Cube, Vector3.Zero, new Vector3(length * 2f, 0.4f, 0.24f), Quaternion.Identity, Color.FromHex("#E8E2D4"));
-        int stripes = Math.Max(2, (int)(length * 2f));
-        for (int i = 0; i < stripes; i++)
-        {
-            float x = -length + ((i + 0.5f) * length * 2f / stripes);
-            m.Add(Primitives.Cube, new Vector3(x, 0f, 0f), new Vector3(length / stripes, 0.42f, 0.26f), HazardKit.AboutY(0f), i % 2 == 0 ? Color.FromHex("#E8322B") : Color.FromHex("#F5F0E6"));
-        }
-
-        return m.End();
     }
 
     // ---------------------------------------------------------------- the guard turner
@@ -100,7 +83,7 @@ public static class RotationTemplates
     private static GameObject BuildTurner()
     {
         var go = new GameObject(TurnerName);
-        var ring = HazardKit.Model(go.Transform, "Arrow", HazardKit.Mesh("Turner Arrow", ArrowMesh), new Material(ShaderKind.Transparent, new Color(1f, 1f, 1f, 0.45f)) { Name = "Turner", DoubleSided = true }, shadows: false);
+        var ring = HazardModel.Draw(go.Transform, "Arrow", HazardModel.TurnerArrow, HazardModel.TurnerMaterial, shadows: false);
         ring.ReceiveShadows = false;
         ring.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         go.AddComponent<SpinAround>()._speed = 0f;
@@ -138,20 +121,4 @@ public static class RotationTemplates
         };
     }
 
-    private static Mesh ArrowMesh()
-    {
-        var m = new MeshCombiner("Turner Arrow");
-        const int Segments = 20;
-        for (int i = 0; i < Segments; i++)
-        {
-            float a = i * MathF.Tau * 0.8f / Segments;
-            var at = new Vector3(MathF.Cos(a) * 0.95f, 0f, MathF.Sin(a) * 0.95f);
-            m.Add(Primitives.Cube, at, new Vector3(0.1f, 0.01f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a), Color.White);
-        }
-
-        float end = MathF.Tau * 0.8f;
-        var tip = new Vector3(MathF.Cos(end) * 0.95f, 0f, MathF.Sin(end) * 0.95f);
-        m.Add(Primitives.Cube, tip, new Vector3(0.32f, 0.01f, 0.32f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -end + (MathF.PI / 4f)), Color.White);
-        return m.End();
-    }
 }
