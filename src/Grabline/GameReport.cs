@@ -52,6 +52,13 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
             peakWorkingSetMB = Megabytes(System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64),
             byLevel = report._memory,
         });
+        if (GameHost.Current is { } host)
+        {
+            var framing = new GameModules.CameraFolder.FramingMeter();
+            host.AddSystem(framing);
+            RunReport.AddField("framing", () => Framing(framing));
+        }
+
         RunReport.AddField("firstLevelMaxFrameMs", () => Math.Round(report._firstLevelMaxFrameMs, 4));
     }
 
@@ -84,6 +91,40 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _memory.Add(new MemorySample(levels, Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(forceFullCollection: false))));
+    }
+
+    // Share of play frames with the body or hand outside the play area, and the least floor coverage, over
+    // the run and level by level.
+    private static object Framing(GameModules.CameraFolder.FramingMeter meter)
+    {
+        static double Share(int part, int whole) => whole == 0 ? 0 : Math.Round(part / (double)whole, 4);
+        float minLarge = 1f;
+        foreach (var level in meter.Levels)
+        {
+            if (level.largeEnough)
+            {
+                minLarge = Math.Min(minLarge, level.MinFloorShare);
+            }
+        }
+
+        var byLayout = meter.Levels
+            .GroupBy(static l => l.layout)
+            .Select(static g => new
+            {
+                layout = g.Key,
+                plays = g.Count(),
+                largeEnough = g.First().largeEnough,
+                outsideShare = Share(g.Sum(static l => l.OutsideFrames), g.Sum(static l => l.Frames)),
+                minFloorShare = Math.Round(g.Min(static l => l.MinFloorShare), 4),
+            })
+            .ToList();
+        return new
+        {
+            playFrames = meter.PlayFrames,
+            outsideShare = Share(meter.OutsideFrames, meter.PlayFrames),
+            minFloorShareLargeLevels = Math.Round(minLarge, 4),
+            levels = byLayout,
+        };
     }
 
     private static double Megabytes(long bytes) => Math.Round(bytes / (1024.0 * 1024.0), 1);

@@ -77,21 +77,23 @@ internal sealed class BlendedPass
             case BlendedKind.Sprite:
                 DrawSprite((SpriteRenderer)item.Component, unlit, context);
                 break;
-            case BlendedKind.Line:
+            case BlendedKind.Line or BlendedKind.Trail:
                 {
-                    var l = (LineRenderer)item.Component;
-                    var mesh = DynamicMesh(l);
-                    RibbonGeometry.Line(l, mesh, view);
-                    DrawWorldMesh(mesh, l.Material, unlit, context);
-                    break;
-                }
+                    var mesh = DynamicMesh(item.Component);
+                    Material? material;
+                    if (item.Component is LineRenderer line)
+                    {
+                        RibbonGeometry.Line(line, mesh, view);
+                        material = line.Material;
+                    }
+                    else
+                    {
+                        var trail = (TrailRenderer)item.Component;
+                        RibbonGeometry.Trail(trail, mesh, view);
+                        material = trail.Material;
+                    }
 
-            case BlendedKind.Trail:
-                {
-                    var t = (TrailRenderer)item.Component;
-                    var mesh = DynamicMesh(t);
-                    RibbonGeometry.Trail(t, mesh, view);
-                    DrawWorldMesh(mesh, t.Material, unlit, context);
+                    DrawWorldMesh(mesh, material, unlit, context);
                     break;
                 }
 

@@ -27,6 +27,18 @@ public sealed class CameraContent
 
     public AnimationCurve zPositionScale { get; private init; } = AnimationCurve.Constant(0f);
 
+    /// <summary>How far the middle of the character and its hand may wander before the camera follows.</summary>
+    public float deadZone { get; private init; } = 0.4f;
+
+    /// <summary>Seconds the framing takes to catch up with the character and its hand.</summary>
+    public float framingDamping { get; private init; } = 0.3f;
+
+    /// <summary>How far from the body toward the middle of the body, the hand and what it holds the camera aims (0 to 1).</summary>
+    public float reachWeight { get; private init; } = 0.5f;
+
+    /// <summary>Share of the play area kept free around the character and its hand.</summary>
+    public float margin { get; private init; } = 0.08f;
+
     public static CameraContent Load() => ContentAssets.Load(Path, Read);
 
     public static CameraContent Read(JsonFields root)
@@ -45,12 +57,27 @@ public sealed class CameraContent
             speed = root.Float("speed", 1f),
             distanceScale = root.Required("distanceScale").Curve(),
             zPositionScale = root.Required("zPositionScale").Curve(),
+            deadZone = root.Float("deadZone", 0.4f, 0f, 5f),
+            framingDamping = root.Float("framingDamping", 0.3f, 0f, 5f),
+            reachWeight = root.Float("reachWeight", 0.5f, 0f, 1f),
+            margin = root.Float("margin", 0.08f, 0f, 0.3f),
         };
     }
 
     /// <summary>Sets up the main framing camera and its scaler from these values (before the scaler wakes).</summary>
+    /// <remarks>With a scaler, its object also gets the <see cref="PlayAreaFraming"/> that keeps the character in the play area.</remarks>
     public void Apply(VirtualCamera motionCamera, CameraScaler? scaler)
     {
+        if (scaler is not null)
+        {
+            var playArea = scaler.GetComponent<PlayAreaFraming>() ?? scaler.GameObject.AddComponent<PlayAreaFraming>();
+            playArea._camera = motionCamera;
+            playArea._deadZone = deadZone;
+            playArea._damping = framingDamping;
+            playArea._margin = margin;
+            playArea._reachWeight = reachWeight;
+        }
+
         motionCamera.Transform.Rotation = MathUtil.Euler(pitch, 0f, 0f);
         motionCamera.FieldOfView = fieldOfView;
         motionCamera.Body = new FramingBody

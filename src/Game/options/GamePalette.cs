@@ -14,7 +14,7 @@ public static class GamePalette
     private static readonly Colours s_standard = new(
         ConeRest: new Color(1f, 1f, 1f, 0.17f),
         ConeAlert: new Color(1f, 0f, 0f, 0.53f),
-        LineOfFire: new Color(1f, 0.25f, 0.2f, 0.45f),
+        LineOfFire: new Color(0.95f, 0.12f, 0.1f, 0.8f),
         Laser: new Color(1f, 0.12f, 0.1f, 1f),
         SwitchOn: new Color(0.25f, 0.85f, 0.3f, 1f),
         SwitchOff: new Color(0.9f, 0.22f, 0.18f, 1f));
@@ -22,7 +22,7 @@ public static class GamePalette
     private static readonly Colours s_friendly = new(
         ConeRest: new Color(0.55f, 0.8f, 1f, 0.2f),
         ConeAlert: new Color(1f, 0.55f, 0f, 0.6f),
-        LineOfFire: new Color(1f, 0.6f, 0f, 0.5f),
+        LineOfFire: new Color(1f, 0.55f, 0f, 0.85f),
         Laser: new Color(1f, 0.7f, 0.05f, 1f),
         SwitchOn: new Color(0.1f, 0.55f, 1f, 1f),
         SwitchOff: new Color(1f, 0.5f, 0f, 1f));

@@ -34,6 +34,7 @@ public sealed class AudioClip
         Samples = interleaved.Length / channels;
     }
 
+    /// <summary>The clip's name (empty when none was given).</summary>
     public string Name { get; }
 
     /// <summary>1 (mono) or 2 (stereo).</summary>
@@ -53,5 +54,6 @@ public sealed class AudioClip
 
     internal float[] Buffer => _data;
 
+    /// <summary>The name, length, channel count and sample rate, for logs.</summary>
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 }

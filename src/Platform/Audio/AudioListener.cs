@@ -10,7 +10,9 @@ namespace Platform.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
+    /// <summary>Registers this listener with the audio system.</summary>
     protected override void OnEnable() => GameHost.Current?.GetSystem<AudioSystem>().AddListener(this);
 
+    /// <summary>Removes this listener from the audio system.</summary>
     protected override void OnDisable() => GameHost.Current?.FindSystem<AudioSystem>()?.RemoveListener(this);
 }

@@ -10,6 +10,7 @@ public sealed class AudioMixer
     private readonly List<AudioMixerGroup> _groups = new();
     private readonly Dictionary<string, AudioMixerGroup> _exposed = new(StringComparer.Ordinal);
 
+    /// <summary>Makes a mixer with only its master group, named <paramref name="masterName"/>.</summary>
     public AudioMixer(string name, string masterName = "Master")
     {
         Name = name ?? string.Empty;
@@ -17,11 +18,13 @@ public sealed class AudioMixer
         _groups.Add(Master);
     }
 
+    /// <summary>The mixer's name.</summary>
     public string Name { get; }
 
     /// <summary>The root group; every other group feeds into it.</summary>
     public AudioMixerGroup Master { get; }
 
+    /// <summary>Every group of the mixer, the master included.</summary>
     public IReadOnlyList<AudioMixerGroup> Groups => _groups;
 
     /// <summary>Names of the exposed parameters.</summary>
@@ -101,5 +104,6 @@ public sealed class AudioMixer
     /// <summary>Puts an exposed parameter back to 0 dB.</summary>
     public bool ClearFloat(string parameter) => SetFloat(parameter, 0f);
 
+    /// <summary>The mixer's name.</summary>
     public override string ToString() => Name;
 }

@@ -15,8 +15,10 @@ public sealed class AudioMixerGroup
         Parent = parent;
     }
 
+    /// <summary>The group's name within its mixer.</summary>
     public string Name { get; }
 
+    /// <summary>The mixer this group belongs to.</summary>
     public AudioMixer Mixer { get; }
 
     /// <summary>The group this one feeds into; null for the master group.</summary>
@@ -48,5 +50,6 @@ public sealed class AudioMixerGroup
         }
     }
 
+    /// <summary>The mixer and group names as "Mixer/Group".</summary>
     public override string ToString() => $"{Mixer.Name}/{Name}";
 }

@@ -94,6 +94,7 @@ public sealed class AudioSource : Behaviour
         set => _maxDistance = float.IsNaN(value) ? 500f : MathF.Max(0.01f, value);
     }
 
+    /// <summary>How the volume falls off with distance from the listener.</summary>
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>True while the clip or any one-shot is sounding (false while paused).</summary>
@@ -200,6 +201,7 @@ public sealed class AudioSource : Behaviour
         Register();
     }
 
+    /// <summary>Starts the clip when <see cref="PlayOnAwake"/> is set and a clip is assigned.</summary>
     protected override void OnEnable()
     {
         if (PlayOnAwake && _clip is not null)
@@ -208,6 +210,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops everything this source is playing.</summary>
     protected override void OnDisable() => Stop();
 
     internal void EndMainVoice() => _playing = false;

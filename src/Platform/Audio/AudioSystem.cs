@@ -32,6 +32,7 @@ public sealed class AudioSystem : IFrameSystem
     private double _pendingFrames;
     private float _volume = 1f;
 
+    /// <summary>Makes the audio system on the current host's audio device; without one the game stays silent.</summary>
     public AudioSystem()
     {
         _device = GameHost.Current?.Backend.AudioDevice;

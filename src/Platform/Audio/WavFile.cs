@@ -13,6 +13,7 @@ public static class WavFile
         Write(clip, stream);
     }
 
+    /// <summary>Writes a clip to a stream as a WAV file.</summary>
     public static void Write(AudioClip clip, Stream stream)
     {
         ArgumentNullException.ThrowIfNull(clip);

@@ -8,8 +8,11 @@ public enum CameraBlendStyle
 
     /// <summary>Start and end slowly (the default).</summary>
     EaseInOut,
+    /// <summary>Start slowly, end at full speed.</summary>
     EaseIn,
+    /// <summary>Start at full speed, end slowly.</summary>
     EaseOut,
+    /// <summary>Move at a constant speed.</summary>
     Linear,
 }
 
@@ -19,6 +22,7 @@ public readonly record struct CameraBlend(CameraBlendStyle Style, float Duration
     /// <summary>The blend used when nothing else is set: ease in and out over 1.5 s.</summary>
     public static readonly CameraBlend Default = new(CameraBlendStyle.EaseInOut, 1.5f);
 
+    /// <summary>A blend that jumps to the new camera at once.</summary>
     public static readonly CameraBlend Cut = new(CameraBlendStyle.Cut, 0f);
 
     /// <summary>True when the blend takes no time.</summary>

@@ -39,6 +39,7 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Raised after the brain has placed the camera.</summary>
     public event Action<CameraBrain>? Updated;
 
+    /// <summary>Registers the brain with the camera system, starting with no live camera.</summary>
     protected override void OnEnable()
     {
         _hasOutput = false;
@@ -46,6 +47,7 @@ public sealed class CameraBrain : Behaviour
         GameHost.Current?.GetSystem<CameraSystem>().Register(this);
     }
 
+    /// <summary>Removes the brain from the camera system.</summary>
     protected override void OnDisable() => GameHost.Current?.FindSystem<CameraSystem>()?.Unregister(this);
 
     /// <summary>Called by the camera system once its virtual cameras have their poses for this frame.</summary>

@@ -40,6 +40,7 @@ public sealed class CameraSystem : IFrameSystem
         return best;
     }
 
+    /// <summary>Updates each active virtual camera's pose, then lets every brain follow the best one.</summary>
     public void PreRender()
     {
         float dt = Time.DeltaTime, udt = Time.UnscaledDeltaTime;
@@ -77,6 +78,7 @@ public sealed class CameraSystem : IFrameSystem
         }
     }
 
+    /// <summary>Drops the cameras and brains destroyed with the scene.</summary>
     public void SceneUnloading(Scene scene)
     {
         _cameras.RemoveAll(static c => c.IsDestroyed);

@@ -44,6 +44,7 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Forgets the previous frame, so the next update places the camera exactly, without damping.</summary>
     public void ResetDamping() => _stateValid = false;
 
+    /// <summary>Takes the transform's pose as the starting state and registers with the camera system.</summary>
     protected override void OnEnable()
     {
         _stateValid = false;
@@ -56,6 +57,7 @@ public sealed class VirtualCamera : Behaviour
         }
     }
 
+    /// <summary>Removes the camera from the camera system.</summary>
     protected override void OnDisable() => GameHost.Current?.FindSystem<CameraSystem>()?.Unregister(this);
 
     /// <summary>Works out this frame's pose and writes it to the transform.</summary>

@@ -68,9 +68,11 @@ public sealed class JsonFields
     /// <summary>The field's value, or null when it is absent.</summary>
     public JsonValue? Optional(string name) => TryGet(name, out var value) ? value : null;
 
+    /// <summary>A number field checked to lie in min..max, or the fallback when it is absent.</summary>
     public float Float(string name, float fallback, float min = -DefaultLimit, float max = DefaultLimit) =>
         TryGet(name, out var v) ? v.Float(min, max) : fallback;
 
+    /// <summary>A number field that must be there, checked to lie in min..max.</summary>
     public float RequiredFloat(string name, float min = -DefaultLimit, float max = DefaultLimit) => Required(name).Float(min, max);
 
     /// <summary>A number above 0 (a speed, a size, a duration that must pass).</summary>
@@ -80,9 +82,11 @@ public sealed class JsonFields
         return v > 0f ? v : throw Fail(name, "expected a number above 0");
     }
 
+    /// <summary>A whole-number field checked to lie in min..max, or the fallback when it is absent.</summary>
     public int Int(string name, int fallback, int min = -(int)DefaultLimit, int max = (int)DefaultLimit) =>
         TryGet(name, out var v) ? v.Int(min, max) : fallback;
 
+    /// <summary>A true/false field, or the fallback when it is absent.</summary>
     public bool Bool(string name, bool fallback) => TryGet(name, out var v) ? v.Bool() : fallback;
 
     /// <summary>A string field, or null when absent.</summary>
@@ -95,16 +99,21 @@ public sealed class JsonFields
         return string.IsNullOrWhiteSpace(s) ? throw Fail($"needs \"{name}\"") : s;
     }
 
+    /// <summary>A field naming one of the enum's values, or the fallback when it is absent.</summary>
     public TEnum Enum<TEnum>(string name, TEnum fallback)
         where TEnum : struct, System.Enum =>
         TryGet(name, out var v) ? v.Enum<TEnum>() : fallback;
 
+    /// <summary>A field written [x, y], or the fallback when it is absent.</summary>
     public Vector2 Vector2(string name, Vector2 fallback) => TryGet(name, out var v) ? v.Vector2() : fallback;
 
+    /// <summary>A field written [x, y, z], or the fallback when it is absent.</summary>
     public Vector3 Vector3(string name, Vector3 fallback) => TryGet(name, out var v) ? v.Vector3() : fallback;
 
+    /// <summary>A field written [x, y, z] that must be there.</summary>
     public Vector3 RequiredVector3(string name) => Required(name).Vector3();
 
+    /// <summary>A colour field ("#RRGGBB" or "#RRGGBBAA"), or the fallback when it is absent.</summary>
     public Color Color(string name, Color fallback) => TryGet(name, out var v) ? v.Color() : fallback;
 
     /// <summary>A rotation written as a heading in degrees about the vertical axis, or as [x, y, z] Euler angles; none when absent.</summary>

@@ -21,11 +21,13 @@ public readonly struct JsonValue
     /// <summary>The value as parsed (for readers of a format of their own, such as curves).</summary>
     public JsonElement Element { get; }
 
+    /// <summary>The file the value was read from, for error messages.</summary>
     public string File { get; }
 
     /// <summary>Where the value is (<c>walls[2].size</c>).</summary>
     public string Path { get; }
 
+    /// <summary>Whether the value is an object, an array, a string, a number and so on.</summary>
     public JsonValueKind Kind => Element.ValueKind;
 
     /// <summary>A value kept aside from its file (a placed object's own values), read later with the same checks.</summary>
@@ -68,6 +70,7 @@ public readonly struct JsonValue
         return (int)d;
     }
 
+    /// <summary>The value as true or false; a fault when it is anything else.</summary>
     public bool Bool() => Element.ValueKind switch
     {
         JsonValueKind.True => true,
@@ -75,6 +78,7 @@ public readonly struct JsonValue
         _ => throw Fail("expected true or false"),
     };
 
+    /// <summary>The value as a string; a fault when it is anything else.</summary>
     public string String() => Element.ValueKind == JsonValueKind.String ? Element.GetString()! : throw Fail("expected a string");
 
     /// <summary>An enumeration member by its name as spelt in code, or by its number.</summary>
@@ -95,12 +99,14 @@ public readonly struct JsonValue
         throw Fail($"expected one of {string.Join(", ", System.Enum.GetNames<TEnum>())}");
     }
 
+    /// <summary>The value read from an array of two numbers [x, y].</summary>
     public Vector2 Vector2()
     {
         var v = Numbers(2);
         return new Vector2(v[0], v[1]);
     }
 
+    /// <summary>The value read from an array of three numbers [x, y, z].</summary>
     public Vector3 Vector3()
     {
         var v = Numbers(3);
@@ -196,6 +202,7 @@ public readonly struct JsonValue
         return values;
     }
 
+    /// <summary>A format error pointing at this value's file and path, for the caller to throw.</summary>
     public ContentFormatException Fail(string problem) => new(File, Path, problem);
 
     private float[] Numbers(int count)

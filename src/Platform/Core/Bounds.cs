@@ -5,14 +5,19 @@ namespace Platform;
 /// <summary>An axis-aligned box given by its centre and half sizes.</summary>
 public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 {
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 Min => Center - Extents;
 
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 Max => Center + Extents;
 
+    /// <summary>The full size along each axis (twice the extents).</summary>
     public Vector3 Size => Extents * 2f;
 
+    /// <summary>The box between two corners.</summary>
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, (max - min) * 0.5f);
 
+    /// <summary>Whether a point lies inside the box or on its surface.</summary>
     public bool Contains(Vector3 point)
     {
         var d = Vector3.Abs(point - Center);

@@ -5,13 +5,21 @@ namespace Platform;
 /// <summary>A colour with float channels in 0..1 (alpha 1 is opaque).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Color White = new(1f, 1f, 1f);
+    /// <summary>Opaque black.</summary>
     public static readonly Color Black = new(0f, 0f, 0f);
+    /// <summary>Fully transparent black.</summary>
     public static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    /// <summary>Opaque red.</summary>
     public static readonly Color Red = new(1f, 0f, 0f);
+    /// <summary>Opaque green.</summary>
     public static readonly Color Green = new(0f, 1f, 0f);
+    /// <summary>Opaque blue.</summary>
     public static readonly Color Blue = new(0f, 0f, 1f);
+    /// <summary>Opaque yellow.</summary>
     public static readonly Color Yellow = new(1f, 0.92f, 0.016f);
+    /// <summary>Opaque mid gray.</summary>
     public static readonly Color Gray = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>The same colour with another alpha.</summary>
@@ -24,14 +32,17 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return LerpUnclamped(a, b, t);
     }
 
+    /// <summary>Blends two colours channel by channel; t is not clamped.</summary>
     public static Color LerpUnclamped(Color a, Color b, float t) => new(
         a.R + ((b.R - a.R) * t),
         a.G + ((b.G - a.G) * t),
         a.B + ((b.B - a.B) * t),
         a.A + ((b.A - a.A) * t));
 
+    /// <summary>Multiplies two colours channel by channel.</summary>
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>Scales every channel, alpha included.</summary>
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
@@ -45,6 +56,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return color;
     }
 
+    /// <summary>Parses a hex colour like <see cref="FromHex"/>; false (and white) when the text is not one.</summary>
     public static bool TryParseHex(string? hex, out Color color)
     {
         color = White;

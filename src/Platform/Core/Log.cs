@@ -26,6 +26,7 @@ public static class Log
     /// </summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
+    /// <summary>Logs an informational message; it is printed only when <see cref="Verbose"/> is on.</summary>
     public static void Info(string message)
     {
         MessageLogged?.Invoke(LogLevel.Info, message);
@@ -35,6 +36,7 @@ public static class Log
         }
     }
 
+    /// <summary>Logs and prints a warning, and counts it.</summary>
     public static void Warning(string message)
     {
         WarningCount++;
@@ -42,6 +44,7 @@ public static class Log
         Write("warning: " + message);
     }
 
+    /// <summary>Logs and prints an error, and counts it.</summary>
     public static void Error(string message)
     {
         ErrorCount++;
@@ -75,9 +78,13 @@ public static class Log
     }
 }
 
+/// <summary>How serious a logged message is.</summary>
 public enum LogLevel
 {
+    /// <summary>A message for information only.</summary>
     Info,
+    /// <summary>Something looks wrong but the run goes on.</summary>
     Warning,
+    /// <summary>Something failed.</summary>
     Error,
 }

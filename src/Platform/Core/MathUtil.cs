@@ -5,30 +5,40 @@ namespace Platform;
 /// <summary>Scalar, vector and rotation helpers that System.Numerics lacks. Angles are in degrees.</summary>
 public static class MathUtil
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>The smallest length or difference treated as non-zero.</summary>
     public const float Epsilon = 1e-6f;
 
+    /// <summary>v clamped to 0..1.</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : (v > 1f ? 1f : v);
 
+    /// <summary>v clamped to min..max.</summary>
     public static float Clamp(float v, float min, float max) => v < min ? min : (v > max ? max : v);
 
+    /// <summary>Linear blend from a to b with t clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
+    /// <summary>Linear blend from a to b; t outside 0..1 extrapolates.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
 
     /// <summary>Where v lies between a and b, clamped to 0..1 (0 when a equals b).</summary>
     public static float InverseLerp(float a, float b, float v) => MathF.Abs(b - a) < Epsilon ? 0f : Clamp01((v - a) / (b - a));
 
+    /// <summary>current moved towards target by at most maxDelta, without overshooting.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 
+    /// <summary>Whether two floats are equal within a small relative tolerance.</summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
     /// <summary>v wrapped into [0, length).</summary>
     public static float Repeat(float v, float length) => Clamp(v - (MathF.Floor(v / length) * length), 0f, length);
 
+    /// <summary>v bounced back and forth between 0 and length.</summary>
     public static float PingPong(float v, float length)
     {
         v = Repeat(v, length * 2f);
@@ -42,8 +52,10 @@ public static class MathUtil
         return d > 180f ? d - 360f : d;
     }
 
+    /// <summary>Blends two angles in degrees along the shorter way round; t is clamped to 0..1.</summary>
     public static float LerpAngle(float a, float b, float t) => a + (DeltaAngle(a, b) * Clamp01(t));
 
+    /// <summary>Blends from one value to another with an ease-in-out curve; t is clamped to 0..1.</summary>
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);
@@ -82,6 +94,7 @@ public static class MathUtil
 
     // ---- vectors ----
 
+    /// <summary>current moved towards target by at most maxDistance, without overshooting.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;
@@ -89,24 +102,28 @@ public static class MathUtil
         return l <= maxDistance || l < Epsilon ? target : current + (d / l * maxDistance);
     }
 
+    /// <summary>v shortened to at most max long.</summary>
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         float l2 = v.LengthSquared();
         return l2 > max * max ? v * (max / MathF.Sqrt(l2)) : v;
     }
 
+    /// <summary>v scaled to length 1, or zero when it is too short to have a direction.</summary>
     public static Vector3 NormalizedOrZero(Vector3 v)
     {
         float l = v.Length();
         return l < Epsilon ? Vector3.Zero : v / l;
     }
 
+    /// <summary>v with its part along the plane's normal removed.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 planeNormal)
     {
         float n2 = planeNormal.LengthSquared();
         return n2 < Epsilon ? v : v - (planeNormal * (Vector3.Dot(v, planeNormal) / n2));
     }
 
+    /// <summary>The part of v along <paramref name="onNormal"/> (zero when that is too short).</summary>
     public static Vector3 Project(Vector3 v, Vector3 onNormal)
     {
         float n2 = onNormal.LengthSquared();
@@ -133,10 +150,13 @@ public static class MathUtil
         return Vector3.Dot(axis, c) < 0f ? -angle : angle;
     }
 
+    /// <summary>Linear blend of two points with t clamped to 0..1.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
 
+    /// <summary>v with its height (Y) set to zero.</summary>
     public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>Moves towards target with a spring-like ease that takes about smoothTime seconds; <paramref name="velocity"/> carries the speed between calls.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
     {
         float vx = velocity.X, vy = velocity.Y, vz = velocity.Z;
@@ -154,6 +174,7 @@ public static class MathUtil
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
 
+    /// <summary>The rotation for Euler angles in degrees (X, Y, Z).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles in degrees, each in [0, 360), of a rotation.</summary>
@@ -179,6 +200,7 @@ public static class MathUtil
         return new Vector3(Repeat(pitch * Rad2Deg, 360f), Repeat(yaw * Rad2Deg, 360f), Repeat(roll * Rad2Deg, 360f));
     }
 
+    /// <summary>A rotation of some degrees about an axis (the axis need not be normalized).</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(NormalizedOrZero(axis), degrees * Deg2Rad);
 
@@ -209,6 +231,7 @@ public static class MathUtil
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation looking along <paramref name="forward"/> with world up (+Y) as its up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The shortest rotation taking one direction to another.</summary>
@@ -244,11 +267,13 @@ public static class MathUtil
         return d > 1f - 1e-6f ? 0f : 2f * MathF.Acos(d) * Rad2Deg;
     }
 
+    /// <summary>from turned towards to by at most maxDegrees.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
         return angle < 1e-4f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary>v rotated by q.</summary>
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 }

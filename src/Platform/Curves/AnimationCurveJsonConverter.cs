@@ -10,12 +10,14 @@ namespace Platform.Curves;
 /// </summary>
 public sealed class AnimationCurveJsonConverter : JsonConverter<AnimationCurve>
 {
+    /// <summary>Reads a curve from its JSON object.</summary>
     public override AnimationCurve Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         using var doc = JsonDocument.ParseValue(ref reader);
         return FromJson(doc.RootElement);
     }
 
+    /// <summary>Writes a curve as a JSON object with its keys.</summary>
     public override void Write(Utf8JsonWriter writer, AnimationCurve value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();

@@ -36,8 +36,10 @@ public sealed class CameraShake : IHapticDevice
     /// <summary>The current view offset along the camera's right (X) and up (Y) axes.</summary>
     public Vector3 Offset { get; private set; }
 
+    /// <summary>True while a shake is running.</summary>
     public bool IsPlaying => _elapsed < _duration;
 
+    /// <summary>Shakes the camera at a steady amplitude and frequency (hertz) for some seconds; ignored when disabled or given nothing to play.</summary>
     public void PlayConstant(float amplitude, float frequency, float duration)
     {
         if (!_enabled || float.IsNaN(amplitude) || float.IsNaN(frequency) || float.IsNaN(duration) || duration <= 0f || amplitude <= 0f)
@@ -51,6 +53,7 @@ public sealed class CameraShake : IHapticDevice
         _elapsed = 0f;
     }
 
+    /// <summary>Ends the shake at once.</summary>
     public void Stop()
     {
         _duration = 0f;

@@ -24,11 +24,13 @@ public sealed class HapticsSystem : IFrameSystem
     /// <summary>The camera offset of the current shake (zero with a motor or when still).</summary>
     public Vector3 ShakeOffset => Motor is null ? Shake.Offset : Vector3.Zero;
 
+    /// <summary>True while the device is vibrating.</summary>
     public bool IsPlaying => Device.IsPlaying;
 
     /// <summary>Plays a constant vibration (amplitude 0 to 1, frequency in hertz, duration in seconds).</summary>
     public void PlayConstant(float amplitude, float frequency, float duration) => Device.PlayConstant(amplitude, frequency, duration);
 
+    /// <summary>Stops any vibration.</summary>
     public void Stop() => Device.Stop();
 
     /// <summary>After the cameras have been placed for the frame.</summary>

@@ -12,5 +12,6 @@ public interface IHapticDevice
     /// <param name="duration">Seconds of real time.</param>
     void PlayConstant(float amplitude, float frequency, float duration);
 
+    /// <summary>Stops any vibration at once.</summary>
     void Stop();
 }

@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
     private bool _quit;
     private bool _disposed;
 
+    /// <summary>Makes a host that runs on the given backend (repeatable when the backend is headless).</summary>
     public GameHost(IBackend backend)
     {
         Backend = backend ?? throw new ArgumentNullException(nameof(backend));
@@ -44,8 +45,10 @@ public sealed class GameHost : IDisposable
     /// <summary>This host's game: its scenes, clock, input and physics settings.</summary>
     public EngineContext Context { get; }
 
+    /// <summary>The window, input and audio the host runs on.</summary>
     public IBackend Backend { get; }
 
+    /// <summary>Frame timing figures gathered while running.</summary>
     public FrameStats Stats { get; } = new();
 
     /// <summary>Frames run so far.</summary>
@@ -54,6 +57,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Real seconds since the first frame began.</summary>
     public double ElapsedSeconds => _clock.Elapsed.TotalSeconds;
 
+    /// <summary>True once the game asked to quit or the window is being closed.</summary>
     public bool QuitRequested => _quit || Backend.CloseRequested;
 
     /// <summary>

@@ -11,6 +11,7 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Hooks that clear process-wide state between runs (the game registers its own).</summary>
     public static readonly List<Action> StaticResetters = new();
 
+    /// <summary>Clears process-wide state through <see cref="StaticResetters"/>, then makes a headless host of the given size and frame time.</summary>
     public HeadlessRunner(int width = 540, int height = 960, double frameDelta = 1.0 / 60.0)
     {
         foreach (var reset in StaticResetters)
@@ -22,13 +23,16 @@ public sealed class HeadlessRunner : IDisposable
         Host = new GameHost(Backend);
     }
 
+    /// <summary>The pretend window the game runs on.</summary>
     public HeadlessBackend Backend { get; }
 
+    /// <summary>The host running the game.</summary>
     public GameHost Host { get; }
 
     /// <summary>The pointer's last scripted position.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Runs the given number of frames.</summary>
     public void RunFrames(int frames)
     {
         for (int i = 0; i < frames; i++)
@@ -56,6 +60,7 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Runs frames covering <paramref name="seconds"/> of real time at the backend's frame delta.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / Backend.FrameDelta));
 
+    /// <summary>Moves the pointer to a screen point and presses it, then runs frames.</summary>
     public void Press(Vector2 screen, int frames = 1)
     {
         PointerPosition = screen;
@@ -64,8 +69,10 @@ public sealed class HeadlessRunner : IDisposable
         RunFrames(frames);
     }
 
+    /// <summary>Moves the pointer to (x, y) and presses it, then runs frames.</summary>
     public void Press(float x, float y, int frames = 1) => Press(new Vector2(x, y), frames);
 
+    /// <summary>Moves the pointer to a screen point, then runs frames.</summary>
     public void MoveTo(Vector2 screen, int frames = 1)
     {
         PointerPosition = screen;
@@ -73,6 +80,7 @@ public sealed class HeadlessRunner : IDisposable
         RunFrames(frames);
     }
 
+    /// <summary>Lets go of the pointer where it is, then runs frames.</summary>
     public void Release(int frames = 1)
     {
         Enqueue(new InputEvent(InputEventKind.PointerUp, PointerPosition));
@@ -96,6 +104,7 @@ public sealed class HeadlessRunner : IDisposable
         Release();
     }
 
+    /// <summary>Presses and releases a key over one frame each.</summary>
     public void KeyPress(Key key)
     {
         Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
@@ -104,6 +113,7 @@ public sealed class HeadlessRunner : IDisposable
         RunFrames(1);
     }
 
+    /// <summary>Shuts the host down.</summary>
     public void Dispose() => Host.Dispose();
 
     // Into this runner's game, whichever game is current.

@@ -6,8 +6,10 @@ namespace Platform.Hosting;
 /// </summary>
 public interface IBackend : IDisposable
 {
+    /// <summary>A short name for the backend, shown in logs.</summary>
     string Name { get; }
 
+    /// <summary>True when there is no real window (tests and batch runs).</summary>
     bool IsHeadless { get; }
 
     /// <summary>Opens the window (if any); called once by the host.</summary>

@@ -36,6 +36,7 @@ public sealed class InputRecorder : IFrameInput, IDisposable
     /// <summary>Frames written so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Writes this frame's time, any window size change and the input queued since the last frame; returns the real frame time unchanged.</summary>
     public double BeginFrame(int frame, double realDelta)
     {
         var w = _writer;
@@ -90,6 +91,7 @@ public sealed class InputRecorder : IFrameInput, IDisposable
         _writer.Dispose();
     }
 
+    /// <summary>Finishes the recording without a trailer and closes it.</summary>
     public void Dispose() => Finish([]);
 
     private void WriteEvent(int frame, InputEvent e)

@@ -11,6 +11,7 @@ public sealed class InputReplay : IFrameInput
     private readonly HeadlessBackend? _headless;
     private long _seen;
 
+    /// <summary>Plays <paramref name="script"/> back; with a headless backend the recorded window size is applied too.</summary>
     public InputReplay(InputScript script, IBackend backend)
     {
         _script = script;
@@ -21,6 +22,7 @@ public sealed class InputReplay : IFrameInput
     /// <summary>Frames the recorded run lasted.</summary>
     public int Frames => _script.LastFrame + 1;
 
+    /// <summary>Swaps this frame's window input for the recorded input and size; returns the recorded frame time (the real one when none was recorded).</summary>
     public double BeginFrame(int frame, double realDelta)
     {
         // The window's own pointer and keys take no part: only the recording plays.

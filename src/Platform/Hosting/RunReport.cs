@@ -23,6 +23,7 @@ public static class RunReport
         s_fields.Add((name, value));
     }
 
+    /// <summary>Removes every added field.</summary>
     public static void ClearFields() => s_fields.Clear();
 
     /// <summary>Writes the report; returns the JSON text.</summary>

@@ -124,8 +124,10 @@ public sealed class NavAgent : Behaviour
         Velocity = Vector3.Zero;
     }
 
+    /// <summary>Drops the current path.</summary>
     protected override void OnDisable() => ResetPath();
 
+    /// <summary>Moves the agent along its path at its speed for this frame, stopping short by the stopping distance.</summary>
     protected override void Update()
     {
         Velocity = Vector3.Zero;

@@ -64,6 +64,7 @@ public sealed class NavGrid
     /// <summary>Cells along Z.</summary>
     public int Depth { get; }
 
+    /// <summary>Width of one square cell in world units.</summary>
     public float CellSize { get; }
 
     /// <summary>How many cells are walkable.</summary>
@@ -87,11 +88,13 @@ public sealed class NavGrid
     /// <summary>Bakes a grid from the static colliders of the active physics world.</summary>
     public static NavGrid Bake(NavBakeSettings settings) => NavGridBaker.Bake(settings);
 
+    /// <summary>Whether a cell is walkable (false outside the grid).</summary>
     public bool IsWalkable(int x, int z) => InGrid(x, z) && _walkable[(z * Width) + x];
 
     /// <summary>Whether the cell under a world point is walkable (false outside the grid).</summary>
     public bool IsWalkable(Vector3 world) => TryGetCell(world, out int x, out int z) && _walkable[(z * Width) + x];
 
+    /// <summary>Marks a cell walkable or blocked.</summary>
     public void SetWalkable(int x, int z, bool walkable)
     {
         if (!InGrid(x, z))

@@ -39,7 +39,9 @@ public sealed class NavigationSystem : IFrameSystem
     /// <summary>Uses a grid made elsewhere (tools and tests).</summary>
     public void Use(NavGrid grid) => _grid = grid ?? throw new ArgumentNullException(nameof(grid));
 
+    /// <summary>Forgets the grid of the scene going away.</summary>
     public void SceneUnloading(Scene scene) => _grid = null;
 
+    /// <summary>Forgets the grid.</summary>
     public void Shutdown() => _grid = null;
 }

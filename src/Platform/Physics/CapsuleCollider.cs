@@ -15,6 +15,7 @@ public sealed class CapsuleCollider : Collider
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.YAxis;
 
+    /// <summary>Radius of the round ends and the cylinder, before the object's scale.</summary>
     public float Radius
     {
         get => _radius;

@@ -17,6 +17,7 @@ public sealed class CharacterController : Collider
     private float _height = 2f;
     private float _skinWidth = 0.02f;
 
+    /// <summary>Radius of the character's upright capsule.</summary>
     public float Radius
     {
         get => _radius;

@@ -42,12 +42,14 @@ public sealed class CharacterJoint : Joint
         set => Set(ref _swingAxis, value);
     }
 
+    /// <summary>Furthest the part may twist one way about <see cref="Axis"/>, in degrees (negative).</summary>
     public float LowTwistLimit
     {
         get => _lowTwist;
         set => Set(ref _lowTwist, value);
     }
 
+    /// <summary>Furthest the part may twist the other way about <see cref="Axis"/>, in degrees.</summary>
     public float HighTwistLimit
     {
         get => _highTwist;

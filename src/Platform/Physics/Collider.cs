@@ -103,8 +103,10 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Adds the collider to the current physics world.</summary>
     protected override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
 
+    /// <summary>Takes the collider out of its physics world.</summary>
     protected override void OnDisable() => World?.RemoveCollider(this);
 
     // A ragdoll's parts are told to ignore each other while still asleep; the pairs must go with them

@@ -47,7 +47,9 @@ public sealed class Collision
     /// <summary>The contact points.</summary>
     public ReadOnlySpan<ContactPoint> Contacts => _contacts;
 
+    /// <summary>The contact point at that position, from 0 to <see cref="ContactCount"/> - 1.</summary>
     public ContactPoint GetContact(int index) => _contacts[index];
 
+    /// <summary>Who hit whom, the contact count and the speed, for logs.</summary>
     public override string ToString() => $"{ThisCollider.Name} hit {Collider.Name} ({_contacts.Length} contacts, {RelativeVelocity.Length():0.##} m/s)";
 }

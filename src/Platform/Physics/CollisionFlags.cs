@@ -4,6 +4,7 @@ namespace Platform.Physics;
 [Flags]
 public enum CollisionFlags
 {
+    /// <summary>Touched nothing.</summary>
     None = 0,
 
     /// <summary>Touched a wall (a surface neither floor nor ceiling).</summary>

@@ -113,8 +113,10 @@ public abstract class Joint : Component
     /// <summary>A body this joint uses was removed; its constraints went with it.</summary>
     internal void BodiesLost() => World?.JointLostBody(this);
 
+    /// <summary>Adds the joint to the current physics world.</summary>
     protected override void OnEnable() => PhysicsWorld.Current.AddJoint(this);
 
+    /// <summary>Takes the joint out of its physics world.</summary>
     protected override void OnDisable() => World?.RemoveJoint(this);
 
     internal static void Remove(World world, Jitter2.Dynamics.Constraints.Constraint? c)

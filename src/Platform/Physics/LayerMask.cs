@@ -9,8 +9,10 @@ public readonly record struct LayerMask(int Value)
     /// <summary>No layer.</summary>
     public static readonly LayerMask Nothing = new(0);
 
+    /// <summary>The mask's bits.</summary>
     public static implicit operator int(LayerMask mask) => mask.Value;
 
+    /// <summary>A mask with these bits.</summary>
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>The mask of the named layers. An unknown name is an error, so a typo cannot silently mask nothing.</summary>

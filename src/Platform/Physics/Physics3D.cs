@@ -85,6 +85,7 @@ public static class Physics3D
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         PhysicsWorld.Current.Raycast(origin, direction, maxDistance, layerMask, HitsTriggers(triggers), out _);
 
+    /// <summary>The first collider along the ray within <paramref name="maxDistance"/>, into <paramref name="hit"/>; false when there is none.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
@@ -137,6 +138,7 @@ public static class Physics3D
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         PhysicsWorld.Current.SphereCast(origin, radius, direction, maxDistance, layerMask, HitsTriggers(triggers), out hit);
 
+    /// <summary>Moves a sphere along the ray and reports the first collider it touches, as the other overload.</summary>
     public static bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         SphereCast(ray.Origin, radius, ray.Direction, out hit, maxDistance, layerMask, triggers);
@@ -184,6 +186,7 @@ public static class Physics3D
         b.Body?.Jitter.SetActivationState(true);
     }
 
+    /// <summary>True when the two colliders were told to pass through each other.</summary>
     public static bool GetIgnoreCollision(Collider a, Collider b) => Settings.Ignores.Contains(a, b);
 
     /// <summary>Same as <see cref="Layers.IgnoreLayerCollision"/>.</summary>

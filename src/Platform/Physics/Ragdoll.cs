@@ -20,13 +20,16 @@ public sealed class Ragdoll : Behaviour
     /// <summary>The parts' rigid bodies, the pelvis first.</summary>
     public IReadOnlyList<Rigidbody> Bodies => _bodies;
 
+    /// <summary>The parts' colliders, one for each body.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>The joints holding the parts to their parents.</summary>
     public IReadOnlyList<CharacterJoint> Joints => _joints;
 
     /// <summary>The part the others hang from.</summary>
     public Rigidbody Root => _bodies[0];
 
+    /// <summary>The mass of all the parts together.</summary>
     public float TotalMass { get; private set; }
 
     /// <summary>True while limp (dynamic); false while animated (kinematic). Switching keeps the parts' motion.</summary>

@@ -24,5 +24,6 @@ public struct RaycastHit
     /// <summary>The rigid body the hit collider belongs to, or null for a static collider.</summary>
     public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 
+    /// <summary>The collider, point and distance hit, for logs.</summary>
     public override readonly string ToString() => $"hit {Collider?.Name} at {Point} (distance {Distance:0.###})";
 }

@@ -201,6 +201,7 @@ public sealed class Rigidbody : Component
     /// <summary>Puts the body to sleep until something touches it or code moves it.</summary>
     public void Sleep() => Jitter?.SetActivationState(false);
 
+    /// <summary>Wakes the body so it simulates again at once.</summary>
     public void WakeUp() => Jitter?.SetActivationState(true);
 
     /// <summary>
@@ -430,8 +431,10 @@ public sealed class Rigidbody : Component
         return axes;
     }
 
+    /// <summary>Adds the body to the current physics world.</summary>
     protected override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);
 
+    /// <summary>Takes the body out of its physics world.</summary>
     protected override void OnDisable() => World?.RemoveRigidbody(this);
 
     private Vector3 ClosestPointOfColliders(Vector3 point, Vector3 fallback)

@@ -26,12 +26,14 @@ public sealed class Camera : RenderComponent
         set => _fieldOfView = MathUtil.Clamp(value, 1f, 179f);
     }
 
+    /// <summary>Nearest distance drawn, at least 0.001.</summary>
     public float NearClipPlane
     {
         get => _near;
         set => _near = MathF.Max(0.001f, value);
     }
 
+    /// <summary>Farthest distance drawn, always a little beyond <see cref="NearClipPlane"/>.</summary>
     public float FarClipPlane
     {
         get => _far;
@@ -41,6 +43,7 @@ public sealed class Camera : RenderComponent
     /// <summary>Draws without perspective: <see cref="OrthographicSize"/> is half the picture's height in world units.</summary>
     public bool Orthographic { get; set; }
 
+    /// <summary>Half the picture's height in world units when <see cref="Orthographic"/>.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>What the picture shows where nothing is drawn.</summary>
@@ -64,6 +67,7 @@ public sealed class Camera : RenderComponent
     /// <summary>Height of the picture in pixels.</summary>
     public int PixelHeight => TargetTexture?.Height ?? Screen.Height;
 
+    /// <summary>Width over height of the picture.</summary>
     public float Aspect => PixelWidth / (float)Math.Max(1, PixelHeight);
 
     /// <summary>World to camera space (row vectors), without the shake offset.</summary>
@@ -72,6 +76,7 @@ public sealed class Camera : RenderComponent
     /// <summary>Camera space to clip space for the current picture size.</summary>
     public Matrix4x4 ProjectionMatrix => GetProjectionMatrix(Aspect);
 
+    /// <summary>World to camera space (row vectors), with or without the shake offset.</summary>
     public Matrix4x4 GetViewMatrix(bool includeShake)
     {
         var pos = Transform.Position + (includeShake ? ShakeOffset : Vector3.Zero);

@@ -34,11 +34,13 @@ public sealed class Font
     /// <summary>The game's font (Comfortaa Bold), built into the engine.</summary>
     public static Font Default => s_default ??= LoadDefault();
 
+    /// <summary>The font's name (its file name without the extension).</summary>
     public string Name { get; }
 
     /// <summary>The font file's bytes (the backend builds its glyph atlas from them).</summary>
     public ReadOnlyMemory<byte> Data { get; }
 
+    /// <summary>Font units in one em, the scale glyph outlines are drawn at.</summary>
     public int UnitsPerEm { get; }
 
     /// <summary>Height above the baseline in font units.</summary>
@@ -47,6 +49,7 @@ public sealed class Font
     /// <summary>Depth below the baseline in font units (negative).</summary>
     public int Descender { get; }
 
+    /// <summary>Extra space between lines in font units.</summary>
     public int LineGap { get; }
 
     /// <summary>Glyphs the font maps from code points.</summary>
@@ -66,6 +69,7 @@ public sealed class Font
         }
     }
 
+    /// <summary>Reads a font from a font file's bytes; a broken file throws <see cref="FormatException"/>.</summary>
     public static Font FromBytes(byte[] data, string name) => new(name, data);
 
     /// <summary>Font units to pixels at <paramref name="size"/>.</summary>
@@ -77,6 +81,7 @@ public sealed class Font
     /// <summary>Height of the ascender above the baseline at a size (the baseline sits this far below a line's top).</summary>
     public float Ascent(float size) => Ascender * ScaleFor(size);
 
+    /// <summary>True when the font has a glyph for the code point.</summary>
     public bool HasGlyph(int codepoint) => _charMap.ContainsKey(codepoint);
 
     /// <summary>The glyph index of a code point (0, the missing glyph, when the font lacks it).</summary>

@@ -11,8 +11,10 @@ public sealed class Light : RenderComponent
     /// <summary>The light's direction when the world has no light.</summary>
     public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
+    /// <summary>The light's colour.</summary>
     public Color Color { get; set; } = new(1f, 0.97f, 0.92f);
 
+    /// <summary>How strongly the light shines (1 as is).</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>The light in the shade, from every side.</summary>

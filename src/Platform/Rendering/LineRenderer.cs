@@ -10,6 +10,7 @@ public sealed class LineRenderer : RenderComponent
 {
     private Vector3[] _positions = new Vector3[2];
 
+    /// <summary>Points in the line; growing it keeps the points there are.</summary>
     public int PositionCount
     {
         get;
@@ -28,8 +29,10 @@ public sealed class LineRenderer : RenderComponent
     /// <summary>Points are in world space (true) or in the object's space (false).</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    /// <summary>Width at the first point, in world units.</summary>
     public float StartWidth { get; set; } = 0.1f;
 
+    /// <summary>Width at the last point, in world units.</summary>
     public float EndWidth { get; set; } = 0.1f;
 
     /// <summary>Sets both widths.</summary>
@@ -39,13 +42,16 @@ public sealed class LineRenderer : RenderComponent
         set => StartWidth = EndWidth = value;
     }
 
+    /// <summary>Colour at the first point.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>Colour at the last point.</summary>
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Optional material; its colour tints the line's colours. Unlit by default.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>How the texture is laid along the line.</summary>
     public LineTextureMode TextureMode { get; set; }
 
     /// <summary>Added to the texture coordinates (animate X to scroll the texture along the line).</summary>
@@ -60,10 +66,12 @@ public sealed class LineRenderer : RenderComponent
     /// <summary>The points in use.</summary>
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, PositionCount);
 
+    /// <summary>The point at that index; out of range throws.</summary>
     public Vector3 GetPosition(int index) => (uint)index < (uint)PositionCount
         ? _positions[index]
         : throw new ArgumentOutOfRangeException(nameof(index), $"the line has {PositionCount} points, not an index {index}");
 
+    /// <summary>Moves the point at that index; out of range throws.</summary>
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)PositionCount)
@@ -75,6 +83,7 @@ public sealed class LineRenderer : RenderComponent
         Version++;
     }
 
+    /// <summary>Replaces every point and sets the count to match.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         PositionCount = positions.Length;

@@ -16,24 +16,29 @@ public sealed class Material
 
     private int? _renderOrder;
 
+    /// <summary>A material with a shader kind and a colour (white unless given).</summary>
     public Material(ShaderKind shader = ShaderKind.Lit, Color? color = null)
     {
         Shader = shader;
         Color = color ?? Color.White;
     }
 
+    /// <summary>The material's name, for logs and tools.</summary>
     public string Name { get; set; } = "Material";
 
     /// <summary>The base colour; its alpha matters for transparent materials.</summary>
     public Color Color { get; set; }
 
+    /// <summary>Which shader draws the surface.</summary>
     public ShaderKind Shader { get; set; }
 
     /// <summary>Optional texture, multiplied with the colour.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>Multiplies the texture coordinates (repeats the texture).</summary>
     public Vector2 TextureScale { get; set; } = Vector2.One;
 
+    /// <summary>Added to the texture coordinates after the scale.</summary>
     public Vector2 TextureOffset { get; set; }
 
     /// <summary>Draw both sides of each triangle (flat cards, fans seen from below).</summary>

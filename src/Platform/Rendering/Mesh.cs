@@ -23,6 +23,7 @@ public sealed class Mesh
     private int[] _indices = [];
     private MeshLod[] _lods = [];
 
+    /// <summary>An empty mesh with that name.</summary>
     public Mesh(string name = "Mesh")
     {
         Name = name;
@@ -31,12 +32,16 @@ public sealed class Mesh
     /// <summary>Coarser versions for when the mesh shows small, the finest first (see <see cref="SetLods"/>).</summary>
     public ReadOnlySpan<MeshLod> Lods => _lods;
 
+    /// <summary>The mesh's name, for logs and tools.</summary>
     public string Name { get; set; }
 
+    /// <summary>Vertices in use.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>Indices in use (three to a triangle).</summary>
     public int IndexCount { get; private set; }
 
+    /// <summary>Triangles in use.</summary>
     public int TriangleCount => IndexCount / 3;
 
     /// <summary>Bumped by every change; the backend compares it with what it uploaded.</summary>
@@ -51,14 +56,19 @@ public sealed class Mesh
     /// <summary>The box around the positions, in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>The vertex positions, in the mesh's own space.</summary>
     public Span<Vector3> Positions => _positions.AsSpan(0, VertexCount);
 
+    /// <summary>The vertex normals, in the mesh's own space.</summary>
     public Span<Vector3> Normals => _normals.AsSpan(0, VertexCount);
 
+    /// <summary>The vertex texture coordinates.</summary>
     public Span<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
 
+    /// <summary>The vertex colours (used when <see cref="HasColors"/>).</summary>
     public Span<Color> Colors => _colors.AsSpan(0, VertexCount);
 
+    /// <summary>The triangles' vertex indices, three to a triangle.</summary>
     public Span<int> Indices => _indices.AsSpan(0, IndexCount);
 
     /// <summary>
@@ -95,6 +105,7 @@ public sealed class Mesh
         IndexCount = indexCount;
     }
 
+    /// <summary>Removes every vertex and triangle, keeping the storage.</summary>
     public void Clear()
     {
         VertexCount = 0;
@@ -113,6 +124,7 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>Replaces the normals; there must be one for each vertex.</summary>
     public void SetNormals(ReadOnlySpan<Vector3> normals)
     {
         CheckLength(normals.Length);
@@ -120,6 +132,7 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>Replaces the texture coordinates; there must be one for each vertex.</summary>
     public void SetUvs(ReadOnlySpan<Vector2> uvs)
     {
         CheckLength(uvs.Length);
@@ -127,6 +140,7 @@ public sealed class Mesh
         MarkChanged();
     }
 
+    /// <summary>Replaces the colours and turns them on; there must be one for each vertex.</summary>
     public void SetColors(ReadOnlySpan<Color> colors)
     {
         CheckLength(colors.Length);
@@ -189,12 +203,14 @@ public sealed class Mesh
         return chosen;
     }
 
+    /// <summary>Call after writing through the spans: refreshes the bounds and the version.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
         Version++;
     }
 
+    /// <summary>Fits <see cref="Bounds"/> to the current positions (empty when there are none).</summary>
     public void RecalculateBounds()
     {
         if (VertexCount == 0)

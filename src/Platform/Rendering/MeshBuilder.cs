@@ -15,11 +15,13 @@ public sealed class MeshBuilder
     private int _vertices;
     private int _indices;
 
+    /// <summary>A builder writing into <paramref name="target"/>.</summary>
     public MeshBuilder(Mesh target)
     {
         _mesh = target ?? throw new ArgumentNullException(nameof(target));
     }
 
+    /// <summary>The mesh being written.</summary>
     public Mesh Mesh => _mesh;
 
     /// <summary>Vertices added since <see cref="Begin"/>.</summary>
@@ -35,6 +37,7 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         int i = _vertices++;
@@ -46,6 +49,7 @@ public sealed class MeshBuilder
         return i;
     }
 
+    /// <summary>Adds a white vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv) => AddVertex(position, normal, uv, Color.White);
 
     /// <summary>Adds a triangle, turned so that it faces along its corners' normals.</summary>

@@ -6,6 +6,7 @@ public sealed class MeshRenderer : RenderComponent
     private Material? _shared;
     private Material? _instance;
 
+    /// <summary>The mesh drawn; nothing is drawn without one.</summary>
     public Mesh? Mesh { get; set; }
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
@@ -30,8 +31,10 @@ public sealed class MeshRenderer : RenderComponent
         }
     }
 
+    /// <summary>Whether the mesh casts shadows on others.</summary>
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Whether shadows fall on the mesh.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The mesh's box in world space (empty without a mesh).</summary>

@@ -10,6 +10,7 @@ public sealed class Outline : RenderComponent
 {
     private readonly List<MeshRenderer> _renderers = new();
 
+    /// <summary>The rim's colour.</summary>
     public Color Color { get; set; } = new(0.1f, 0.1f, 0.12f);
 
     /// <summary>Thickness in world units.</summary>
@@ -25,6 +26,7 @@ public sealed class Outline : RenderComponent
         GameObject.GetComponentsInChildren(_renderers);
     }
 
+    /// <summary>Finds the renderers and joins the render list.</summary>
     protected override void OnEnable()
     {
         Refresh();

@@ -33,14 +33,19 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Bursts at times into each cycle.</summary>
     public List<ParticleBurst> Bursts => _bursts;
 
+    /// <summary>Most particles alive at once.</summary>
     public int MaxParticles { get; set; } = 500;
 
+    /// <summary>Seconds a new particle lives.</summary>
     public FloatRange StartLifetime { get; set; } = new(0.8f, 1.2f);
 
+    /// <summary>Speed a new particle leaves at, in units a second.</summary>
     public FloatRange StartSpeed { get; set; } = new(1f, 3f);
 
+    /// <summary>Size of a new particle.</summary>
     public FloatRange StartSize { get; set; } = new(0.1f, 0.2f);
 
+    /// <summary>Colour of a new particle.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>The colour a particle fades to by the end of its life.</summary>
@@ -64,23 +69,28 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Particles start within this radius of the object.</summary>
     public float ShapeRadius { get; set; }
 
+    /// <summary>Runs on real time, unaffected by the game's time scale or pause.</summary>
     public bool UseUnscaledTime { get; set; }
 
+    /// <summary>What happens once the system stopped and its last particle died.</summary>
     public ParticleStopAction StopAction { get; set; }
 
     /// <summary>Optional material (texture, blending); unlit transparent quads otherwise.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>True while emitting.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>Playing, or still has live particles.</summary>
     public bool IsRunning => IsPlaying || ParticleCount > 0;
 
+    /// <summary>Live particles.</summary>
     public int ParticleCount { get; private set; }
 
     /// <summary>The live particles; valid until the next update.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
 
+    /// <summary>Starts emitting from the beginning of a cycle, firing the bursts due at once; does nothing while playing.</summary>
     public void Play()
     {
         if (IsPlaying)
@@ -108,6 +118,7 @@ public sealed class ParticleSystem : RenderComponent
         }
     }
 
+    /// <summary>Removes every live particle at once.</summary>
     public void Clear() => ParticleCount = 0;
 
     /// <summary>Emits particles at once, playing or not.</summary>
@@ -142,6 +153,7 @@ public sealed class ParticleSystem : RenderComponent
         }
     }
 
+    /// <summary>Starts playing when set to play on awake and not played yet.</summary>
     protected override void Start()
     {
         if (PlayOnAwake && !_everPlayed)
@@ -150,6 +162,7 @@ public sealed class ParticleSystem : RenderComponent
         }
     }
 
+    /// <summary>Moves the particles, emits new ones and applies the stop action once done.</summary>
     protected override void Update()
     {
         float dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;

@@ -48,6 +48,7 @@ public static class Primitives
     /// <summary>A 1 x 1 quad on XY facing -Z (towards a camera looking along +Z).</summary>
     public static Mesh Quad => s_quad ??= CreateQuad(1f, 1f);
 
+    /// <summary>A box of that size, centred on the origin.</summary>
     public static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder(new Mesh("Box")).Begin();
@@ -61,6 +62,7 @@ public static class Primitives
         return b.End();
     }
 
+    /// <summary>A sphere centred on the origin.</summary>
     public static Mesh CreateSphere(float radius, int segments = 16, int rings = 10)
     {
         var b = new MeshBuilder(new Mesh("Sphere")).Begin();
@@ -72,6 +74,7 @@ public static class Primitives
         return b.End();
     }
 
+    /// <summary>A capsule along Y, centred on the origin, <paramref name="height"/> tall with its round ends.</summary>
     public static Mesh CreateCapsule(float radius, float height, int segments = 16, int capRings = 5)
     {
         var b = new MeshBuilder(new Mesh("Capsule")).Begin();
@@ -87,6 +90,7 @@ public static class Primitives
         return b.End();
     }
 
+    /// <summary>A closed cylinder along Y, centred on the origin.</summary>
     public static Mesh CreateCylinder(float radius, float height, int segments = 16)
     {
         var b = new MeshBuilder(new Mesh("Cylinder")).Begin();
@@ -97,6 +101,7 @@ public static class Primitives
         return b.End();
     }
 
+    /// <summary>A closed cone with its base on y = 0 and its tip at <paramref name="height"/>.</summary>
     public static Mesh CreateCone(float radius, float height, int segments = 16)
     {
         var b = new MeshBuilder(new Mesh("Cone")).Begin();
@@ -115,6 +120,7 @@ public static class Primitives
         return b.End();
     }
 
+    /// <summary>A plane on XZ facing up, centred on the origin.</summary>
     public static Mesh CreatePlane(float width, float depth)
     {
         var b = new MeshBuilder(new Mesh("Plane")).Begin();
@@ -122,6 +128,7 @@ public static class Primitives
         return b.End();
     }
 
+    /// <summary>A quad on XY facing -Z, centred on the origin.</summary>
     public static Mesh CreateQuad(float width, float height)
     {
         var b = new MeshBuilder(new Mesh("Quad")).Begin();

@@ -13,12 +13,14 @@ public abstract class RenderComponent : Behaviour
     /// <summary>Position in its render set; owned by the set.</summary>
     internal int RenderSlot = -1;
 
+    /// <summary>Joins the current render list.</summary>
     protected override void OnEnable()
     {
         _list = RenderList.Current;
         _list.Register(this);
     }
 
+    /// <summary>Leaves the render list.</summary>
     protected override void OnDisable()
     {
         _list?.Unregister(this);

@@ -13,20 +13,28 @@ public sealed class RenderList : IFrameSystem
     /// <summary>The current game's list.</summary>
     public static RenderList Current => EngineContext.Current.Host.GetSystem<RenderList>();
 
+    /// <summary>Enabled cameras.</summary>
     public RenderSet<Camera> Cameras { get; } = new();
 
+    /// <summary>Enabled lights.</summary>
     public RenderSet<Light> Lights { get; } = new();
 
+    /// <summary>Enabled mesh renderers.</summary>
     public RenderSet<MeshRenderer> MeshRenderers { get; } = new();
 
+    /// <summary>Enabled line renderers.</summary>
     public RenderSet<LineRenderer> Lines { get; } = new();
 
+    /// <summary>Enabled trail renderers.</summary>
     public RenderSet<TrailRenderer> Trails { get; } = new();
 
+    /// <summary>Enabled particle systems.</summary>
     public RenderSet<ParticleSystem> Particles { get; } = new();
 
+    /// <summary>Enabled sprite renderers.</summary>
     public RenderSet<SpriteRenderer> Sprites { get; } = new();
 
+    /// <summary>Enabled outlines.</summary>
     public RenderSet<Outline> Outlines { get; } = new();
 
     /// <summary>Bumped whenever something joins or leaves the list.</summary>

@@ -6,8 +6,10 @@ public sealed class RenderSet<T>
 {
     private T[] _items = new T[16];
 
+    /// <summary>Components in the set.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The component at that position (the order changes as others are removed).</summary>
     public T this[int index] => index < Count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The live items; valid until the set changes.</summary>

@@ -6,6 +6,7 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
+    /// <summary>An offscreen picture of that many pixels.</summary>
     public RenderTexture(int width, int height)
         : base(width, height)
     {

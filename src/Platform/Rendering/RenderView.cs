@@ -20,13 +20,16 @@ public sealed class RenderView
     /// <summary>The camera's right, up and rotation.</summary>
     public Vector3 Right { get; private set; }
 
+    /// <summary>The camera's up.</summary>
     public Vector3 Up { get; private set; }
 
+    /// <summary>The camera's rotation.</summary>
     public Quaternion Rotation { get; private set; }
 
     /// <summary>The eye with w = 1, or for a camera without perspective the direction towards it with w = 0.</summary>
     public Vector4 ViewPoint { get; private set; }
 
+    /// <summary>True for a camera without perspective.</summary>
     public bool Orthographic { get; private set; }
 
     /// <summary>Half the screen's height in world units at distance 1 (perspective), or in world units (orthographic).</summary>

@@ -5,7 +5,7 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// Tween shortcuts on the look of things: a material's colour and alpha, a sprite's colour and alpha.
-/// A material belongs to no object, so pass <paramref name="link"/> (the object showing it) to end the
+/// A material belongs to no object, so pass a link (the object showing it) to end the
 /// tween with that object; the material itself is the tween's target either way.
 /// </summary>
 public static class RenderingTweens

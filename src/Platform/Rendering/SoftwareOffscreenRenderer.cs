@@ -10,10 +10,12 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class SoftwareOffscreenRenderer : IOffscreenRenderer
 {
+    /// <summary>The one instance backends share.</summary>
     public static SoftwareOffscreenRenderer Shared { get; } = new();
 
     private float[] _depth = [];
 
+    /// <summary>Draws what the camera sees into <paramref name="target"/> on the CPU and applies it; false when nothing could be drawn.</summary>
     public bool Render(Camera camera, Texture2D target)
     {
         ArgumentNullException.ThrowIfNull(camera);

@@ -20,6 +20,7 @@ public sealed class TextRun
         }
     }
 
+    /// <summary>The string laid out.</summary>
     public string Text { get; }
 
     /// <summary>Drawn glyphs (line breaks are not glyphs).</summary>
@@ -40,6 +41,7 @@ public sealed class TextRun
     /// <summary>Advance width of each line in font units.</summary>
     public float[] LineWidths { get; }
 
+    /// <summary>Lines in the run.</summary>
     public int LineCount => LineWidths.Length;
 
     /// <summary>The widest line in font units.</summary>

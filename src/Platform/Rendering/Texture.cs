@@ -3,14 +3,18 @@ namespace Platform.Rendering;
 /// <summary>How a texture is sampled between its pixels.</summary>
 public enum FilterMode
 {
+    /// <summary>The nearest pixel (crisp, blocky).</summary>
     Point,
+    /// <summary>A blend of the four nearest pixels (smooth).</summary>
     Bilinear,
 }
 
 /// <summary>What a texture shows outside 0..1.</summary>
 public enum WrapMode
 {
+    /// <summary>The edge pixels stretch outward.</summary>
     Clamp,
+    /// <summary>The texture tiles.</summary>
     Repeat,
 }
 
@@ -20,6 +24,7 @@ public abstract class Texture
     private FilterMode _filter = FilterMode.Bilinear;
     private WrapMode _wrap = WrapMode.Clamp;
 
+    /// <summary>Checks the size: 1 to 8192 pixels a side.</summary>
     protected Texture(int width, int height)
     {
         if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
@@ -31,12 +36,16 @@ public abstract class Texture
         Height = height;
     }
 
+    /// <summary>The texture's name, for logs and tools.</summary>
     public string Name { get; set; } = "Texture";
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; protected set; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; protected set; }
 
+    /// <summary>How the texture is sampled between its pixels.</summary>
     public FilterMode Filter
     {
         get => _filter;
@@ -47,6 +56,7 @@ public abstract class Texture
         }
     }
 
+    /// <summary>What the texture shows outside 0..1.</summary>
     public WrapMode Wrap
     {
         get => _wrap;

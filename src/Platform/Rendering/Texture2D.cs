@@ -8,6 +8,7 @@ public sealed class Texture2D : Texture
 {
     private static Texture2D? s_white;
 
+    /// <summary>A transparent black texture of that many pixels.</summary>
     public Texture2D(int width, int height)
         : base(width, height)
     {
@@ -20,6 +21,7 @@ public sealed class Texture2D : Texture
     /// <summary>RGBA bytes, row by row from the top.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>A square texture of one colour, already applied.</summary>
     public static Texture2D CreateSolid(Color color, int size = 1)
     {
         var t = new Texture2D(size, size) { Name = "Solid" };
@@ -28,6 +30,7 @@ public sealed class Texture2D : Texture
         return t;
     }
 
+    /// <summary>Sets one pixel; a pixel outside the texture is ignored.</summary>
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
@@ -42,6 +45,7 @@ public sealed class Texture2D : Texture
         Pixels[i + 3] = ToByte(color.A);
     }
 
+    /// <summary>One pixel's colour; coordinates outside are clamped to the edge.</summary>
     public Color GetPixel(int x, int y)
     {
         x = Math.Clamp(x, 0, Width - 1);
@@ -50,6 +54,7 @@ public sealed class Texture2D : Texture
         return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
     }
 
+    /// <summary>Sets every pixel to one colour.</summary>
     public void Fill(Color color)
     {
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);

@@ -16,12 +16,16 @@ public sealed class TrailRenderer : RenderComponent
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.5f;
 
+    /// <summary>Width at the newest point, in world units.</summary>
     public float StartWidth { get; set; } = 0.2f;
 
+    /// <summary>Width at the oldest point, in world units.</summary>
     public float EndWidth { get; set; }
 
+    /// <summary>Colour at the newest point.</summary>
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>Colour at the oldest point.</summary>
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
     /// <summary>Distance the object must move before a new point is dropped.</summary>
@@ -36,6 +40,7 @@ public sealed class TrailRenderer : RenderComponent
     /// <summary>Live points, oldest first (the object's current position is drawn after them).</summary>
     public int PointCount => _count;
 
+    /// <summary>A live point in world space, from 0 (the oldest).</summary>
     public Vector3 GetPoint(int index) => _points[_start + index];
 
     /// <summary>Age of a point as 0 (new) to 1 (about to vanish).</summary>
@@ -48,12 +53,14 @@ public sealed class TrailRenderer : RenderComponent
         _count = 0;
     }
 
+    /// <summary>Joins the render list with no points.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         Clear();
     }
 
+    /// <summary>Drops the points that lived out their time and adds one where the object moved to.</summary>
     protected override void LateUpdate()
     {
         float now = Platform.Time.GameTime;

@@ -19,6 +19,7 @@ public sealed class ParticleAttachment : Behaviour
     /// <summary>Raised once when the pull through the attachment passes <see cref="BreakThreshold"/>.</summary>
     public event Action<ParticleAttachment>? Broken;
 
+    /// <summary>The transform the particle group is pinned to.</summary>
     public Transform? Target
     {
         get => _target;
@@ -40,6 +41,7 @@ public sealed class ParticleAttachment : Behaviour
         }
     }
 
+    /// <summary>How the group is held: following the target only, or also pulling a dynamic body.</summary>
     public AttachmentType AttachmentType
     {
         get => _attachmentType;
@@ -90,12 +92,14 @@ public sealed class ParticleAttachment : Behaviour
         Broken?.Invoke(this);
     }
 
+    /// <summary>Joins the rope on the same object.</summary>
     protected override void OnEnable()
     {
         _rope = GetComponent<ParticleRope>();
         _rope?.AddAttachment(this);
     }
 
+    /// <summary>Leaves the rope, releasing the group.</summary>
     protected override void OnDisable()
     {
         _rope?.RemoveAttachment(this);

@@ -12,6 +12,7 @@ public sealed class ParticleGroup
         _particles = particles;
     }
 
+    /// <summary>The blueprint the group was laid by.</summary>
     public RopeBlueprint Blueprint { get; }
 
     /// <summary>The control point's name.</summary>
@@ -20,5 +21,6 @@ public sealed class ParticleGroup
     /// <summary>Indices of the group's particles in the blueprint's layout.</summary>
     public IReadOnlyList<int> ParticleIndices => _particles;
 
+    /// <summary>The name and the particle count, for logs.</summary>
     public override string ToString() => $"{Name} ({_particles.Length} particles)";
 }

@@ -85,6 +85,7 @@ public sealed class ParticleRope : Behaviour
         set => _solver.Friction = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
     }
 
+    /// <summary>Acceleration applied to every particle, in world units per second squared.</summary>
     public Vector3 Gravity
     {
         get => _solver.Gravity;
@@ -150,8 +151,10 @@ public sealed class ParticleRope : Behaviour
     /// <summary>Boxes the rope collides with instead of the physics world's static box colliders.</summary>
     internal IRopeColliderSource? Colliders { get; set; }
 
+    /// <summary>Where a particle is now, in world space.</summary>
     public Vector3 GetParticlePosition(int index) => _solver.Particles.Position[CheckIndex(index)];
 
+    /// <summary>A particle's collision radius.</summary>
     public float GetParticleRadius(int index) => _solver.Particles.Radius[CheckIndex(index)];
 
     /// <summary>True when an attachment holds the particle.</summary>
@@ -236,6 +239,7 @@ public sealed class ParticleRope : Behaviour
         CheckBreaks();
     }
 
+    /// <summary>Takes in the enabled attachments on the object and starts being stepped.</summary>
     protected override void OnEnable()
     {
         var found = new List<ParticleAttachment>();
@@ -255,6 +259,7 @@ public sealed class ParticleRope : Behaviour
         }
     }
 
+    /// <summary>Stops being stepped.</summary>
     protected override void OnDisable()
     {
         if (_registered)

@@ -26,11 +26,13 @@ public sealed class RopeBlueprint : EngineObject
     private bool[] _grouped = Array.Empty<bool>();
     private ParticleGroup[] _groups = Array.Empty<ParticleGroup>();
 
+    /// <summary>An empty blueprint; edits to its path rebuild it.</summary>
     public RopeBlueprint()
     {
         Path.Changed += Invalidate;
     }
 
+    /// <summary>The blueprint's name, for logs and tools.</summary>
     public override string Name { get; set; } = "Rope blueprint";
 
     /// <summary>The control points; edits take effect at the next generation.</summary>

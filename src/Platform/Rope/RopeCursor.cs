@@ -26,6 +26,7 @@ public sealed class RopeCursor : Behaviour
         set => _sourceMu = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
 
+    /// <summary>The side of the cursor particle that rope is paid out and taken in on.</summary>
     public RopeCursorDirection Direction { get; set; } = RopeCursorDirection.Forward;
 
     /// <summary>

@@ -104,8 +104,10 @@ public sealed class RopeExtrudedRenderer : Behaviour
         _builder.Build(_mesh, _points.AsSpan(0, count), _radii.AsSpan(0, count), _section, UvScale, NormalizeV, UvAnchor, ThicknessScale);
     }
 
+    /// <summary>Makes sure the mesh renderer is there from the start.</summary>
     protected override void Awake() => _ = MeshRenderer;
 
+    /// <summary>Starts rebuilding the mesh before each draw.</summary>
     protected override void OnEnable()
     {
         _ = MeshRenderer;
@@ -116,6 +118,7 @@ public sealed class RopeExtrudedRenderer : Behaviour
         }
     }
 
+    /// <summary>Stops rebuilding the mesh.</summary>
     protected override void OnDisable()
     {
         if (_registered)

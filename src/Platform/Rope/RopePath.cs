@@ -15,10 +15,13 @@ public sealed class RopePath
     /// <summary>Raised by <see cref="FlushEvents"/> when the path changed since the last flush.</summary>
     public event Action? Changed;
 
+    /// <summary>Points on the path.</summary>
     public int ControlPointCount => _points.Count;
 
+    /// <summary>The control point at that position along the path.</summary>
     public RopeControlPoint this[int index] => _points[index];
 
+    /// <summary>Removes every control point.</summary>
     public void Clear()
     {
         if (_points.Count > 0)
@@ -32,6 +35,7 @@ public sealed class RopePath
     public int AddControlPoint(Vector3 position, Vector3 inTangent, Vector3 outTangent, Vector3 normal, float mass, float rotationalMass, float thickness, int phase, Color color, string name) =>
         AddControlPoint(new RopeControlPoint(position, inTangent, outTangent, normal, mass, rotationalMass, thickness, phase, color, name));
 
+    /// <summary>Adds a point at the end of the path and returns its index; the position and tangents must be finite.</summary>
     public int AddControlPoint(in RopeControlPoint point)
     {
         if (!Finite(point.Position) || !Finite(point.InTangent) || !Finite(point.OutTangent))

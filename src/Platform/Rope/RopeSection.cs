@@ -44,8 +44,10 @@ public sealed class RopeSection
     /// <summary>Outline points around the tube.</summary>
     public int SegmentCount => _vertices.Length;
 
+    /// <summary>Outline points around the tube, in its cross-section plane.</summary>
     public ReadOnlySpan<Vector2> Vertices => _vertices;
 
+    /// <summary>Outward normal at each outline point.</summary>
     public ReadOnlySpan<Vector2> Normals => _normals;
 
     /// <summary>A round section of <paramref name="segments"/> points (at least three).</summary>

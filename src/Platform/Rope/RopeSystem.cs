@@ -22,11 +22,13 @@ public sealed class RopeSystem : IFrameSystem
     private bool _stepping;
     private bool _removed;
 
+    /// <summary>Runs after the physics world's step (<see cref="StepOrder"/>).</summary>
     public int Order => StepOrder;
 
     /// <summary>The ropes being stepped.</summary>
     public int RopeCount => _ropes.Count;
 
+    /// <summary>Steps each enabled rope once against the physics world.</summary>
     public void FixedStep(float dt)
     {
         // The scene's physics world, if it has one; looked up, never made, in the middle of a step.
@@ -61,6 +63,7 @@ public sealed class RopeSystem : IFrameSystem
         }
     }
 
+    /// <summary>Rebuilds each enabled rope mesh.</summary>
     public void PreRender()
     {
         for (int i = 0; i < _renderers.Count; i++)

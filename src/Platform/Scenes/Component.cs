@@ -19,8 +19,10 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is on.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not on an object.");
 
+    /// <summary>The transform of the object this component is on.</summary>
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The name of the object this component is on (the type's name once it is off one); setting it renames the object.</summary>
     public override string Name
     {
         get => _gameObject?.Name ?? GetType().Name;
@@ -32,21 +34,27 @@ public abstract class Component : EngineObject
 
     internal virtual bool IsSelfEnabled => true;
 
+    /// <summary>The first component of type T on the same object, or null.</summary>
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>Finds the first component of type T on the same object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class => GameObject.TryGetComponent(out component);
 
+    /// <summary>The first component of type T on this object or a parent, nearest first.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>The first component of type T on this object or below it.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>Every component of type T on this object and below it, into <paramref name="results"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
         where T : class => GameObject.GetComponentsInChildren(results, includeInactive);
 
+    /// <summary>Adds a new component of type T to the same object.</summary>
     public T AddComponent<T>()
         where T : Component, new() => GameObject.AddComponent<T>();
 

@@ -11,6 +11,7 @@ public abstract class EngineObject
 {
     private static int s_nextId;
 
+    /// <summary>Gives the object the next instance id.</summary>
     protected EngineObject()
     {
         InstanceId = Interlocked.Increment(ref s_nextId);
@@ -100,5 +101,6 @@ public abstract class EngineObject
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
         where T : class => SceneRuntime.Current.FindObjectsOfType(results, includeInactive);
 
+    /// <summary>The name and the type, for logs.</summary>
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

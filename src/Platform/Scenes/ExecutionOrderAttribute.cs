@@ -7,5 +7,6 @@ namespace Platform.Scenes;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class ExecutionOrderAttribute(int order) : Attribute
 {
+    /// <summary>Where the type runs relative to the default 0; lower runs first.</summary>
     public int Order { get; } = order;
 }

@@ -25,6 +25,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>The object's name (never null; null becomes empty).</summary>
     public override string Name
     {
         get => _name;
@@ -53,6 +54,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The object's tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's position, rotation and scale, and its place in the hierarchy.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene the object's root belongs to.</summary>
@@ -64,6 +66,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Active itself and every parent active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>True when the object's tag is <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Activates or deactivates the object; components get OnEnable or OnDisable.</summary>
@@ -153,6 +156,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Finds the first component of type T on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class
     {

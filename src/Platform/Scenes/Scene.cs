@@ -11,13 +11,16 @@ public sealed class Scene
         BuildIndex = buildIndex;
     }
 
+    /// <summary>The scene's name.</summary>
     public string Name { get; }
 
     /// <summary>Position in the build list, or -1 for scenes made in code (and the persistent scene).</summary>
     public int BuildIndex { get; }
 
+    /// <summary>False once the scene has been unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>Objects at the top of the scene's hierarchy.</summary>
     public int RootCount => _roots.Count;
 
     /// <summary>Copies the root objects into <paramref name="results"/>.</summary>
@@ -37,5 +40,6 @@ public sealed class Scene
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
+    /// <summary>The scene's name.</summary>
     public override string ToString() => Name;
 }

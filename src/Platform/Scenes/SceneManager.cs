@@ -13,6 +13,7 @@ public static class SceneManager
     /// <summary>The scene new objects go to.</summary>
     public static Scene ActiveScene => SceneRuntime.Current.ActiveScene;
 
+    /// <summary>The scene new objects go to.</summary>
     public static Scene GetActiveScene() => ActiveScene;
 
     /// <summary>Raised after a scene has been composed (before its components' first Start).</summary>
@@ -29,6 +30,7 @@ public static class SceneManager
         remove => SceneRuntime.Current.SceneUnloading -= value;
     }
 
+    /// <summary>Scenes in the build list.</summary>
     public static int SceneCountInBuildSettings => SceneRuntime.Current.BuildList.Count;
 
     /// <summary>Sets the build list (the first is position 0).</summary>
@@ -39,12 +41,16 @@ public static class SceneManager
         list.AddRange(scenes);
     }
 
+    /// <summary>Loads the build-list scene of that name in place of the current one.</summary>
     public static void LoadScene(string name) => SceneRuntime.Current.RequestLoad(FindIndex(name), async: false);
 
+    /// <summary>Loads the scene at that build-list position in place of the current one.</summary>
     public static void LoadScene(int buildIndex) => SceneRuntime.Current.RequestLoad(CheckIndex(buildIndex), async: false);
 
+    /// <summary>Starts loading the build-list scene of that name; the operation tells when it is done.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name) => SceneRuntime.Current.RequestLoad(FindIndex(name), async: true);
 
+    /// <summary>Starts loading the scene at that build-list position; the operation tells when it is done.</summary>
     public static SceneLoadOperation LoadSceneAsync(int buildIndex) => SceneRuntime.Current.RequestLoad(CheckIndex(buildIndex), async: true);
 
     /// <summary>Loads the active scene again.</summary>
@@ -96,10 +102,13 @@ public sealed class SceneLoadOperation
         IsAsync = async;
     }
 
+    /// <summary>Build-list position of the scene being loaded.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>True when the load was asked for with LoadSceneAsync.</summary>
     public bool IsAsync { get; }
 
+    /// <summary>True once the scene has been loaded.</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>0 to 1; a background load holds at 0.9 until it is allowed to activate.</summary>

@@ -6,6 +6,7 @@ namespace Platform.Scenes;
 /// </summary>
 public abstract class Template
 {
+    /// <summary>The name the built root object gets.</summary>
     public abstract string Name { get; }
 
     /// <summary>Builds the tree and returns its root.</summary>

@@ -17,6 +17,7 @@ public sealed class Transform : Component
     private bool _dirty = true;
     private static int s_changeStamp;
 
+    /// <summary>The transform this one hangs under, or null at the scene root.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>
@@ -31,8 +32,10 @@ public sealed class Transform : Component
     /// <summary>Set true on every change; a system that mirrors transforms (physics) clears it.</summary>
     public bool HasChanged { get; set; }
 
+    /// <summary>Direct children.</summary>
     public int ChildCount => ChildList.Count;
 
+    /// <summary>The direct child at that position, in sibling order.</summary>
     public Transform GetChild(int index) => ChildList[index];
 
     /// <summary>The topmost parent (itself when it has none).</summary>
@@ -50,6 +53,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent (the world when there is none).</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -60,6 +64,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; set values are normalised.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -70,6 +75,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -80,12 +86,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary><see cref="LocalRotation"/> as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
         set => LocalRotation = MathUtil.Euler(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get
@@ -97,6 +105,7 @@ public sealed class Transform : Component
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get
@@ -108,6 +117,7 @@ public sealed class Transform : Component
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary><see cref="Rotation"/> as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get => MathUtil.ToEuler(Rotation);
@@ -117,14 +127,17 @@ public sealed class Transform : Component
     /// <summary>The world scale, approximated as the product of the scales up the chain.</summary>
     public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>The local +Z axis in world space; setting it turns the transform to face that way, up kept near world up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>The local +X axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The local +Y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local space to world space (row vectors: world = local * matrix).</summary>
@@ -137,29 +150,36 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>World space to local space (the inverse of <see cref="LocalToWorldMatrix"/>; identity when that cannot be inverted).</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Sets the world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
     }
 
+    /// <summary>A point from local space to world space (position, rotation and scale).</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>A point from world space to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
     /// <summary>Rotates a direction from local to world space (no scale).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Rotates a direction from world to local space (no scale).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Transforms a vector by rotation and scale, not position.</summary>
     public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
+    /// <summary>Moves by <paramref name="delta"/>, in local axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
+    /// <summary>Rotates by Euler angles in degrees, about the local axes unless <paramref name="worldSpace"/>.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
         var q = MathUtil.Euler(eulerDegrees);
@@ -183,6 +203,7 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Turns the forward axis toward another transform's position.</summary>
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
 
     /// <summary>
@@ -255,6 +276,7 @@ public sealed class Transform : Component
         go.RefreshActiveInHierarchy();
     }
 
+    /// <summary>Position among its siblings (or among the scene's roots when it has no parent).</summary>
     public int GetSiblingIndex()
     {
         if (Parent is not null)
@@ -280,8 +302,10 @@ public sealed class Transform : Component
         Parent.Version++;
     }
 
+    /// <summary>Moves this transform before all its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Moves this transform after all its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>A direct child by name, or a path such as "Body/Head".</summary>
@@ -311,6 +335,7 @@ public sealed class Transform : Component
         return t;
     }
 
+    /// <summary>True when <paramref name="parent"/> is this transform or one above it.</summary>
     public bool IsChildOf(Transform parent)
     {
         for (var t = this; t is not null; t = t.Parent)

@@ -17,6 +17,7 @@ internal static class KeyedJsonFile
     };
 
     /// <summary>The file's object, or null when the content is valid JSON but not an object.</summary>
+    /// <param name="bytes">The file's content as UTF-8 JSON.</param>
     /// <param name="duplicates">Keys that appear more than once; none of their members is in the result.</param>
     /// <exception cref="JsonException">The content is not JSON.</exception>
     public static JsonObject? Parse(ReadOnlyMemory<byte> bytes, out List<string> duplicates)

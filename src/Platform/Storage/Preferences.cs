@@ -32,22 +32,28 @@ public static class Preferences
         String,
     }
 
+    /// <summary>The stored integer, or the default when the key is missing or holds another type.</summary>
     public static int GetInt(string key, int defaultValue = 0) =>
         Find(key, Kind.Int, out var e) ? e.Int : defaultValue;
 
+    /// <summary>The stored float, or the default when the key is missing or holds another type.</summary>
     public static float GetFloat(string key, float defaultValue = 0f) =>
         Find(key, Kind.Float, out var e) ? e.Float : defaultValue;
 
+    /// <summary>The stored string, or the default when the key is missing or holds another type.</summary>
     public static string GetString(string key, string defaultValue = "") =>
         Find(key, Kind.String, out var e) ? e.Text! : defaultValue;
 
+    /// <summary>Stores an integer under the key.</summary>
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 
+    /// <summary>Stores a float under the key.</summary>
     public static void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
 
     /// <summary>Stores a string; null is stored as the empty string.</summary>
     public static void SetString(string key, string? value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? string.Empty));
 
+    /// <summary>Whether anything is stored under the key.</summary>
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -55,6 +61,7 @@ public static class Preferences
         return s_entries.ContainsKey(key);
     }
 
+    /// <summary>Removes the key and its value.</summary>
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -65,6 +72,7 @@ public static class Preferences
         }
     }
 
+    /// <summary>Removes every stored key.</summary>
     public static void DeleteAll()
     {
         EnsureLoaded();

@@ -14,6 +14,7 @@ public sealed class TimedSequence
         Stack.Push(routine);
     }
 
+    /// <summary>The behaviour that started the sequence.</summary>
     public Behaviour Owner { get; }
 
     /// <summary>True until the sequence finishes or is stopped.</summary>
@@ -28,6 +29,7 @@ public sealed class TimedSequence
     internal bool WaitFixed;
     internal int ResumeFrame;
 
+    /// <summary>Stops the sequence where it is; it does not resume.</summary>
     public void Stop()
     {
         IsRunning = false;

@@ -75,6 +75,21 @@ public sealed class PlayBarsScenarioTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_bar_shows_no_fill_at_all()
+    {
+        StartLevel();
+        var fill = Health._slider!.FillRect!.GameObject;
+        Assert.True(fill.ActiveSelf);
+
+        // A hit for the whole of the health: the bar runs down to nothing, and not even a dot of colour is left.
+        var health = DIContainer.AsSingle<IHealthInfo>()!;
+        Assert.True(Body.Kill(health.MaxHealth, Vector3.UnitZ));
+        _game.Run.RunSeconds(HealthPanel.HitPause + 1.2);
+        Assert.Equal(0f, Front);
+        Assert.False(fill.ActiveSelf, "an empty bar still shows its fill");
+    }
+
+    [Fact]
     public void After_a_restart_the_bars_follow_the_new_character()
     {
         StartLevel();

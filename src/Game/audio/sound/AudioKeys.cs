@@ -9,6 +9,7 @@ public static class AudioKeys
     public const string Win = "Win";
     public const string HandHit = "HandHit";
     public const string HandHitSecond = "HandHitSecond";
+    public const string Hurt = "Hurt";
     public const string ShootGun = "ShootGun";
     public const string SoundWick = "SoundWick";
     public const string Explosion = "Explosion";
@@ -26,10 +27,10 @@ public static class AudioKeys
     /// <summary>Played when coins are paid out (an enemy's death, a bonus item).</summary>
     public const string Coins = "Coins";
 
-    /// <summary>Every key above, in order.</summary>
+    /// <summary>Every key above, in order (the sounds playground plays them by number, so new keys go last).</summary>
     public static readonly IReadOnlyList<string> All =
     [
         EnemyDethExplotion, Landings, Lose, Win, HandHit, HandHitSecond, ShootGun, SoundWick, Explosion, Lock, Dor,
-        Switch, Laser, StartLaser, StopLaser, KillLaser, Key, KeyDrop, Box, Coins,
+        Switch, Laser, StartLaser, StopLaser, KillLaser, Key, KeyDrop, Box, Coins, Hurt,
     ];
 }

@@ -1,3 +1,6 @@
+using Engine.DI;
+using GameModules.CameraFolder;
+using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using GameModules.LevelFolder.ScriptsFolder;
 using Platform.Cameras;
@@ -41,6 +44,12 @@ public class EnemyKillCamera : Behaviour
 
         if (!_finished && _camera is not null && !_camera.IsDestroyed)
         {
+            // The kill camera comes in closer on the guard but keeps the character in the shot.
+            if (_camera.GetComponent<PlayAreaFraming>() is { } framing && DIContainer.AsSingle<IPlayer>() is { } player)
+            {
+                framing.Initialization(player.Root.Body.Transform, player.Root.Hand.Transform, null);
+            }
+
             _camera.ResetDamping();
             _camera.Enabled = true;
         }

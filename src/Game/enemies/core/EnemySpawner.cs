@@ -71,6 +71,12 @@ public class EnemySpawner : Behaviour
                 {
                     weapon.GameObject.SetActive(false);
                 }
+
+                // No gun, no line of fire.
+                if (root.FilScaler is { } lane)
+                {
+                    lane.GameObject.SetActive(false);
+                }
             }
 
             enemy.SetId(i);

@@ -24,7 +24,14 @@ public abstract class ViewConeBehaviour : Behaviour
     public readonly List<Vector3> viewPoints = new();
     public Mesh? viewMesh;
 
+    /// <summary>
+    /// A dark line round the cone's edge, redrawn with its mesh, so that the cone stands out on a light floor as
+    /// well as on a dark one (the pale fill alone is lost on a light floor). Null draws no edge.
+    /// </summary>
+    public LineRenderer? _rim;
+
     private readonly RaycastFan _fan = new();
+    private readonly List<Vector3> _rimPoints = new();
     private BuiltFrom? _built;
 
     /// <summary>One ray from the cone's eye along a global heading, no longer than <paramref name="viewRadius"/>.</summary>
@@ -104,6 +111,14 @@ public abstract class ViewConeBehaviour : Behaviour
         ViewCone.Outline(_fan, eye, t.EulerAngles.Y, shape, viewPoints);
         ViewCone.BuildMesh(mesh, viewPoints, t.WorldToLocalMatrix);
         _built = built with { MeshVersion = mesh.Version };
+        if (_rim is not null)
+        {
+            // From the eye round the outline and back: a closed loop on the cone's plane.
+            _rimPoints.Clear();
+            _rimPoints.Add(eye);
+            _rimPoints.AddRange(viewPoints);
+            _rim.SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rimPoints));
+        }
     }
 
     /// <summary>What the last outline and mesh were built from.</summary>

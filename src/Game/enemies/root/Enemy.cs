@@ -105,17 +105,21 @@ public class Enemy : Behaviour
         _isLife = false;
         if (playEffects)
         {
+            // A limp guard has been carried off by its body (on the hand, say): it dies where its body is,
+            // not where it stood.
+            var moved = BodyPosition - Transform.Position;
+            moved.Y = 0f;
             if (_platExplosion)
             {
-                Release(_fxExplosion, Quaternion.Identity);
+                Release(_fxExplosion, Quaternion.Identity, moved);
             }
 
             if (_platDiamonds)
             {
-                Release(_fxDiamonds, MathUtil.Euler(-90f, 0f, -180f));
+                Release(_fxDiamonds, MathUtil.Euler(-90f, 0f, -180f), moved);
             }
 
-            var at = Transform.Position;
+            var at = Transform.Position + moved;
             Audio?.PlayAudio(CoinsSound, at, false);
             Audio?.PlayAudio(DeathSound, at, false);
         }
@@ -169,6 +173,11 @@ public class Enemy : Behaviour
         SetEnabled(_enemyRoot?.EnemyAnimator, false);
     }
 
+    /// <summary>Where the guard's body is: its ragdoll's main part once limp (it may have been carried off), else where it stands.</summary>
+    public Vector3 BodyPosition => _enemyRoot?.GetRagdollController()?.Main is { } main && Object.IsAlive(main) && !main.IsKinematic
+        ? main.Transform.Position
+        : Transform.Position;
+
     /// <summary>Where the hand takes hold: the joint, or the enemy itself without one.</summary>
     public Vector3 GetConnectPosition() => _enemyRoot?.Joint is { } joint ? joint.Transform.TransformPoint(joint.Anchor) : Transform.Position;
 
@@ -206,7 +215,7 @@ public class Enemy : Behaviour
         return null;
     }
 
-    private static void Release(GameObject? fx, Quaternion rotation)
+    private static void Release(GameObject? fx, Quaternion rotation, Vector3 moved)
     {
         if (fx is null || fx.IsDestroyed)
         {
@@ -214,6 +223,7 @@ public class Enemy : Behaviour
         }
 
         fx.Transform.SetParent(null, worldPositionStays: true);
+        fx.Transform.Position += moved;
         fx.Transform.Rotation = rotation;
         fx.SetActive(true);
     }

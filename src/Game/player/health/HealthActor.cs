@@ -17,6 +17,9 @@ public class HealthActor : Behaviour, IPlayerDeath
 
     public PlayerRoot? Root { get; set; }
 
+    /// <summary>Raised each time this part takes a hit (before the damage is counted), for the feedback that shows it.</summary>
+    public event Action<HealthActor>? Damaged;
+
     /// <summary>Whether this part takes hits now.</summary>
     public bool CanBeHit => _isLife && _canDeath;
 
@@ -29,6 +32,7 @@ public class HealthActor : Behaviour, IPlayerDeath
 
         _canDeath = false;
         OnDamage(direction);
+        Damaged?.Invoke(this);
         return Root?.PlayerHealth?.Kill(damage) ?? false;
     }
 

@@ -62,6 +62,7 @@ public class PlayerSpawner : Behaviour
         var root = ((IPlayer)_player).Root;
         _cameraScaler ??= Object.FindObjectOfType<CameraScaler>();
         _cameraScaler?.Initialization(root.Body.Transform, root.Hand.Transform);
+        _cameraScaler?.GetComponent<PlayAreaFraming>()?.Initialization(root.Body.Transform, root.Hand.Transform, root.PlayerHand._handAssembler);
         DIContainer.AsSingle<IVirtualCamerasManager>()?.SetFollow(root.Body.Transform, FollowView);
     }
 }

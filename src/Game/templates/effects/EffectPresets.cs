@@ -26,6 +26,21 @@ public static class EffectPresets
         Drag = 4f,
     };
 
+    /// <summary>A hard red burst where the character is hit, big enough to see on a small screen.</summary>
+    public static readonly EffectPreset Hurt = new()
+    {
+        Duration = 0.25f,
+        Bursts = [new(0f, 24)],
+        Lifetime = new(0.25f, 0.45f),
+        Speed = new(4f, 7f),
+        Size = new(0.2f, 0.35f),
+        StartColor = Color.FromHex("#FF3B30"),
+        EndColor = Color.FromHex("#FFD2C8").WithAlpha(0f),
+        EndSizeMultiplier = 0.4f,
+        SpreadAngle = 180f,
+        Drag = 5f,
+    };
+
     /// <summary>A ball of fire turning to smoke.</summary>
     public static readonly EffectPreset Explosion = new()
     {

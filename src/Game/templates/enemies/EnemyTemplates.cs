@@ -243,6 +243,15 @@ public static class EnemyTemplates
         fov.delayBetweenFOVUpdates = c.DelayBetweenFOVUpdates;
         fov.obstacleMask = LayerMask.FromLayer(GameLayers.Default);
         fov.targetMask = LayerMask.FromLayer(GameLayers.Player);
+
+        // The cone's edge: a thin dark line that reads on any floor colour.
+        var rim = new GameObject("Cone Edge", go.Transform).AddComponent<LineRenderer>();
+        rim.UseWorldSpace = true;
+        rim.Loop = true;
+        rim.Width = GuardModel.ConeEdgeWidth;
+        rim.Material = GuardModel.ConeEdge;
+        rim.StartColor = rim.EndColor = GuardModel.ConeEdgeColour;
+        fov._rim = rim;
         root._fieldOfView = fov;
     }
 
@@ -346,7 +355,12 @@ public static class EnemyTemplates
         camera.Priority = 20;
         camera.Follow = pointGo.Transform;
         cameraGo.AddComponent<KillCameraFraming>();
-        camera.BlendIn = new Platform.Cameras.CameraBlend(Platform.Cameras.CameraBlendStyle.EaseInOut, 0.45f);
+        var framing = cameraGo.AddComponent<GameModules.CameraFolder.PlayAreaFraming>();
+        framing._camera = camera;
+        framing._damping = 0.25f;
+
+        // Eased in, not cut: the shot closes in on the guard, and the character stays in it.
+        camera.BlendIn = new Platform.Cameras.CameraBlend(Platform.Cameras.CameraBlendStyle.EaseInOut, 0.8f);
         camera.Enabled = false;
 
         var kill = cameraGo.AddComponent<EnemyKillCamera>();

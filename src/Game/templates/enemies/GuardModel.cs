@@ -15,12 +15,20 @@ public static class GuardModel
     private static Material? s_paint;
     private static Material? s_cone;
     private static Material? s_lane;
+    private static Material? s_coneEdge;
 
     /// <summary>The one material of every guard's body: its colours are in the meshes.</summary>
     public static Material Paint => s_paint ??= new Material(ShaderKind.Lit, Color.White) { Name = "Guard" };
 
     /// <summary>The shared translucent cone material; each guard's renderer takes its own copy when it flashes.</summary>
     public static Material Cone => s_cone ??= GamePalette.Follow(new Material(ShaderKind.Transparent, FieldOfView.RestColour) { Name = "Vision Cone", DoubleSided = true }, static p => p.ConeRest);
+
+    /// <summary>The cone's edge line: navy ink, half see-through, so the pale cone shows on a pale floor.</summary>
+    public static Material ConeEdge => s_coneEdge ??= new Material(ShaderKind.Transparent, Color.White) { Name = "Vision Cone Edge", DoubleSided = true };
+
+    public static readonly Color ConeEdgeColour = Color.FromHex("#2B3A55").WithAlpha(0.55f);
+
+    public const float ConeEdgeWidth = 0.06f;
 
     public static Material Lane => s_lane ??= GamePalette.Follow(new Material(ShaderKind.Transparent, GamePalette.LineOfFire) { Name = "Shooting Lane", DoubleSided = true }, static p => p.LineOfFire);
 
@@ -37,7 +45,7 @@ public static class GuardModel
 
     /// <summary>The lane: a strip four units long ahead of the guard, which the lane's scaler stretches.</summary>
     public static Mesh LaneStrip() => TemplateMeshes.Cached("Lane", static () => new MeshCombiner("Lane")
-        .Add(Primitives.Quad, new Vector3(0f, 0f, 2f), new Vector3(0.18f, 4f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)
+        .Add(Primitives.Quad, new Vector3(0f, 0f, 2f), new Vector3(0.3f, 4f, 1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), Color.White)
         .End());
 
     /// <summary>A cut piece of <paramref name="size"/>: its upper half in <paramref name="top"/>, its lower in <paramref name="bottom"/>, a red cut face on top.</summary>

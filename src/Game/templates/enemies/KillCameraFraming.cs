@@ -42,7 +42,8 @@ public sealed class KillCameraFraming : Behaviour
         {
             CameraDistance = distance * Closer,
             TrackedObjectOffset = new Vector3(0f, 0f, 1.5f),
-            Damping = new Vector3(0.25f, 0.25f, 0.25f),
+            // The play-area framing beside it does the smoothing.
+            Damping = new Vector3(0.05f, 0.05f, 0.05f),
         };
     }
 }

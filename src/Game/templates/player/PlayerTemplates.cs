@@ -125,6 +125,14 @@ public static class PlayerTemplates
         var arm = BuildArm(go.Transform, root, c);
         BuildHand(go.Transform, root, c, arm);
         go.AddComponent<RopeUpgrade>()._rope = root._rope;
+
+        // Every hit shows: a red burst on the part that took it, a jolt of the glove, a sound and a shake.
+        var hand = root._hand.Hand.Transform;
+        go.AddComponent<HitFeedback>()._parts =
+        [
+            new() { Actor = player, Burst = TemplateEffects.OneShot(bodyGo.Transform, "Hurt FX", new Vector3(0f, 0.4f, 0f), EffectPresets.Hurt) },
+            new() { Actor = root._hand.HandActor, Burst = TemplateEffects.OneShot(hand, "Hurt FX", Vector3.Zero, EffectPresets.Hurt), Visual = root._hanVisual?.Transform },
+        ];
         return go;
     }
 

@@ -110,6 +110,9 @@ internal static class PlayBarsBuilder
         shine.RaycastTarget = false;
         slider.FillRect = fill.RectTransform;
         slider.SetValueWithoutNotify(1f);
+        var hider = rt.GameObject.AddComponent<EmptyBarHider>();
+        hider._slider = slider;
+        hider._fill = fill.GameObject;
         return slider;
     }
 }

@@ -16,6 +16,7 @@ namespace Platform.Audio.Synthesis;
 /// </remarks>
 public sealed class SoundBank
 {
+    /// <summary>Samples per second of the sounds when the file does not say.</summary>
     public const int DefaultSampleRate = 44100;
 
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
@@ -30,6 +31,7 @@ public sealed class SoundBank
     /// <summary>The file (or label) the sounds came from; error lines start with it.</summary>
     public string Source { get; }
 
+    /// <summary>Samples per second of the sounds made.</summary>
     public int SampleRate { get; private set; } = DefaultSampleRate;
 
     /// <summary>The sounds made, by name.</summary>

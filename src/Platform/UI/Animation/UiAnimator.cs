@@ -29,6 +29,7 @@ public sealed class UiAnimator : Behaviour
     /// <summary>The clip playing now, or null.</summary>
     public string? CurrentClip { get; private set; }
 
+    /// <summary>True while a clip is playing.</summary>
     public bool IsPlaying => _playing is { IsActive: true };
 
     /// <summary>Raised with a clip's name when it plays to its end (not when it is cut off).</summary>
@@ -57,6 +58,7 @@ public sealed class UiAnimator : Behaviour
         return this;
     }
 
+    /// <summary>Whether a clip of that name has been added.</summary>
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
     /// <summary>Fires a trigger. Ignored while the animator is inactive, as an animator that is not running ignores it.</summary>
@@ -94,6 +96,7 @@ public sealed class UiAnimator : Behaviour
         }
     }
 
+    /// <summary>The bool parameter's value (false when it was never set).</summary>
     public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
 
     /// <summary>Plays a clip from its start, stopping the current one.</summary>
@@ -130,6 +133,7 @@ public sealed class UiAnimator : Behaviour
     /// <summary>Jumps the current clip to its end (its finish is reported as usual).</summary>
     public void CompleteCurrent() => _playing?.Complete();
 
+    /// <summary>Plays <see cref="DefaultClip"/> when it names a known clip.</summary>
     protected override void OnEnable()
     {
         if (DefaultClip is not null && _clips.ContainsKey(DefaultClip))
@@ -138,6 +142,7 @@ public sealed class UiAnimator : Behaviour
         }
     }
 
+    /// <summary>Stops the current clip.</summary>
     protected override void OnDisable() => Stop();
 
     private void Finished(int id, string name, string? next)

@@ -30,9 +30,11 @@ public static class UiTweens
     public static Tweener<Vector2> TweenAnchorPos(this RectTransform rect, Vector2 end, float duration) =>
         Tween.To(() => rect.AnchoredPosition, p => rect.AnchoredPosition = p, end, duration).SetTarget(rect);
 
+    /// <summary>Tweens a rectangle's anchored X position only.</summary>
     public static Tweener<float> TweenAnchorPosX(this RectTransform rect, float x, float duration) =>
         Tween.To(() => rect.AnchoredPosition.X, v => rect.AnchoredPosition = rect.AnchoredPosition with { X = v }, x, duration).SetTarget(rect);
 
+    /// <summary>Tweens a rectangle's anchored Y position only.</summary>
     public static Tweener<float> TweenAnchorPosY(this RectTransform rect, float y, float duration) =>
         Tween.To(() => rect.AnchoredPosition.Y, v => rect.AnchoredPosition = rect.AnchoredPosition with { Y = v }, y, duration).SetTarget(rect);
 

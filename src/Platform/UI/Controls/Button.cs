@@ -6,6 +6,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     /// <summary>Called on every click while the button is interactable.</summary>
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>Clicks the button (calls its listeners) on a left click while it is interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsActiveAndEnabled || !IsInteractable())

@@ -28,15 +28,19 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => _viewport = value;
     }
 
+    /// <summary>Whether the content can scroll sideways.</summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>Whether the content can scroll up and down (the default).</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens when the content is moved past its ends.</summary>
     public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
 
     /// <summary>Seconds an elastic overshoot takes to spring back (about).</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>The content keeps coasting after a drag is let go.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>Share of the velocity kept after one second of coasting.</summary>
@@ -52,6 +56,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         set => _velocity = value;
     }
 
+    /// <summary>True while the content is being dragged.</summary>
     public bool IsDragging => _dragging;
 
     /// <summary>Called with the normalized position whenever the content moves.</summary>
@@ -68,12 +73,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>The vertical part of <see cref="NormalizedPosition"/>.</summary>
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
 
+    /// <summary>The horizontal part of <see cref="NormalizedPosition"/>.</summary>
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
@@ -83,8 +90,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Stops any coasting.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Stops any coasting when the pointer goes down.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
+    /// <summary>Starts dragging the content with the left button.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != 0 || Content is null || Viewport is null || !IsActiveAndEnabled)
@@ -101,6 +110,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         _dragging = true;
     }
 
+    /// <summary>Moves the content with the pointer while dragging.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || eventData.Button != 0 || Content is null || Viewport is null)
@@ -134,6 +144,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
+    /// <summary>Ends the drag; the content may coast on.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button == 0)
@@ -142,6 +153,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>Scrolls the content by the wheel's turn.</summary>
     public void OnScroll(PointerEventData eventData)
     {
         if (Content is null || !IsActiveAndEnabled)
@@ -182,12 +194,14 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         _velocity = Vector2.Zero;
     }
 
+    /// <summary>Ends any drag and coasting.</summary>
     protected override void OnDisable()
     {
         _dragging = false;
         _velocity = Vector2.Zero;
     }
 
+    /// <summary>Coasts, springs back past the ends and reports the new position.</summary>
     protected override void LateUpdate()
     {
         if (Content is null || Viewport is null)

@@ -54,6 +54,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>The tints for each state; setting them applies the current one at once.</summary>
     public ColorBlock Colors
     {
         get => _colors;
@@ -71,27 +72,33 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         set => _pressScale = MathF.Max(0.01f, value);
     }
 
+    /// <summary>True while the pointer is over the control.</summary>
     public bool IsPointerInside { get; private set; }
 
+    /// <summary>True while the control is held down with the left button.</summary>
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>The state the control shows now.</summary>
     public SelectionState State => _state;
 
     /// <summary>Interactable itself and not inside a group that stops interaction.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.AllowsInteraction(GameObject);
 
+    /// <summary>Highlights the control as the pointer comes over it.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         IsPointerInside = true;
         Refresh(instant: false);
     }
 
+    /// <summary>Drops the highlight as the pointer leaves.</summary>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         IsPointerInside = false;
         Refresh(instant: false);
     }
 
+    /// <summary>Shows the pressed state on a left press while interactable.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsInteractable())
@@ -103,6 +110,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         Refresh(instant: false);
     }
 
+    /// <summary>Leaves the pressed state when the left button is let go.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button != 0)
@@ -114,8 +122,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         Refresh(instant: false);
     }
 
+    /// <summary>Shows the current state at once, without a fade.</summary>
     protected override void OnEnable() => Refresh(instant: true);
 
+    /// <summary>Forgets any hover or press.</summary>
     protected override void OnDisable()
     {
         IsPointerDown = false;
@@ -133,6 +143,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
+    /// <summary>Fades the target graphic's tint towards the current state's colour.</summary>
     protected override void Update()
     {
         float dt = Time.UnscaledDeltaTime;

@@ -17,8 +17,10 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     private Image? _fillImage;
     private RectTransform? _handleRect;
 
+    /// <summary>Called with the new value whenever it changes.</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The value at the start of the track; the value is clamped again when it changes.</summary>
     public float MinValue
     {
         get => _min;
@@ -30,6 +32,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         }
     }
 
+    /// <summary>The value at the end of the track; the value is clamped again when it changes.</summary>
     public float MaxValue
     {
         get => _max;
@@ -52,6 +55,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         }
     }
 
+    /// <summary>The current value, clamped between the bounds (and rounded when <see cref="WholeNumbers"/> is set); a change calls the listeners.</summary>
     public float Value
     {
         get => _value;
@@ -65,6 +69,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         set => Value = MathUtil.LerpUnclamped(_min, _max, MathUtil.Clamp01(value));
     }
 
+    /// <summary>Which way the value grows along the track.</summary>
     public SliderDirection Direction
     {
         get => _direction;
@@ -111,6 +116,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     /// <summary>Sets the value without calling the listeners.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Jumps the value to where the track is pressed.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -120,8 +126,10 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         }
     }
 
+    /// <summary>Lets the handle follow the pointer from the first pixel, with no drag threshold.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
+    /// <summary>Moves the value with the pointer.</summary>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsInteractable() && eventData.Button == 0)
@@ -130,6 +138,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         }
     }
 
+    /// <summary>Shows the current state and value.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

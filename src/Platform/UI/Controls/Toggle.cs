@@ -9,6 +9,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Called with the new state whenever it changes.</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
 
+    /// <summary>Whether the toggle is on; a change calls the listeners.</summary>
     public bool IsOn
     {
         get => _isOn;
@@ -29,6 +30,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state without calling the listeners (to show a stored setting).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    /// <summary>Flips the toggle on a left click while it is interactable.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button != 0 || !IsActiveAndEnabled || !IsInteractable())
@@ -39,6 +41,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
+    /// <summary>Shows the current state, on or off.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -10,8 +10,10 @@ public sealed class UiEvent
     private Action[] _snapshot = [];
     private bool _changed;
 
+    /// <summary>How many listeners are added.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener to run after the ones already added.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -19,6 +21,7 @@ public sealed class UiEvent
         _changed = true;
     }
 
+    /// <summary>Removes a listener (once, if it was added more than once).</summary>
     public void RemoveListener(Action listener)
     {
         if (_listeners.Remove(listener))
@@ -27,12 +30,14 @@ public sealed class UiEvent
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _changed = true;
     }
 
+    /// <summary>Runs the listeners present when the call begins.</summary>
     public void Invoke()
     {
         if (_changed)

@@ -7,8 +7,10 @@ public sealed class UiEvent<T>
     private Action<T>[] _snapshot = [];
     private bool _changed;
 
+    /// <summary>How many listeners are added.</summary>
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Adds a listener to run after the ones already added.</summary>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -16,6 +18,7 @@ public sealed class UiEvent<T>
         _changed = true;
     }
 
+    /// <summary>Removes a listener (once, if it was added more than once).</summary>
     public void RemoveListener(Action<T> listener)
     {
         if (_listeners.Remove(listener))
@@ -24,12 +27,14 @@ public sealed class UiEvent<T>
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         _listeners.Clear();
         _changed = true;
     }
 
+    /// <summary>Runs the listeners present when the call begins, with the value.</summary>
     public void Invoke(T value)
     {
         if (_changed)

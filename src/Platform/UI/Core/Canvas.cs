@@ -19,6 +19,7 @@ public sealed class Canvas : Behaviour
     private RectTransform? _rect;
     private CanvasBatch? _batch;
 
+    /// <summary>Whether the canvas is drawn over the screen or placed in the world.</summary>
     public CanvasRenderMode RenderMode
     {
         get => _renderMode;
@@ -108,6 +109,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays out every canvas now instead of before drawing (for code that reads rectangles at once).</summary>
     public static void ForceUpdateCanvases() => UiSystem.Current.UpdateCanvases(forDrawing: false);
 
+    /// <summary>Makes sure the canvas has a rectangle and a ray caster.</summary>
     protected override void Awake()
     {
         _ = RectTransform;
@@ -118,6 +120,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Registers the canvas for layout and drawing and makes sure an event system exists.</summary>
     protected override void OnEnable()
     {
         UiSystem.Current.Register(this);
@@ -125,6 +128,7 @@ public sealed class Canvas : Behaviour
         UiLayout.MarkChanged();
     }
 
+    /// <summary>Removes the canvas from layout and drawing.</summary>
     protected override void OnDisable()
     {
         UiSystem.Current.Unregister(this);

@@ -57,7 +57,9 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 
+    /// <summary>Marks the interface's look changed so the group's settings take effect.</summary>
     protected override void OnEnable() => UiVisuals.MarkChanged();
 
+    /// <summary>Marks the interface's look changed so the group's settings stop applying.</summary>
     protected override void OnDisable() => UiVisuals.MarkChanged();
 }

@@ -16,6 +16,7 @@ public sealed class CanvasScaler : Behaviour
     private float _constantScale = 1f;
     private float _userScale = 1f;
 
+    /// <summary>Whether the scale follows the screen size or stays fixed.</summary>
     public CanvasScaleMode Mode
     {
         get => _mode;
@@ -51,6 +52,7 @@ public sealed class CanvasScaler : Behaviour
         set => Set(ref _userScale, float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f);
     }
 
+    /// <summary>The canvas scale for a screen of the given size in pixels, the user scale included.</summary>
     public float ComputeScale(int width, int height)
     {
         if (_mode == CanvasScaleMode.ConstantPixelSize)

@@ -12,8 +12,10 @@ public sealed class SafeAreaFitter : Behaviour
     private Rect _applied;
     private Vector2 _screen;
 
+    /// <summary>Fits the rectangle to the safe area at once.</summary>
     protected override void OnEnable() => Apply(force: true);
 
+    /// <summary>Fits the rectangle again when the screen or its safe area changed.</summary>
     protected override void LateUpdate() => Apply(force: false);
 
     private void Apply(bool force)

@@ -43,6 +43,7 @@ public static class UiFactory
         return go.AddComponent<RectTransform>();
     }
 
+    /// <summary>Makes an image under <paramref name="parent"/>; a simple image with a bordered sprite becomes sliced.</summary>
     public static Image CreateImage(string name, RectTransform parent, Sprite? sprite = null, Color? color = null, ImageType type = ImageType.Simple)
     {
         var image = Create(name, parent).GameObject.AddComponent<Image>();
@@ -52,6 +53,7 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>Makes a text under <paramref name="parent"/> with a size, colour and alignment.</summary>
     public static Text CreateText(string name, RectTransform parent, string value, float size, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var text = Create(name, parent).GameObject.AddComponent<Text>();

@@ -33,8 +33,10 @@ public sealed class UiSystem : IFrameSystem
 
     internal EventSystem? EventSystem { get; set; }
 
+    /// <summary>Lays out and batches every canvas before drawing.</summary>
     public void PreRender() => UpdateCanvases(forDrawing: true);
 
+    /// <summary>Forgets every canvas and the event system.</summary>
     public void Shutdown()
     {
         _canvases.Clear();

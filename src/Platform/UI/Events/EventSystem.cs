@@ -83,6 +83,7 @@ public sealed class EventSystem : Behaviour
         RaycastAll(eventData.Position, results);
     }
 
+    /// <summary>Becomes the event system in use unless a live one is already.</summary>
     protected override void OnEnable()
     {
         var ui = UiSystem.Current;
@@ -92,6 +93,7 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <summary>Lets go of whatever the pointer pressed or hovered and stops being the event system in use.</summary>
     protected override void OnDisable()
     {
         // Whatever was pressed or hovered is let go, so nothing stays stuck when events resume.
@@ -103,6 +105,7 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <summary>Reads the pointer and sends this frame's enter, exit, press, click, drag and scroll events.</summary>
     protected override void Update()
     {
         if (!ReferenceEquals(UiSystem.Current.EventSystem, this))

@@ -5,15 +5,25 @@ namespace Platform.UI;
 /// <summary>Delivers a pointer event to the handlers on an object, or on the nearest object up the hierarchy that has one.</summary>
 public static class ExecuteEvents
 {
+    /// <summary>Calls <see cref="IPointerEnterHandler.OnPointerEnter"/>.</summary>
     public static readonly Action<IPointerEnterHandler, PointerEventData> PointerEnter = static (h, e) => h.OnPointerEnter(e);
+    /// <summary>Calls <see cref="IPointerExitHandler.OnPointerExit"/>.</summary>
     public static readonly Action<IPointerExitHandler, PointerEventData> PointerExit = static (h, e) => h.OnPointerExit(e);
+    /// <summary>Calls <see cref="IPointerDownHandler.OnPointerDown"/>.</summary>
     public static readonly Action<IPointerDownHandler, PointerEventData> PointerDown = static (h, e) => h.OnPointerDown(e);
+    /// <summary>Calls <see cref="IPointerUpHandler.OnPointerUp"/>.</summary>
     public static readonly Action<IPointerUpHandler, PointerEventData> PointerUp = static (h, e) => h.OnPointerUp(e);
+    /// <summary>Calls <see cref="IPointerClickHandler.OnPointerClick"/>.</summary>
     public static readonly Action<IPointerClickHandler, PointerEventData> PointerClick = static (h, e) => h.OnPointerClick(e);
+    /// <summary>Calls <see cref="IInitializePotentialDragHandler.OnInitializePotentialDrag"/>.</summary>
     public static readonly Action<IInitializePotentialDragHandler, PointerEventData> InitializePotentialDrag = static (h, e) => h.OnInitializePotentialDrag(e);
+    /// <summary>Calls <see cref="IBeginDragHandler.OnBeginDrag"/>.</summary>
     public static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, e) => h.OnBeginDrag(e);
+    /// <summary>Calls <see cref="IDragHandler.OnDrag"/>.</summary>
     public static readonly Action<IDragHandler, PointerEventData> Drag = static (h, e) => h.OnDrag(e);
+    /// <summary>Calls <see cref="IEndDragHandler.OnEndDrag"/>.</summary>
     public static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, e) => h.OnEndDrag(e);
+    /// <summary>Calls <see cref="IScrollHandler.OnScroll"/>.</summary>
     public static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, e) => h.OnScroll(e);
 
     /// <summary>Calls every live handler of type T on <paramref name="go"/>; false when it has none.</summary>

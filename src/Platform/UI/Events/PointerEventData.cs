@@ -42,8 +42,10 @@ public sealed class PointerEventData
     /// <summary>Objects under the pointer that have received enter, innermost first.</summary>
     public List<GameObject> Hovered { get; } = new();
 
+    /// <summary>Whether letting go now still counts as a click (a drag cancels it).</summary>
     public bool EligibleForClick { get; set; }
 
+    /// <summary>True while a drag is under way.</summary>
     public bool Dragging { get; set; }
 
     /// <summary>Drag starts only once the pointer passes the event system's threshold (a handler may clear it to start at once).</summary>
@@ -58,6 +60,7 @@ public sealed class PointerEventData
     /// <summary>A handler may mark the event used; callers decide what that means.</summary>
     public bool Used { get; private set; }
 
+    /// <summary>Marks the event as handled.</summary>
     public void Use() => Used = true;
 
     internal void Reset() => Used = false;

@@ -8,6 +8,7 @@ public readonly record struct RaycastResult
     /// <summary>The object hit (the graphic's object).</summary>
     public GameObject? GameObject { get; init; }
 
+    /// <summary>The graphic hit.</summary>
     public Graphic? Graphic { get; init; }
 
     /// <summary>The ray caster that found it.</summary>
@@ -28,5 +29,6 @@ public readonly record struct RaycastResult
     /// <summary>The screen point tested (pixels, y down).</summary>
     public System.Numerics.Vector2 ScreenPosition { get; init; }
 
+    /// <summary>True when the result holds a hit.</summary>
     public bool IsValid => GameObject is not null && Module is not null;
 }

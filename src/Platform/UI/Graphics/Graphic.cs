@@ -52,6 +52,7 @@ public abstract class Graphic : Behaviour
         set => _raycastTarget = value;
     }
 
+    /// <summary>The graphic's rectangle (added when missing).</summary>
     public RectTransform RectTransform => _rectTransform ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The canvas this graphic draws on (the nearest one above it), or null outside any canvas.</summary>
@@ -104,13 +105,16 @@ public abstract class Graphic : Behaviour
     /// <summary>Fills the mesh for the rectangle (element space, origin at the pivot, y up).</summary>
     protected abstract void OnPopulateMesh(UiMesh mesh, Rect rect);
 
+    /// <summary>Makes sure the graphic has a rectangle.</summary>
     protected override void Awake() => _ = RectTransform;
 
+    /// <summary>Asks for a new layout and mesh now that the graphic shows.</summary>
     protected override void OnEnable()
     {
         SetLayoutDirty();
     }
 
+    /// <summary>Asks for a new layout now that the graphic is hidden.</summary>
     protected override void OnDisable()
     {
         SetLayoutDirty();

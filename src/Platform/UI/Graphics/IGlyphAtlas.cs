@@ -6,6 +6,7 @@ namespace Platform.UI;
 /// <summary>Glyph images packed in one texture, found by character.</summary>
 public interface IGlyphAtlas
 {
+    /// <summary>The texture holding the glyph images.</summary>
     Texture2D Texture { get; }
 
     /// <summary>

@@ -33,12 +33,14 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>How the sprite fills the rectangle: stretched, nine-sliced or filled.</summary>
     public ImageType Type
     {
         get => _type;
         set => Set(ref _type, value);
     }
 
+    /// <summary>How a filled image grows with its fill amount.</summary>
     public FillMethod FillMethod
     {
         get => _fillMethod;
@@ -87,19 +89,25 @@ public sealed class Image : Graphic, ILayoutElement
         set => Set(ref _pixelsPerUnitMultiplier, MathF.Max(0.01f, value));
     }
 
+    /// <summary>The sprite's texture, or none.</summary>
     public override Texture? MainTexture => _sprite?.Texture;
 
+    /// <summary>Always 0: an image can shrink to nothing.</summary>
     public float MinWidth => 0f;
 
+    /// <summary>Always 0: an image can shrink to nothing.</summary>
     public float MinHeight => 0f;
 
     /// <summary>The sprite's own width for simple and filled images; a sliced image has no size of its own.</summary>
     public float PreferredWidth => _sprite is null || _type == ImageType.Sliced ? 0f : _sprite.Rect.Width / _sprite.PixelsPerUnit;
 
+    /// <summary>The sprite's own height for simple and filled images; a sliced image has no size of its own.</summary>
     public float PreferredHeight => _sprite is null || _type == ImageType.Sliced ? 0f : _sprite.Rect.Height / _sprite.PixelsPerUnit;
 
+    /// <summary>-1: the image takes no part in sharing spare width.</summary>
     public float FlexibleWidth => -1f;
 
+    /// <summary>-1: the image takes no part in sharing spare height.</summary>
     public float FlexibleHeight => -1f;
 
     /// <summary>Sizes the rectangle to the sprite's own size.</summary>
@@ -111,6 +119,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Builds the mesh for the sprite in the image's type.</summary>
     protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
     {
         uint color = VertexColor;

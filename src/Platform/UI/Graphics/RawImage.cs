@@ -12,6 +12,7 @@ public sealed class RawImage : Graphic
     private Texture? _texture;
     private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
+    /// <summary>The texture shown, whole or through <see cref="UvRect"/>.</summary>
     public Texture? Texture
     {
         get => _texture;
@@ -39,11 +40,13 @@ public sealed class RawImage : Graphic
         }
     }
 
+    /// <summary>The texture shown.</summary>
     public override Texture? MainTexture => _texture;
 
     /// <summary>Keeps a render texture shown here at the rectangle's size on screen, so it is drawn pixel for pixel.</summary>
     public bool FitRenderTexture { get; set; }
 
+    /// <summary>Resizes a shown render texture to the rectangle's size on screen when <see cref="FitRenderTexture"/> is set.</summary>
     protected override void LateUpdate()
     {
         if (!FitRenderTexture || _texture is not RenderTexture target)
@@ -59,6 +62,7 @@ public sealed class RawImage : Graphic
         }
     }
 
+    /// <summary>Builds one quad over the rectangle with the UV rectangle.</summary>
     protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
     {
         var min = new Vector2(_uvRect.X, _uvRect.Y);

@@ -65,6 +65,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The font used: the one set, or the default font.</summary>
     public UiFont ResolvedFont => _font ?? UiFont.Default;
 
     /// <summary>Height from the ascender to the descender, in interface units.</summary>
@@ -74,6 +75,7 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref _fontSize, MathF.Max(0f, value));
     }
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor Alignment
     {
         get => _alignment;
@@ -108,18 +110,21 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref _bestFit, value);
     }
 
+    /// <summary>The smallest size <see cref="BestFit"/> may shrink to (at least 1).</summary>
     public float MinSize
     {
         get => _minSize;
         set => Set(ref _minSize, MathF.Max(1f, value));
     }
 
+    /// <summary>The largest size <see cref="BestFit"/> may grow to (at least 1).</summary>
     public float MaxSize
     {
         get => _maxSize;
         set => Set(ref _maxSize, MathF.Max(1f, value));
     }
 
+    /// <summary>The colour of the outline drawn round the glyphs.</summary>
     public Color OutlineColor
     {
         get => _outlineColor;
@@ -133,6 +138,7 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref _outlineWidth, MathF.Max(0f, value));
     }
 
+    /// <summary>The colour of the drop shadow under the glyphs.</summary>
     public Color ShadowColor
     {
         get => _shadowColor;
@@ -166,12 +172,15 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The font's glyph texture, or none without an atlas.</summary>
     public override Texture? MainTexture => ResolvedFont.Atlas?.Texture;
 
     internal override bool NeedsRebuild => ResolvedFont.Version != _builtFontVersion;
 
+    /// <summary>Always 0: text can be squeezed to nothing.</summary>
     public float MinWidth => 0f;
 
+    /// <summary>Always 0: text can be squeezed to nothing.</summary>
     public float MinHeight => 0f;
 
     /// <summary>The width of the longest line, unwrapped.</summary>
@@ -202,10 +211,13 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>-1: text takes no part in sharing spare width.</summary>
     public float FlexibleWidth => -1f;
 
+    /// <summary>-1: text takes no part in sharing spare height.</summary>
     public float FlexibleHeight => -1f;
 
+    /// <summary>Lays out the lines and builds a quad per glyph, with shadow and outline.</summary>
     protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
     {
         var font = ResolvedFont;

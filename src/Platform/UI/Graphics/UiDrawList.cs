@@ -15,14 +15,19 @@ public sealed class UiDrawList
     private int[] _indices = new int[512];
     private readonly List<UiDrawBatch> _batches = new();
 
+    /// <summary>How many vertices the list holds.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>How many triangle indices the list holds.</summary>
     public int IndexCount { get; private set; }
 
+    /// <summary>The vertices, in screen pixels.</summary>
     public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
+    /// <summary>The triangle indices into <see cref="Vertices"/>, three per triangle.</summary>
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
 
+    /// <summary>Runs of triangles that share a texture, in drawing order.</summary>
     public IReadOnlyList<UiDrawBatch> Batches => _batches;
 
     /// <summary>Bumped each time the list is built again (a renderer can keep uploaded buffers until it moves).</summary>

@@ -12,6 +12,7 @@ public sealed class UiFont
     private static UiFont? s_default;
     private IGlyphAtlas? _atlas;
 
+    /// <summary>Wraps a font, with an atlas of its glyph images when there is one.</summary>
     public UiFont(Font font, IGlyphAtlas? atlas = null)
     {
         Font = font ?? throw new ArgumentNullException(nameof(font));
@@ -25,8 +26,10 @@ public sealed class UiFont
         set => s_default = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The font the glyphs and metrics come from.</summary>
     public Font Font { get; }
 
+    /// <summary>The font's name.</summary>
     public string Name => Font.Name;
 
     /// <summary>The glyph images; without one (no window) glyphs are drawn as their cells.</summary>
@@ -47,5 +50,6 @@ public sealed class UiFont
     /// <summary>Bumped when the atlas changes, so texts rebuild their glyph quads.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The font's name.</summary>
     public override string ToString() => Name;
 }

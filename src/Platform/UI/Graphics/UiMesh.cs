@@ -11,20 +11,26 @@ public sealed class UiMesh
     private UiVertex[] _vertices = new UiVertex[16];
     private int[] _indices = new int[24];
 
+    /// <summary>How many vertices are added.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>How many triangle indices are added.</summary>
     public int IndexCount { get; private set; }
 
+    /// <summary>The vertices added so far.</summary>
     public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 
+    /// <summary>The triangle indices added so far, three per triangle.</summary>
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
 
+    /// <summary>Empties the mesh, keeping its storage.</summary>
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
     }
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector2 position, Vector2 uv, uint color)
     {
         if (VertexCount == _vertices.Length)
@@ -36,6 +42,7 @@ public sealed class UiMesh
         return VertexCount++;
     }
 
+    /// <summary>Adds a triangle from three vertex indices.</summary>
     public void AddTriangle(int a, int b, int c)
     {
         if (IndexCount + 3 > _indices.Length)

@@ -16,6 +16,7 @@ public struct UiVertex
     /// <summary>Colour as RGBA bytes (R in the lowest byte).</summary>
     public uint Color;
 
+    /// <summary>A vertex at a position with texture coordinates and a packed colour.</summary>
     public UiVertex(Vector2 position, Vector2 uv, uint color)
     {
         Position = position;

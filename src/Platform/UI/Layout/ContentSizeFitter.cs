@@ -8,6 +8,7 @@ public sealed class ContentSizeFitter : Behaviour
     private FitMode _horizontal;
     private FitMode _vertical;
 
+    /// <summary>How the width is fitted to the content.</summary>
     public FitMode HorizontalFit
     {
         get => _horizontal;
@@ -21,6 +22,7 @@ public sealed class ContentSizeFitter : Behaviour
         }
     }
 
+    /// <summary>How the height is fitted to the content.</summary>
     public FitMode VerticalFit
     {
         get => _vertical;
@@ -36,7 +38,9 @@ public sealed class ContentSizeFitter : Behaviour
 
     internal FitMode Fit(int axis) => axis == 0 ? _horizontal : _vertical;
 
+    /// <summary>Asks for a new layout with this fitter.</summary>
     protected override void OnEnable() => UiLayout.MarkChanged();
 
+    /// <summary>Asks for a new layout without this fitter.</summary>
     protected override void OnDisable() => UiLayout.MarkChanged();
 }

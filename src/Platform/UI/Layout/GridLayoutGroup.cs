@@ -12,30 +12,35 @@ public sealed class GridLayoutGroup : LayoutGroup
     private GridConstraint _constraint;
     private int _constraintCount = 2;
 
+    /// <summary>The size of every cell.</summary>
     public Vector2 CellSize
     {
         get => _cellSize;
         set => Set(ref _cellSize, value);
     }
 
+    /// <summary>The gaps between columns (X) and rows (Y).</summary>
     public Vector2 Spacing
     {
         get => _spacing;
         set => Set(ref _spacing, value);
     }
 
+    /// <summary>The corner the first cell is placed in.</summary>
     public GridCorner StartCorner
     {
         get => _startCorner;
         set => Set(ref _startCorner, value);
     }
 
+    /// <summary>Whether cells fill rows or columns first.</summary>
     public GridAxis StartAxis
     {
         get => _startAxis;
         set => Set(ref _startAxis, value);
     }
 
+    /// <summary>How the number of columns or rows is chosen.</summary>
     public GridConstraint Constraint
     {
         get => _constraint;

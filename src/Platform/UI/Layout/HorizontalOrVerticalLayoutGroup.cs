@@ -24,6 +24,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set => Set(ref _childControlWidth, value);
     }
 
+    /// <summary>The group sets its children's heights (from their layout sizes); otherwise they keep their own.</summary>
     public bool ChildControlHeight
     {
         get => _childControlHeight;
@@ -37,6 +38,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set => Set(ref _childForceExpandWidth, value);
     }
 
+    /// <summary>Children share spare height as if each were flexible.</summary>
     public bool ChildForceExpandHeight
     {
         get => _childForceExpandHeight;

@@ -6,15 +6,21 @@ namespace Platform.UI;
 /// </summary>
 public interface ILayoutElement
 {
+    /// <summary>The width the element must at least have.</summary>
     float MinWidth { get; }
 
+    /// <summary>The width the element would like when there is room.</summary>
     float PreferredWidth { get; }
 
+    /// <summary>The element's share of spare width; negative takes none.</summary>
     float FlexibleWidth { get; }
 
+    /// <summary>The height the element must at least have.</summary>
     float MinHeight { get; }
 
+    /// <summary>The height the element would like when there is room.</summary>
     float PreferredHeight { get; }
 
+    /// <summary>The element's share of spare height; negative takes none.</summary>
     float FlexibleHeight { get; }
 }

@@ -14,6 +14,7 @@ public abstract class LayoutGroup : Behaviour
     private TextAnchor _childAlignment = TextAnchor.UpperLeft;
     private RectTransform? _rect;
 
+    /// <summary>Space kept clear inside the group's edges.</summary>
     public Padding Padding
     {
         get => _padding;
@@ -27,6 +28,7 @@ public abstract class LayoutGroup : Behaviour
         set => Set(ref _childAlignment, value);
     }
 
+    /// <summary>The group's rectangle (added when missing).</summary>
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? AddComponent<RectTransform>();
 
     /// <summary>The children being arranged, as of the last layout.</summary>
@@ -66,6 +68,7 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Places and sizes the children along an axis inside the group's rectangle.</summary>
     internal abstract void SetLayout(int axis);
 
+    /// <summary>Records the group's own minimum, preferred (at least the minimum) and flexible size along an axis.</summary>
     protected void SetLayoutInput(int axis, float min, float preferred, float flexible)
     {
         var rt = RectTransform;
@@ -88,13 +91,17 @@ public abstract class LayoutGroup : Behaviour
         child.SetInsetAndSizeFromParentEdge(axis == 0 ? RectEdge.Left : RectEdge.Top, pos, size);
     }
 
+    /// <summary>Places a child <paramref name="pos"/> from the group's left (axis 0) or top (axis 1) edge, keeping its size.</summary>
     protected static void SetChildAlongAxis(RectTransform child, int axis, float pos) =>
         SetChildAlongAxis(child, axis, pos, child.Rect.Size[axis]);
 
+    /// <summary>Asks for a new layout with this group.</summary>
     protected override void OnEnable() => UiLayout.MarkChanged();
 
+    /// <summary>Asks for a new layout without this group.</summary>
     protected override void OnDisable() => UiLayout.MarkChanged();
 
+    /// <summary>Sets a field and asks for a new layout when the value changed.</summary>
     protected void Set<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))

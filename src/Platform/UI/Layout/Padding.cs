@@ -3,9 +3,12 @@ namespace Platform.UI;
 /// <summary>Space kept free inside a layout group's rectangle, in units.</summary>
 public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
 {
+    /// <summary>The same padding on all four sides.</summary>
     public static Padding All(float p) => new(p, p, p, p);
 
+    /// <summary>Left plus right.</summary>
     public float Horizontal => Left + Right;
 
+    /// <summary>Top plus bottom.</summary>
     public float Vertical => Top + Bottom;
 }

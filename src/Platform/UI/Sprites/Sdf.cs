@@ -15,6 +15,7 @@ public static class Sdf
     [ThreadStatic]
     private static (Vector2, float, float, int) s_starKey;
 
+    /// <summary>A circle's signed distance: negative inside, zero on the edge.</summary>
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     /// <summary>A box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
@@ -120,11 +121,13 @@ public static class Sdf
         return Subtract(MathF.Min(body, tooth), Circle(p, centre, hole));
     }
 
+    /// <summary>Both shapes together.</summary>
     public static float Union(float a, float b) => MathF.Min(a, b);
 
     /// <summary>Shape a with shape b cut out of it.</summary>
     public static float Subtract(float a, float b) => MathF.Max(a, -b);
 
+    /// <summary>Only where both shapes overlap.</summary>
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 
     /// <summary>The outline of a shape, <paramref name="thickness"/> wide.</summary>

@@ -12,6 +12,7 @@ public sealed class SdfPainter
     // Premultiplied colour, four floats a pixel.
     private readonly float[] _pixels;
 
+    /// <summary>A blank painting of the given size in pixels (1 to 4096 each).</summary>
     public SdfPainter(int width, int height)
     {
         if (width <= 0 || height <= 0 || width > 4096 || height > 4096)
@@ -24,8 +25,10 @@ public sealed class SdfPainter
         _pixels = new float[width * height * 4];
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Pixels per drawing unit (the shorter side).</summary>

@@ -31,8 +31,10 @@ public sealed class Sprite
     {
     }
 
+    /// <summary>The sprite's name (its key in an atlas).</summary>
     public string Name { get; }
 
+    /// <summary>The texture the sprite is cut from.</summary>
     public Texture2D Texture { get; }
 
     /// <summary>Where the sprite lies in its texture, in pixels from the top left.</summary>
@@ -44,8 +46,10 @@ public sealed class Sprite
     /// <summary>Texture pixels per interface unit at native size.</summary>
     public float PixelsPerUnit { get; }
 
+    /// <summary>True when the sprite has a nine-slice border.</summary>
     public bool HasBorder => Border != Vector4.Zero;
 
+    /// <summary>The whole texture's size in pixels.</summary>
     public Vector2 TextureSize => new(Texture.Width, Texture.Height);
 
     /// <summary>The sprite's texture coordinates: the top left and the bottom right corner.</summary>
@@ -58,5 +62,6 @@ public sealed class Sprite
         }
     }
 
+    /// <summary>The sprite's name.</summary>
     public override string ToString() => Name;
 }

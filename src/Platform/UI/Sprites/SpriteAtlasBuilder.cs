@@ -15,6 +15,7 @@ public sealed class SpriteAtlasBuilder
     private int _y;
     private int _rowHeight;
 
+    /// <summary>Starts an empty atlas texture of the given size; <paramref name="padding"/> pixels are kept between sprites.</summary>
     public SpriteAtlasBuilder(int width, int height, int padding = 2, string name = "Atlas")
     {
         Texture = new Texture2D(width, height) { Name = name, Filter = FilterMode.Bilinear };
@@ -23,8 +24,10 @@ public sealed class SpriteAtlasBuilder
         _y = _padding;
     }
 
+    /// <summary>The atlas texture the sprites are packed into.</summary>
     public Texture2D Texture { get; }
 
+    /// <summary>The sprites added, by name.</summary>
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
 
     /// <summary>Adds a painting as a sprite; <paramref name="border"/> (pixels: left, bottom, right, top) makes it nine-sliced.</summary>

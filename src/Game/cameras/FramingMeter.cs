@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine;
+using Engine.DI;
+using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
+using Main.Level;
+using Platform;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace GameModules.CameraFolder;
+
+/// <summary>
+/// Measures what the player gets to see, from the camera and the scene rather than from pixels: in how many
+/// frames of play the character's body or hand is outside the play area, and how much of the play area the
+/// floor covers once a level has had a second to settle. A run report reads it level by level.
+/// </summary>
+public sealed class FramingMeter : IFrameSystem
+{
+    /// <summary>Seconds after a level appears before its floor coverage counts.</summary>
+    public const float SettleSeconds = 1f;
+
+    // Rays per side of the grid that samples the play area for floor.
+    private const int Grid = 12;
+
+    private readonly List<LevelFraming> _levels = new();
+    private Scene? _scene;
+    private LevelFraming? _current;
+    private PlayAreaFraming? _framing;
+    private float _sceneStart;
+
+    /// <summary>After the cameras have taken this frame's pose.</summary>
+    public int Order => 1100;
+
+    /// <summary>Every level seen so far, in order.</summary>
+    public IReadOnlyList<LevelFraming> Levels => _levels;
+
+    /// <summary>Frames of play over the whole run, and those with the body or the hand outside the play area.</summary>
+    public int PlayFrames { get; private set; }
+
+    public int OutsideFrames { get; private set; }
+
+    public void PreRender()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _current = null;
+            _framing = null;
+            _sceneStart = Time.UnscaledTime;
+        }
+
+        if (!GameManager.isPlaying || Camera.Main is not { } camera || DIContainer.AsSingle<IPlayer>() is not Player player || !EngineObject.IsAlive(player))
+        {
+            return;
+        }
+
+        if (_current is null)
+        {
+            _framing = EngineObject.FindObjectOfType<PlayAreaFraming>();
+            var floor = _framing?._floorSize ?? Vector2.Zero;
+            string layout = DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty;
+            _current = new LevelFraming(layout, LargeEnough(camera, floor));
+            _levels.Add(_current);
+        }
+
+        var area = PlayArea.Current(_framing?._canvasScaler);
+        var root = ((IPlayer)player).Root;
+        bool outside = Outside(camera, root.Body.Transform.Position, area) || Outside(camera, root.Hand.Transform.Position, area);
+        PlayFrames++;
+        _current.Frames++;
+        if (outside)
+        {
+            OutsideFrames++;
+            _current.OutsideFrames++;
+        }
+
+        if (Time.UnscaledTime - _sceneStart >= SettleSeconds && _framing is not null)
+        {
+            _current.MinFloorShare = MathF.Min(_current.MinFloorShare, FloorShare(camera, area, _framing._floorSize));
+        }
+    }
+
+    /// <summary>The share of <paramref name="area"/> in which the camera sees the floor (a rectangle centred on the origin at y = 0).</summary>
+    public static float FloorShare(Camera camera, PlayArea area, Vector2 floorSize)
+    {
+        float halfX = floorSize.X * 0.5f, halfZ = floorSize.Y * 0.5f;
+        int hits = 0;
+        for (int j = 0; j < Grid; j++)
+        {
+            float vy = area.Top + (area.Height * ((j + 0.5f) / Grid));
+            for (int i = 0; i < Grid; i++)
+            {
+                float vx = area.Left + (area.Width * ((i + 0.5f) / Grid));
+                var ray = camera.ViewportPointToRay(new Vector2(vx, vy));
+                if (ray.Direction.Y >= -1e-5f)
+                {
+                    continue;
+                }
+
+                float t = -ray.Origin.Y / ray.Direction.Y;
+                var p = ray.Origin + (ray.Direction * t);
+                if (t > 0f && MathF.Abs(p.X) <= halfX && MathF.Abs(p.Z) <= halfZ)
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return hits / (float)(Grid * Grid);
+    }
+
+    private static bool Outside(Camera camera, Vector3 point, PlayArea area)
+    {
+        var v = camera.WorldToViewportPoint(point);
+        return v.Z <= 0f || !area.Contains(v.X, v.Y);
+    }
+
+    // A level is large enough when the play area's view of the floor, with the camera at rest as it is now, fits on it.
+    private static bool LargeEnough(Camera camera, Vector2 floor)
+    {
+        if (floor.X <= 0f || floor.Y <= 0f)
+        {
+            return false;
+        }
+
+        var area = PlayArea.Current(null);
+        var eye = camera.Transform.Position;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var ray = camera.ViewportPointToRay(new Vector2((corner & 1) == 0 ? area.Left : area.Right, (corner & 2) == 0 ? area.Top : area.Bottom));
+            if (ray.Direction.Y >= -1e-5f)
+            {
+                return false;
+            }
+
+            var p = eye + (ray.Direction * (-eye.Y / ray.Direction.Y));
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+
+        return maxX - minX <= floor.X && maxZ - minZ <= floor.Y;
+    }
+
+    /// <summary>One level's framing figures.</summary>
+    public sealed class LevelFraming(string layout, bool largeEnough)
+    {
+        public string layout { get; } = layout;
+
+        /// <summary>Whether the floor can fill the play area at all with the camera at rest.</summary>
+        public bool largeEnough { get; } = largeEnough;
+
+        public int Frames { get; set; }
+
+        public int OutsideFrames { get; set; }
+
+        /// <summary>The least share of the play area the floor covered after the first second (1 until measured).</summary>
+        public float MinFloorShare { get; set; } = 1f;
+    }
+}

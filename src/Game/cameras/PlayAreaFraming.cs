@@ -1,0 +1,322 @@
+using System.Numerics;
+using GameModules.PlayerFolder.ScriptsFolder.ActorFolder;
+using Main.Level;
+using Platform;
+using Platform.Cameras;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace GameModules.CameraFolder;
+
+/// <summary>
+/// Frames the fight: the camera looks at the middle of what it follows, the character's body, its hand and what
+/// the hand holds, pulls back further than the arm's stretch asks when that is what it takes to keep them inside the
+/// play area, and slides along the floor so that the floor fills the play area as far as the level allows.
+/// Runs after the <see cref="CameraScaler"/>, whose distance and offset it leaves alone: its whole say is the
+/// framing body's <see cref="FramingBody.Adjustment"/>, so the scaler's rules hold underneath.
+/// </summary>
+[ExecutionOrder(50)] // after the camera scaler
+public sealed class PlayAreaFraming : Behaviour
+{
+    /// <summary>The framing camera (the scaler's motion camera).</summary>
+    public VirtualCamera? _camera;
+
+    /// <summary>The game canvas's scaler, which says how much of the screen the bars take.</summary>
+    public CanvasScaler? _canvasScaler;
+
+    /// <summary>Size of the floor on x and z, centred on the origin; zero while the level has none.</summary>
+    public Vector2 _floorSize;
+
+    /// <summary>How far the middle of the targets may wander before the camera follows (world units).</summary>
+    public float _deadZone = 0.4f;
+
+    /// <summary>Seconds the camera takes to catch up with the targets' middle, and to come back in after pulling back.</summary>
+    public float _damping = 0.3f;
+
+    /// <summary>How far from the body toward the middle of everything framed the camera aims (0 the body, 1 the middle).</summary>
+    public float _reachWeight = 0.5f;
+
+    /// <summary>Share of the play area kept free on each side of the targets.</summary>
+    public float _margin = 0.08f;
+
+    private Transform? _body;
+    private Transform? _hand;
+    private HandAssembler? _holder;
+    private Vector3 _centre;
+    private float _extraDistance;
+    private bool _settled;
+
+    /// <summary>Gives the character's body and hand, and the hand's holder of items (the player spawner calls this).</summary>
+    public void Initialization(Transform body, Transform hand, HandAssembler? holder)
+    {
+        _body = body;
+        _hand = hand;
+        _holder = holder;
+        _settled = false;
+        if (Object.FindObjectOfType<LevelFloor>() is { } floor)
+        {
+            _floorSize = floor.Size;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var framing = _camera?.Body as FramingBody;
+        var follow = _camera?.Follow;
+        if (framing is null || !Object.IsAlive(follow) || !Object.IsAlive(_body) || !Object.IsAlive(_hand))
+        {
+            return;
+        }
+
+        // What the camera follows (the body, or the guard being taken for the kill camera) and the character.
+        Span<Vector3> targets = stackalloc Vector3[4];
+        int count = 0;
+        if (follow != _body)
+        {
+            targets[count++] = follow.Position;
+        }
+
+        targets[count++] = _body.Position;
+        targets[count++] = _hand.Position;
+        if (_holder is not null && _holder.Item is { } item && Object.IsAlive(item))
+        {
+            targets[count++] = item.Transform.Position;
+        }
+
+        targets = targets[..count];
+
+        // Weighed toward the body: under a held pointer the view moves as the hand does, and a view that went
+        // all the way to the middle would drag the hand on twice as far as the finger moved.
+        var middle = Vector3.Lerp(_body.Position, Middle(targets), _reachWeight);
+
+        float dt = Time.DeltaTime;
+        if (!_settled)
+        {
+            _centre = middle;
+            _extraDistance = 0f;
+            _settled = true;
+        }
+        else
+        {
+            _centre = Follow(_centre, middle, _deadZone, _damping, dt);
+        }
+
+        var rotation = _camera!.Transform.Rotation;
+        var shot = new Shot(rotation, _camera.FieldOfView, Screen.Width / (float)Math.Max(1, Screen.Height), framing.CameraDistance);
+        var area = PlayArea.Current(_canvasScaler);
+        var tracked = _centre + framing.TrackedObjectOffset;
+
+        // Slide along the floor and pull back in turn: a slide can push a target out, a pull back widens what
+        // the floor has to fill. The last step is a pull back, so the targets always end up inside.
+        var shift = Vector3.Zero;
+        float needed = 0f;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            needed = shot.ExtraDistanceToFit(tracked + shift, targets, area.Inset(_margin));
+            shift = shot.WithExtra(needed).FloorShift(tracked + shift, area, _floorSize) + shift;
+        }
+
+        needed = shot.ExtraDistanceToFit(tracked + shift, targets, area.Inset(_margin));
+
+        // Pull back at once when a target would leave the play area; come back in gently.
+        _extraDistance = needed >= _extraDistance ? needed : _extraDistance + Damper.Damp(needed - _extraDistance, _damping, dt);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        framing.Adjustment = (_centre - follow.Position) + shift - (forward * _extraDistance);
+    }
+
+    protected override void Start()
+    {
+        // The bars are the game canvas's: its scale says how much of the screen they take.
+        _canvasScaler ??= Object.FindObjectOfType<Main.UI.MainCanvasManager>()?.GetComponent<CanvasScaler>();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_camera?.Body is FramingBody framing)
+        {
+            framing.Adjustment = Vector3.Zero;
+        }
+    }
+
+    /// <summary>The middle of the smallest box holding every point.</summary>
+    public static Vector3 Middle(ReadOnlySpan<Vector3> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+
+        return (min + max) * 0.5f;
+    }
+
+    /// <summary>Moves <paramref name="from"/> toward <paramref name="to"/>, chasing only what lies beyond the dead zone.</summary>
+    public static Vector3 Follow(Vector3 from, Vector3 to, float deadZone, float damping, float deltaTime)
+    {
+        var gap = to - from;
+        float length = gap.Length();
+        if (length <= deadZone || length < 1e-6f)
+        {
+            return from;
+        }
+
+        var chase = gap * (1f - (deadZone / length));
+        return from + Damper.Damp(chase, new Vector3(damping), deltaTime);
+    }
+
+    /// <summary>
+    /// A framing body's shot: the camera stands <see cref="Distance"/> behind a tracked point along its viewing
+    /// direction. Answers where things land on screen and what the play area shows of the floor.
+    /// </summary>
+    public readonly struct Shot
+    {
+        private readonly Vector3 _right, _up, _forward;
+        private readonly float _tanHalf, _aspect;
+
+        public Shot(Quaternion rotation, float fieldOfView, float aspect, float distance)
+        {
+            _right = Vector3.Transform(Vector3.UnitX, rotation);
+            _up = Vector3.Transform(Vector3.UnitY, rotation);
+            _forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            _tanHalf = MathF.Tan(fieldOfView * MathUtil.Deg2Rad * 0.5f);
+            _aspect = MathF.Max(1e-3f, aspect);
+            Distance = distance;
+        }
+
+        private Shot(in Shot other, float distance)
+        {
+            this = other;
+            Distance = distance;
+        }
+
+        public float Distance { get; }
+
+        public Shot WithExtra(float extra) => new(this, Distance + extra);
+
+        /// <summary>Where the camera stands when it tracks <paramref name="tracked"/>.</summary>
+        public Vector3 CameraPosition(Vector3 tracked) => tracked - (_forward * Distance);
+
+        /// <summary>A world point in viewport units (top-left origin) when tracking <paramref name="tracked"/>; z is depth.</summary>
+        public Vector3 Viewport(Vector3 tracked, Vector3 point)
+        {
+            var d = point - CameraPosition(tracked);
+            float z = MathF.Max(1e-4f, Vector3.Dot(d, _forward));
+            float nx = Vector3.Dot(d, _right) / (z * _tanHalf * _aspect);
+            float ny = Vector3.Dot(d, _up) / (z * _tanHalf);
+            return new Vector3((nx + 1f) * 0.5f, (1f - ny) * 0.5f, z);
+        }
+
+        /// <summary>How much farther back than <see cref="Distance"/> the camera must stand for every point to fall inside <paramref name="area"/>.</summary>
+        public float ExtraDistanceToFit(Vector3 tracked, ReadOnlySpan<Vector3> points, PlayArea area)
+        {
+            // The edges as screen slopes: x / depth and y / depth, y up.
+            float kx = _tanHalf * _aspect, ky = _tanHalf;
+            float left = ((area.Left * 2f) - 1f) * kx, right = ((area.Right * 2f) - 1f) * kx;
+            float top = (1f - (area.Top * 2f)) * ky, bottom = (1f - (area.Bottom * 2f)) * ky;
+            float extra = 0f;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var d = points[i] - tracked;
+                float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+
+                // Depth from the camera is (depth from the tracked point) + distance.
+                float depth = Vector3.Dot(d, _forward);
+                extra = MathF.Max(extra, Needed(x, left, right, depth));
+                extra = MathF.Max(extra, Needed(y, bottom, top, depth));
+            }
+
+            return extra;
+        }
+
+        /// <summary>
+        /// The move along the floor (y = 0) that brings the play area's view of the floor inside the floor's
+        /// rectangle (centred on the origin), or centres it on an axis where the floor is the smaller.
+        /// </summary>
+        public Vector3 FloorShift(Vector3 tracked, PlayArea area, Vector2 floorSize)
+        {
+            if (floorSize.X <= 0f || floorSize.Y <= 0f)
+            {
+                return Vector3.Zero;
+            }
+
+            var footprint = Footprint(tracked, area);
+            if (footprint is not { } box)
+            {
+                return Vector3.Zero;
+            }
+
+            return new Vector3(Confine(box.MinX, box.MaxX, floorSize.X * 0.5f), 0f, Confine(box.MinZ, box.MaxZ, floorSize.Y * 0.5f));
+        }
+
+        /// <summary>The box around where the play area's corners meet the floor, or null when one looks above the horizon.</summary>
+        public FloorBox? Footprint(Vector3 tracked, PlayArea area)
+        {
+            var eye = CameraPosition(tracked);
+            var box = new FloorBox(float.MaxValue, float.MinValue, float.MaxValue, float.MinValue);
+            for (int corner = 0; corner < 4; corner++)
+            {
+                float vx = (corner & 1) == 0 ? area.Left : area.Right;
+                float vy = (corner & 2) == 0 ? area.Top : area.Bottom;
+                if (FloorPoint(eye, vx, vy) is not { } p)
+                {
+                    return null;
+                }
+
+                box = new FloorBox(MathF.Min(box.MinX, p.X), MathF.Max(box.MaxX, p.X), MathF.Min(box.MinZ, p.Z), MathF.Max(box.MaxZ, p.Z));
+            }
+
+            return box;
+        }
+
+        /// <summary>Where the ray through a viewport point meets the floor (y = 0), or null when it never does.</summary>
+        public Vector3? FloorPoint(Vector3 eye, float vx, float vy)
+        {
+            float nx = (vx * 2f) - 1f, ny = 1f - (vy * 2f);
+            var ray = _forward + (_right * (nx * _tanHalf * _aspect)) + (_up * (ny * _tanHalf));
+            if (ray.Y > -1e-4f || eye.Y <= 0f)
+            {
+                return null;
+            }
+
+            return eye + (ray * (-eye.Y / ray.Y));
+        }
+
+        // The pull back that keeps a point, offset by `along` across and `depth` in depth from the tracked point,
+        // between the two slopes (low < 0 < high).
+        private float Needed(float along, float low, float high, float depth)
+        {
+            if (along > 0f && high > 1e-4f)
+            {
+                return (along / high) - depth - Distance;
+            }
+
+            if (along < 0f && low < -1e-4f)
+            {
+                return (along / low) - depth - Distance;
+            }
+
+            return 0f;
+        }
+
+        private static float Confine(float min, float max, float half)
+        {
+            if (max - min >= 2f * half)
+            {
+                return -(min + max) * 0.5f;
+            }
+
+            if (min < -half)
+            {
+                return -half - min;
+            }
+
+            return max > half ? half - max : 0f;
+        }
+    }
+
+    /// <summary>A rectangle on the floor.</summary>
+    public readonly record struct FloorBox(float MinX, float MaxX, float MinZ, float MaxZ);
+}
