@@ -18,5 +18,6 @@ public static class LoadingScene
         var loader = new GameObject("Loader").AddComponent<LoadingView>();
         loader._progressBar = bar;
         loader._work.Add(static () => _ = GameAudioContent.Current);
+        loader._frameWork.Add(new GameModules.ShopFolder.ScriptsFolder.ProductIconPainter().DrawNext);
     }
 }

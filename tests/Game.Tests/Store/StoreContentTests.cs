@@ -50,6 +50,8 @@ public sealed class StoreContentTests : IDisposable
             Assert.Equal(products.Count, products.Select(p => Signature(Showcase.ModelOf(p))).Distinct().Count());
         }
 
+        // Drawn on the splash, before anyone opens the shop.
+        Assert.All(Records, r => Assert.NotNull(r.IconInfo.Icon));
         Open(_game);
         var all = new[] { ShopType.Skin, ShopType.Weapon, ShopType.Effect }.SelectMany(t => StoreOf(t).ProductsList).ToList();
         var pictures = all.Select(p => p.IconInfo.Icon?.Texture as Texture2D).ToList();

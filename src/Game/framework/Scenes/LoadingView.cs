@@ -25,6 +25,9 @@ public class LoadingView : Behaviour
     /// <summary>The start-up work, run in order on a worker thread.</summary>
     public List<Action> _work = new();
 
+    /// <summary>Start-up work that needs the main thread (drawing), a little a frame: each returns true once it is done.</summary>
+    public List<Func<bool>> _frameWork = new();
+
     private Task? _running;
     private float _shown;
 
@@ -56,7 +59,7 @@ public class LoadingView : Behaviour
             ((IAsyncResult)_running!).AsyncWaitHandle.WaitOne();
         }
 
-        while (!_running!.IsCompleted)
+        while (!_running!.IsCompleted || !FrameWorkDone())
         {
             // Eases towards 90% over the expected time, then creeps: the last tenth waits for the work.
             float t = (Time.UnscaledTime - started) / MathF.Max(_expectedSeconds, 0.01f);
@@ -73,6 +76,32 @@ public class LoadingView : Behaviour
         Show(1f);
         yield return null;
         GameScenes.LoadScene(NextScene, false);
+    }
+
+    // One step of each unfinished piece of main-thread work; true when all are done. A step that
+    // fails is reported like the worker's work, and that piece is dropped.
+    private bool FrameWorkDone()
+    {
+        for (int i = _frameWork.Count - 1; i >= 0; i--)
+        {
+            bool done;
+            try
+            {
+                done = _frameWork[i]();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"start-up: {ex.GetType().Name}: {ex.Message}; the game starts without it");
+                done = true;
+            }
+
+            if (done)
+            {
+                _frameWork.RemoveAt(i);
+            }
+        }
+
+        return _frameWork.Count == 0;
     }
 
     private void Show(float value)

@@ -9,10 +9,10 @@ using VE_Vurovo.HC_Store;
 namespace GameModules.ShopFolder.ScriptsFolder;
 
 /// <summary>
-/// The cards' pictures, drawn from each product's own model the first time the product is shown:
-/// the model is placed on the showcase layer, a camera frames it, the backend's offscreen drawing
-/// paints it into a texture, and the model goes. The picture is kept in the product's icon info for
-/// the rest of the run.
+/// The cards' pictures, drawn from each product's own model: the model is placed on the showcase
+/// layer, a camera frames it, the backend's offscreen drawing paints it into a texture, and the model
+/// goes. The picture is kept in the record's icon info (which its product shares) for the rest of the
+/// run. The splash draws them while the sounds are made; anything still missing is drawn at first use.
 /// </summary>
 public static class ProductIcons
 {
@@ -30,26 +30,14 @@ public static class ProductIcons
     public static Sprite? Get(IProduct product)
     {
         ArgumentNullException.ThrowIfNull(product);
-        var info = product.IconInfo;
-        if (info.Icon is not null || !info.UseIcon)
-        {
-            return info.Icon;
-        }
+        return Get(product.IconInfo, Showcase.ModelOf(product), product is HandProduct, product.Name);
+    }
 
-        if (Showcase.ModelOf(product) is not { } template || GameHost.Current is not { } host)
-        {
-            return null;
-        }
-
-        var texture = new Texture2D(Size, Size) { Name = "Icon " + product.Name };
-        if (!Draw(template, product, host.Backend.Offscreen, texture))
-        {
-            return null;
-        }
-
-        info.Icon = new Sprite(texture, name: "Icon " + product.Name);
-        Drawn++;
-        return info.Icon;
+    /// <summary>The record's picture, drawn now if it has none yet.</summary>
+    public static Sprite? Get(BaseProductInfoCase record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return Get(record.IconInfo, Showcase.ModelOf(record), record is HandProductInfoCase, record.Name);
     }
 
     /// <summary>Draws the pictures of every product that has none yet.</summary>
@@ -61,14 +49,42 @@ public static class ProductIcons
         }
     }
 
-    private static bool Draw(Template template, IProduct product, IOffscreenRenderer renderer, Texture2D texture)
+    private static Sprite? Get(ProductIconInfo info, Template? template, bool hand, string name)
+    {
+        if (info.Icon is not null || !info.UseIcon)
+        {
+            return info.Icon;
+        }
+
+        if (template is null || GameHost.Current is not { } host)
+        {
+            return null;
+        }
+
+        var texture = new Texture2D(Size, Size) { Name = "Icon " + name };
+        if (!Draw(template, hand, host.Backend.Offscreen, texture))
+        {
+            return null;
+        }
+
+        info.Icon = new Sprite(texture, name: "Icon " + name);
+        Drawn++;
+        return info.Icon;
+    }
+
+    private static bool Draw(Template template, bool hand, IOffscreenRenderer renderer, Texture2D texture)
     {
         var model = Object.Instantiate(template, Showcase.IconPosition, Quaternion.Identity);
         var rig = new GameObject("Icon Camera");
         try
         {
             Showcase.Prepare(model);
-            Showcase.Pose(model, product);
+            Showcase.Pose(model, hand);
+            foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                // A picture on a card has no floor to throw a shadow on.
+                r.CastShadows = false;
+            }
 
             foreach (var p in model.GetComponentsInChildren<ParticleSystem>(true))
             {
@@ -81,7 +97,7 @@ public static class ProductIcons
             camera.FieldOfView = 30f;
             camera.ClearColor = Clear;
             camera.CullingMask = Showcase.Mask;
-            Showcase.Frame(camera, Showcase.BoundsOf(model), yawDegrees: product is SkinProduct ? -20f : 0f, pitchDegrees: 12f, margin: 1.05f);
+            Showcase.Frame(camera, Showcase.BoundsOf(model), yawDegrees: hand ? 0f : -20f, pitchDegrees: 12f, margin: 1.05f);
             return renderer.Render(camera, texture);
         }
         finally

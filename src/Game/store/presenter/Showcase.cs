@@ -81,6 +81,15 @@ public static class Showcase
         _ => null,
     };
 
+    /// <summary>The template a record's product is shown by.</summary>
+    public static Template? ModelOf(BaseProductInfoCase? record) => record switch
+    {
+        SkinProductInfoCase s => s.Skin,
+        HandProductInfoCase h => h.HandShop ?? h.Hand,
+        EffectProductInfoCase e => e.EffectShop,
+        _ => null,
+    };
+
     /// <summary>Puts an object tree on the showcase layer and keeps its bodies still.</summary>
     public static void Prepare(GameObject go)
     {
@@ -117,7 +126,20 @@ public static class Showcase
     /// Turns a product's model to face the showcase cameras, on the side the scene's light falls on
     /// (−Z): a skin or an effect face it, a hand points its fingers up towards it.
     /// </summary>
-    public static void Pose(GameObject model, IProduct product) => model.Transform.LocalRotation = product is HandProduct
+    public static void Pose(GameObject model, IProduct product)
+    {
+        Pose(model, product is HandProduct);
+        if (product is EffectProduct)
+        {
+            // An effect's emblem floats above the plinth instead of sinking into it.
+            model.Transform.LocalPosition = new Vector3(0f, EmblemLift, 0f);
+        }
+    }
+
+    /// <summary>How high an effect's emblem floats over the stand.</summary>
+    public const float EmblemLift = 0.7f;
+
+    public static void Pose(GameObject model, bool hand) => model.Transform.LocalRotation = hand
         ? Quaternion.CreateFromYawPitchRoll(MathF.PI, -0.9f, 0f)
         : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 

@@ -71,11 +71,18 @@ public class ShopRoot : Behaviour, IDependency
             return;
         }
 
-        // The pictures are drawn when they are first needed, then kept for the run.
+        // The pictures are drawn on the splash; any still missing are drawn now and kept for the run.
+        int before = ProductIcons.Drawn;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var section in ShopSectionRoot?._sections ?? [])
         {
             ProductIcons.EnsureAll(section.StoreData?.ProductsList ?? []);
             section.RefreshIcons();
+        }
+
+        if (ProductIcons.Drawn > before)
+        {
+            Platform.Log.Info($"shop: drew {ProductIcons.Drawn - before} product pictures in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
         }
 
         ShopMainPanel.Open();
