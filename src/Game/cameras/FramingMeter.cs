@@ -59,13 +59,17 @@ public sealed class FramingMeter : IFrameSystem
         if (_current is null)
         {
             _framing = EngineObject.FindObjectOfType<PlayAreaFraming>();
-            var floor = _framing?._floorSize ?? Vector2.Zero;
-            string layout = DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty;
-            _current = new LevelFraming(layout, LargeEnough(camera, floor));
-            _levels.Add(_current);
         }
 
         var area = PlayArea.Current(_framing?._canvasScaler);
+        if (_current is null)
+        {
+            var floor = _framing?._floorSize ?? Vector2.Zero;
+            string layout = DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty;
+            _current = new LevelFraming(layout, LargeEnough(camera, area, floor));
+            _levels.Add(_current);
+        }
+
         var root = ((IPlayer)player).Root;
         bool outside = Outside(camera, root.Body.Transform.Position, area) || Outside(camera, root.Hand.Transform.Position, area);
         PlayFrames++;
@@ -118,32 +122,16 @@ public sealed class FramingMeter : IFrameSystem
     }
 
     // A level is large enough when the play area's view of the floor, with the camera at rest as it is now, fits on it.
-    private static bool LargeEnough(Camera camera, Vector2 floor)
+    private static bool LargeEnough(Camera camera, PlayArea area, Vector2 floor)
     {
         if (floor.X <= 0f || floor.Y <= 0f)
         {
             return false;
         }
 
-        var area = PlayArea.Current(null);
-        var eye = camera.Transform.Position;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var ray = camera.ViewportPointToRay(new Vector2((corner & 1) == 0 ? area.Left : area.Right, (corner & 2) == 0 ? area.Top : area.Bottom));
-            if (ray.Direction.Y >= -1e-5f)
-            {
-                return false;
-            }
-
-            var p = eye + (ray.Direction * (-eye.Y / ray.Direction.Y));
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
-        }
-
-        return maxX - minX <= floor.X && maxZ - minZ <= floor.Y;
+        var t = camera.Transform;
+        var shot = new PlayAreaFraming.Shot(t.Rotation, camera.FieldOfView, camera.Aspect, 1f);
+        return shot.Footprint(t.Position + t.Forward, area) is { } box && box.MaxX - box.MinX <= floor.X && box.MaxZ - box.MinZ <= floor.Y;
     }
 
     /// <summary>One level's framing figures.</summary>
