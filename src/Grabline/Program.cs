@@ -91,7 +91,6 @@ public static class Program
 
         // A headless run repeats exactly: with no seed given it takes a fixed one.
         int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
-        Random.InitState(seed);
         InputRecorder? recorder = null;
         if (options.RecordFile is { } recordPath)
         {
@@ -131,6 +130,7 @@ public static class Program
         }
 
         using var host = new GameHost(backend);
+        Random.InitState(seed);
         if (backend is Platform.Raylib.RaylibBackend window)
         {
             host.Quitting += () => WindowMemory.Store(window.State);
