@@ -80,6 +80,12 @@ public static class Program
             CodeWarmup.Start(typeof(GameHost).Assembly, typeof(Main.Templates.GameTemplates).Assembly, typeof(Program).Assembly);
         }
 
+        // The game's own start (no sandbox, editor or replay of a check) paints and reads ahead while the window opens.
+        if (options.Sandbox is null && !options.Editor)
+        {
+            LaunchPrefetch.Start();
+        }
+
         Log.Verbose = options.Verbose;
         DataFolder.Set(replay?.DataDir ?? DataFolder.Resolve(options.DataDir));
 
