@@ -43,6 +43,9 @@ public static class SaveFiles
     public static void Prepare(params Type[] types)
     {
         ArgumentNullException.ThrowIfNull(types);
+
+        // Only settled options keep what they worked out; the first save would settle them anyway.
+        s_valueOptions.MakeReadOnly(populateMissingResolver: true);
         foreach (var type in types)
         {
             _ = s_valueOptions.GetTypeInfo(type);
