@@ -10,7 +10,7 @@ namespace Game.Tests.Scenarios;
 /// <summary>
 /// Every panel's controls fit windows from a tall phone's shape to a wide desktop's: on screen, clear of the banner
 /// and of each other, big enough to tap; the top bars stay out of the play area the camera frames the level in,
-/// and the unfolded settings cover nothing of the menu that is still showing.
+/// the unfolded settings cover nothing of the menu that is still showing, and the options page stays readable.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
@@ -97,6 +97,14 @@ public sealed class ScreenLayoutTests : IDisposable
         using var game = new GameScreen(_data, width: width, height: height);
         AssertFits(game, "SettingsButton", "Coins", "LevelStrip", "TapToPlay", "HealthUpgradeButton", "RopeUpgradeButton", "IncomeUpgradeButton");
         AssertSettingsCoverNothing(game, width, height);
+
+        // The options page, one column or two, whole above the banner and big enough to read.
+        game.TapOn("SettingsButton");
+        game.TapOn("OptionsButton");
+        game.Run.RunFrames(2);
+        AssertFits(game, "OptionsTitle", "MusicVolume", "EffectsVolume", "ScreenShake", "ColourBlind", "InterfaceScale", "ControlsTitle", "Control 0", $"Control {Main.UI.GameControls.All.Length - 1}", "OptionsCloseButton");
+        game.TapOn("OptionsCloseButton");
+        game.TapOn("SettingsCloseButton");
 
         TapToPlay(game, width, height);
         string[] bars = ["Coins", "LevelTitle", "PauseButton", "RestartButton", "HealthBar", "StretchBar"];
