@@ -145,12 +145,14 @@ public static class Program
             host.AddSystem(levelStart);
         }
 
+        // A script's "to X Z" lines steer the hand's target to a point on the floor, whatever the window's size.
+        var handTarget = script is null ? null : new Main.Replays.HandTargetPointer();
         Boot.Start(options, host);
         try
         {
             while (!host.QuitRequested && (frames < 0 || host.FrameCount < frames))
             {
-                script?.Feed(host.FrameCount);
+                script?.Feed(host.FrameCount, handTarget);
                 host.RunFrame();
             }
 
