@@ -11,7 +11,12 @@ public sealed class FrameStats
     /// <summary>Frames from a scene load on, the load's own included, whose allocations count as the level change's.</summary>
     public const int LevelChangeFrames = 10;
 
-    private float[] _times = new float[1024];
+    // Frame times are counted in buckets a half per cent wide, from a microsecond to well over a minute:
+    // a long session fills no growing list, and a percentile is within half a per cent of the exact one.
+    private const double BucketsPerE = 200.0;
+    private const double SmallestMs = 0.001;
+    private const int BucketCount = 4000;
+    private readonly int[] _buckets = new int[BucketCount];
     private int _timed;
     private int _changeFramesLeft;
     private bool _changing;
@@ -60,7 +65,7 @@ public sealed class FrameStats
 
     private double TimedMs { get; set; }
 
-    /// <summary>The frame time (end of frame included) that <paramref name="share"/> of the frames after the warm-up stay within.</summary>
+    /// <summary>The frame time (end of frame included) that <paramref name="share"/> of the frames after the warm-up stay within, to half a per cent.</summary>
     public double FramePercentileMs(double share)
     {
         if (_timed == 0)
@@ -68,11 +73,23 @@ public sealed class FrameStats
             return 0;
         }
 
-        var sorted = _times.AsSpan(0, _timed).ToArray();
-        Array.Sort(sorted);
-        int i = (int)Math.Ceiling(Math.Clamp(share, 0.0, 1.0) * _timed) - 1;
-        return sorted[Math.Clamp(i, 0, _timed - 1)];
+        int rank = Math.Clamp((int)Math.Ceiling(Math.Clamp(share, 0.0, 1.0) * _timed), 1, _timed);
+        int seen = 0;
+        for (int b = 0; b < _buckets.Length; b++)
+        {
+            seen += _buckets[b];
+            if (seen >= rank)
+            {
+                // The bucket's upper edge: never below the frames it holds, never above the longest frame.
+                return Math.Min(SmallestMs * Math.Exp((b + 1) / BucketsPerE), MaxFrameMs);
+            }
+        }
+
+        return MaxFrameMs;
     }
+
+    private static int BucketOf(double ms) =>
+        ms <= SmallestMs ? 0 : Math.Min((int)(Math.Log(ms / SmallestMs) * BucketsPerE), BucketCount - 1);
 
     /// <summary>Marks a scene load: this frame and the next ones settle it.</summary>
     internal void LevelChanged()
@@ -118,12 +135,8 @@ public sealed class FrameStats
             SteadyAllocatedBytes += allocated;
         }
 
-        if (_timed == _times.Length)
-        {
-            Array.Resize(ref _times, _times.Length * 2);
-        }
-
-        _times[_timed++] = (float)frameMs;
+        _buckets[BucketOf(frameMs)]++;
+        _timed++;
         TimedMs += frameMs;
     }
 }

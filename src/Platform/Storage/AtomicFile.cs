@@ -9,6 +9,11 @@ namespace Platform.Storage;
 /// </summary>
 internal static class AtomicFile
 {
+    // The same few files are saved over and over (the preferences every ten seconds of play): their
+    // side paths are made once.
+    [ThreadStatic]
+    private static Dictionary<string, (string Tmp, string Bak)>? s_sidePaths;
+
     public static string TempPath(string path) => path + ".tmp";
 
     public static string BackupPath(string path) => path + ".tmp.bak";
@@ -16,13 +21,26 @@ internal static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>.</summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
-        string tmp = TempPath(path);
-        string bak = BackupPath(path);
+        var sidePaths = s_sidePaths ??= new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        if (!sidePaths.TryGetValue(path, out var side))
+        {
+            if (sidePaths.Count >= 64)
+            {
+                sidePaths.Clear();
+            }
+
+            side = (TempPath(path), BackupPath(path));
+            sidePaths[path] = side;
+        }
+
+        string tmp = side.Tmp;
+        string bak = side.Bak;
         try
         {
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A bare handle: a file stream would bring a buffer and its strategy objects each time.
+            using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                RandomAccess.Write(handle, bytes, 0);
             }
 
             if (File.Exists(path))

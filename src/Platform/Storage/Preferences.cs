@@ -24,6 +24,8 @@ public static class Preferences
     private static bool s_failureLogged;
     private static bool s_writable;
     private static GameHost? s_hookedHost;
+    private static readonly System.Buffers.ArrayBufferWriter<byte> s_buffer = new(4096);
+    private static Utf8JsonWriter? s_writer;
 
     private enum Kind
     {
@@ -293,46 +295,46 @@ public static class Preferences
         }
     }
 
-    private static byte[] Serialize()
+    // The play time alone changes every ten seconds: the file is written into the same buffer each time.
+    private static ReadOnlySpan<byte> Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        s_buffer.ResetWrittenCount();
+        var w = s_writer ??= new Utf8JsonWriter(s_buffer, new JsonWriterOptions { Indented = true });
+        w.Reset(s_buffer);
+        w.WriteStartObject();
+        foreach (var (key, e) in s_entries)
         {
-            w.WriteStartObject();
-            foreach (var (key, e) in s_entries)
+            w.WriteStartObject(key);
+            switch (e.Kind)
             {
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int:
-                        w.WriteString("__type", "int");
-                        w.WriteNumber("value", e.Int);
-                        break;
-                    case Kind.Float:
-                        w.WriteString("__type", "float");
-                        if (float.IsFinite(e.Float))
-                        {
-                            w.WriteNumber("value", e.Float);
-                        }
-                        else
-                        {
-                            w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
-                        }
+                case Kind.Int:
+                    w.WriteString("__type", "int");
+                    w.WriteNumber("value", e.Int);
+                    break;
+                case Kind.Float:
+                    w.WriteString("__type", "float");
+                    if (float.IsFinite(e.Float))
+                    {
+                        w.WriteNumber("value", e.Float);
+                    }
+                    else
+                    {
+                        w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
+                    }
 
-                        break;
-                    default:
-                        w.WriteString("__type", "string");
-                        w.WriteString("value", e.Text);
-                        break;
-                }
-
-                w.WriteEndObject();
+                    break;
+                default:
+                    w.WriteString("__type", "string");
+                    w.WriteString("value", e.Text);
+                    break;
             }
 
             w.WriteEndObject();
         }
 
-        return buffer.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return s_buffer.WrittenSpan;
     }
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);

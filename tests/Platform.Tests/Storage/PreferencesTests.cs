@@ -153,4 +153,30 @@ public sealed class PreferencesTests : IDisposable
         DataFolder.Set(_dir.Path);
         Assert.Equal(1, Preferences.GetInt("where"));
     }
+
+    /// <summary>Changes a float in every Update, as a play-time counter would.</summary>
+    private sealed class Ticks : Behaviour
+    {
+        public static int Last;
+
+        protected override void Update() => Preferences.SetFloat("ticks", Last = Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_value_saved_every_frame_costs_the_frame_no_more_than_a_file_handle()
+    {
+        using var run = new HeadlessRunner();
+        DataFolder.Set(_dir.Path);
+        Preferences.SetString("name", "a longer text, so the file is not a trivial one");
+        new GameObject("ticker").AddComponent<Ticks>();
+        run.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.RunFrames(100);
+        long perWrite = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+
+        // The open file's handle is an object of its own; the text, the paths and the buffer are kept.
+        Assert.InRange(perWrite, 0, 64);
+        Restart();
+        Assert.Equal(Ticks.Last, Preferences.GetFloat("ticks"));
+    }
 }
