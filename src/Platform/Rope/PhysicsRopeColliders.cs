@@ -7,7 +7,7 @@ namespace Platform.Rope;
 
 /// <summary>
 /// The rope's view of a physics world: its static, solid box colliders near the rope, from one query of
-/// the world's tree per step.
+/// the world's tree per step; and for drawing, the capsules the drawn rope bends round.
 /// </summary>
 internal sealed class PhysicsRopeColliders : IRopeColliderSource
 {
@@ -39,6 +39,36 @@ internal sealed class PhysicsRopeColliders : IRopeColliderSource
 
             box.GetWorldPose(out var centre, out var rotation);
             results.Add(new RopeBox(centre, rotation, box.Size * box.AbsoluteScale() * 0.5f));
+        }
+    }
+
+    /// <summary>Appends every solid capsule of <paramref name="layerMask"/>, static or moving, whose bounds reach the world box [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public void CollectCapsules(Vector3 min, Vector3 max, int layerMask, List<RopeCapsule> results)
+    {
+        var world = World;
+        if (world is null || world.IsDisposed)
+        {
+            return;
+        }
+
+        _proxies.Clear();
+        world.Jitter.DynamicTree.Query(_proxies, new JBoundingBox(min, max));
+        for (int i = 0; i < _proxies.Count; i++)
+        {
+            if (_proxies[i] is not IColliderShape { Owner: CapsuleCollider capsule } || capsule.RegisteredTrigger || !capsule.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if ((layerMask & (1 << capsule.RegisteredLayer)) == 0)
+            {
+                continue;
+            }
+
+            capsule.GetWorldPose(out var centre, out var rotation);
+            var shape = capsule.ComputeGeometry(capsule.AbsoluteScale());
+            var half = Vector3.Transform(Vector3.UnitY, rotation) * shape.HalfLength;
+            results.Add(new RopeCapsule(centre - half, centre + half, shape.Radius));
         }
     }
 }

@@ -14,6 +14,7 @@ namespace Platform.Rope;
 public sealed class RopeExtrudedRenderer : Behaviour
 {
     private readonly RopeTubeBuilder _builder = new();
+    private readonly RopeDrawnBend _bend = new();
     private readonly Mesh _mesh = new("Rope") { IsDynamic = true };
     private Vector3[] _points = Array.Empty<Vector3>();
     private float[] _radii = Array.Empty<float>();
@@ -43,6 +44,12 @@ public sealed class RopeExtrudedRenderer : Behaviour
     /// <summary>Multiplies the particles' thickness for drawing.</summary>
     public float ThicknessScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Layers (a bit each) of upright capsules, such as characters' bodies, that the tube is drawn bent round
+    /// instead of through. Drawing only: the rope does not collide with them. None by default.
+    /// </summary>
+    public int BendRoundLayers { get; set; }
+
     /// <summary>The tube, in the object's local space.</summary>
     public Mesh Mesh => _mesh;
 
@@ -64,8 +71,8 @@ public sealed class RopeExtrudedRenderer : Behaviour
         }
     }
 
-    /// <summary>Rebuilds the tube from the rope as it is now (not while its renderer is hidden).</summary>
-    internal void Rebuild()
+    /// <summary>Rebuilds the tube from the rope as it is now (not while its renderer is hidden), bent round <see cref="BendRoundLayers"/> of <paramref name="world"/>.</summary>
+    internal void Rebuild(PhysicsRopeColliders? world = null)
     {
         if (_renderer is { IsActiveAndEnabled: false })
         {
@@ -92,6 +99,11 @@ public sealed class RopeExtrudedRenderer : Behaviour
 
         // The renderer draws the mesh at the object's pose, the rope lives in world space: bring it home.
         int count = rope.CopyForDrawing(_points, _radii);
+        if (BendRoundLayers != 0 && world is not null)
+        {
+            _bend.Apply(_points.AsSpan(0, count), _radii.AsSpan(0, count), BendRoundLayers, world);
+        }
+
         var toLocal = Transform.WorldToLocalMatrix;
         var scale = Transform.LossyScale;
         float shrink = 3f / MathF.Max(MathF.Abs(scale.X) + MathF.Abs(scale.Y) + MathF.Abs(scale.Z), 1e-6f);

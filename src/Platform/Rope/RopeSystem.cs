@@ -66,12 +66,13 @@ public sealed class RopeSystem : IFrameSystem
     /// <summary>Rebuilds each enabled rope mesh.</summary>
     public void PreRender()
     {
+        _worldColliders.World = _context.PhysicsSystem?.World;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var renderer = _renderers[i];
             if (EngineObject.IsAlive(renderer))
             {
-                renderer.Rebuild();
+                renderer.Rebuild(_worldColliders);
             }
         }
     }

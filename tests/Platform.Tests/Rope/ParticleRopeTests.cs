@@ -167,6 +167,59 @@ public sealed class ParticleRopeTests : IDisposable
         Assert.Equal(arm.Rope.CurrentLength, mesh.Uvs[mesh.VertexCount - 1].Y, 2);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tube_is_drawn_round_a_standing_capsule_of_its_bend_layers_while_the_rope_itself_runs_through(bool bend)
+    {
+        const int layer = 9;
+        var body = RopeKit.Kinematic("Body", new Vector3(0, 1, 0));
+        var hand = RopeKit.Kinematic("Hand", new Vector3(4, 1, 0));
+        var arm = RopeKit.Build(hand.Transform, body.Transform, stretchingScale: 0f);
+        arm.Rope.Gravity = Vector3.Zero;
+        var renderer = arm.Rope.AddComponent<RopeExtrudedRenderer>();
+        renderer.Section = RopeSection.Circle(6);
+        renderer.BendRoundLayers = bend ? 1 << layer : 0;
+
+        // A standing figure just off the rope's line, to its +z side.
+        var figure = RopeKit.Kinematic("Figure", new Vector3(2f, 0f, 0.05f));
+        figure.GameObject.Layer = layer;
+        var capsule = figure.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 2f;
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        _run.RunFrames(5);
+
+        var axis = new Vector2(2f, 0.05f);
+        float nearestParticle = float.MaxValue;
+        for (int i = 0; i < arm.Rope.ParticleCount; i++)
+        {
+            var p = arm.Rope.GetParticlePosition(i);
+            nearestParticle = MathF.Min(nearestParticle, Vector2.Distance(new Vector2(p.X, p.Z), axis));
+        }
+
+        float nearestVertex = float.MaxValue, farthestZ = float.MinValue;
+        foreach (var v in renderer.Mesh.Positions)
+        {
+            var w = Vector3.Transform(v, arm.Rope.Transform.LocalToWorldMatrix);
+            nearestVertex = MathF.Min(nearestVertex, Vector2.Distance(new Vector2(w.X, w.Z), axis));
+            farthestZ = MathF.Max(farthestZ, w.Z);
+        }
+
+        Assert.True(nearestParticle < 0.2f, $"the rope itself keeps {nearestParticle} off the axis: it caught on the figure");
+        var mesh = renderer.Mesh.Positions;
+        AssertNear(hand.Transform.Position, Vector3.Transform(mesh[0], arm.Rope.Transform.LocalToWorldMatrix), 0.15f, "hand end of the tube");
+        if (bend)
+        {
+            Assert.True(nearestVertex > 0.38f, $"the tube comes {nearestVertex} from the figure's axis, inside its body");
+            Assert.True(farthestZ < 0.12f, $"the tube goes round the far side of the figure, out to z = {farthestZ}");
+        }
+        else
+        {
+            Assert.True(nearestVertex < 0.25f, $"without the layer the tube still bends, {nearestVertex} from the axis");
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance, string what) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
 

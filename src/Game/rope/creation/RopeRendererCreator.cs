@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Physic;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Rope;
 using Platform.Scenes;
@@ -31,6 +33,10 @@ public class RopeRendererCreator
         tube.NormalizeV = _normalizeV;
         tube.UvAnchor = _uvAnchor;
         tube.ThicknessScale = _thicknessScale;
+
+        // The arm passes guards without catching on them; drawn bent round their bodies, it does not
+        // look as if it ran through them.
+        tube.BendRoundLayers = LayerMask.FromLayer(GameLayers.Enemy);
         var renderer = rope.GetComponent<MeshRenderer>() ?? rope.AddComponent<MeshRenderer>();
         if (material is not null)
         {

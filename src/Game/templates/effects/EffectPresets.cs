@@ -34,9 +34,11 @@ public static class EffectPresets
         Lifetime = new(0.25f, 0.45f),
         Speed = new(4f, 7f),
         Size = new(0.2f, 0.35f),
-        StartColor = Color.FromHex("#FF3B30"),
-        EndColor = Color.FromHex("#FFD2C8").WithAlpha(0f),
-        EndSizeMultiplier = 0.4f,
+        StartColor = Color.FromHex("#FF2A1F"),
+
+        // It fades out in red: fading toward a pale pink, it read as faint confetti on the sand within a few frames.
+        EndColor = Color.FromHex("#C8100A").WithAlpha(0f),
+        EndSizeMultiplier = 0.5f,
         SpreadAngle = 180f,
         Drag = 5f,
     };
