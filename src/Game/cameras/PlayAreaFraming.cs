@@ -39,6 +39,13 @@ public sealed class PlayAreaFraming : Behaviour
     /// <summary>Share of the play area kept free on each side of the targets.</summary>
     public float _margin = 0.08f;
 
+    /// <summary>
+    /// On a screen wider than tall: the share of the height at which the whole floor fits the play area that the
+    /// camera stands at least (1 shows the whole floor; 0 leaves the floor out of it). The kill camera keeps 1 too:
+    /// on a wide screen it holds the whole floor as the main framing does, so its guard's floor never slips away.
+    /// </summary>
+    public float _floorFit = 1f;
+
     private Transform? _body;
     private Transform? _hand;
     private HandAssembler? _holder;
@@ -108,15 +115,28 @@ public sealed class PlayAreaFraming : Behaviour
 
         // Slide along the floor and pull back in turn: a slide can push a target out, a pull back widens what
         // the floor has to fill. The last step is a pull back, so the targets always end up inside.
+        // On a wide screen the view is shallower than the level's floor: stand high enough for the whole floor,
+        // far end included, to fit inside the play area (less its margin), and slide over it by that same area
+        // so that at that height the floor fills the area's height. The height is the level's, not the
+        // character's, so the camera holds still while the character moves about the floor.
+        var inset = area.Inset(_margin);
+        var slideArea = area;
+        float least = 0f;
+        if (shot.Aspect > 1f && _floorFit > 0f && shot.FloorFitHeight(inset, _floorSize) is { } height)
+        {
+            slideArea = inset;
+            least = shot.ExtraDistanceToHeight(tracked, height * _floorFit);
+        }
+
         var shift = Vector3.Zero;
         float needed = 0f;
         for (int pass = 0; pass < 3; pass++)
         {
-            needed = shot.ExtraDistanceToFit(tracked + shift, targets, area.Inset(_margin));
-            shift = shot.WithExtra(needed).FloorShift(tracked + shift, area, _floorSize) + shift;
+            needed = MathF.Max(least, shot.ExtraDistanceToFit(tracked + shift, targets, inset));
+            shift = shot.WithExtra(needed).FloorShift(tracked + shift, slideArea, _floorSize) + shift;
         }
 
-        needed = shot.ExtraDistanceToFit(tracked + shift, targets, area.Inset(_margin));
+        needed = MathF.Max(least, shot.ExtraDistanceToFit(tracked + shift, targets, inset));
 
         // Pull back at once when a target would leave the play area; come back in gently.
         _extraDistance = needed >= _extraDistance ? needed : _extraDistance + Damper.Damp(needed - _extraDistance, _damping, dt);
@@ -194,6 +214,9 @@ public sealed class PlayAreaFraming : Behaviour
 
         public float Distance { get; }
 
+        /// <summary>Width over height of the view.</summary>
+        public float Aspect => _aspect;
+
         public Shot WithExtra(float extra) => new(this, Distance + extra);
 
         /// <summary>Where the camera stands when it tracks <paramref name="tracked"/>.</summary>
@@ -229,6 +252,65 @@ public sealed class PlayAreaFraming : Behaviour
             }
 
             return extra;
+        }
+
+        /// <summary>How much farther back than <see cref="Distance"/> the camera must stand to be at least <paramref name="height"/> above the floor.</summary>
+        public float ExtraDistanceToHeight(Vector3 tracked, float height)
+        {
+            // Looking down, each unit back along the view raises the camera by -forward.y.
+            if (_forward.Y > -1e-4f)
+            {
+                return 0f;
+            }
+
+            return MathF.Max(0f, ((height - tracked.Y) / -_forward.Y) - Distance);
+        }
+
+        /// <summary>
+        /// The least height above the floor at which the whole floor (a rectangle centred on the origin at y = 0),
+        /// with the view centred on it, fits inside <paramref name="area"/>; null without a floor, or when the
+        /// area's top looks above the horizon. A camera this high sees the floor span the area's height, unless
+        /// the floor is the wider for the view and its sides meet the area's first.
+        /// </summary>
+        public float? FloorFitHeight(PlayArea area, Vector2 floorSize)
+        {
+            if (floorSize.X <= 0f || floorSize.Y <= 0f)
+            {
+                return null;
+            }
+
+            // A ray from a camera at height h meets the floor h * ahead farther on and h * side across.
+            float aheadTop = float.MaxValue, aheadBottom = float.MinValue, side = float.MaxValue;
+            for (int corner = 0; corner < 4; corner++)
+            {
+                float vx = (corner & 1) == 0 ? area.Left : area.Right;
+                float vy = (corner & 2) == 0 ? area.Top : area.Bottom;
+                var ray = Ray(vx, vy);
+                if (ray.Y > -1e-4f)
+                {
+                    return null;
+                }
+
+                float ahead = ray.Z / -ray.Y;
+                if ((corner & 2) == 0)
+                {
+                    aheadTop = MathF.Min(aheadTop, ahead);
+                }
+                else
+                {
+                    aheadBottom = MathF.Max(aheadBottom, ahead);
+                }
+
+                side = MathF.Min(side, MathF.Abs(ray.X / -ray.Y));
+            }
+
+            float depth = aheadTop - aheadBottom;
+            if (depth <= 1e-4f || side <= 1e-4f)
+            {
+                return null;
+            }
+
+            return MathF.Max(floorSize.Y / depth, floorSize.X * 0.5f / side);
         }
 
         /// <summary>
@@ -274,14 +356,20 @@ public sealed class PlayAreaFraming : Behaviour
         /// <summary>Where the ray through a viewport point meets the floor (y = 0), or null when it never does.</summary>
         public Vector3? FloorPoint(Vector3 eye, float vx, float vy)
         {
-            float nx = (vx * 2f) - 1f, ny = 1f - (vy * 2f);
-            var ray = _forward + (_right * (nx * _tanHalf * _aspect)) + (_up * (ny * _tanHalf));
+            var ray = Ray(vx, vy);
             if (ray.Y > -1e-4f || eye.Y <= 0f)
             {
                 return null;
             }
 
             return eye + (ray * (-eye.Y / ray.Y));
+        }
+
+        // The direction of the ray through a viewport point.
+        private Vector3 Ray(float vx, float vy)
+        {
+            float nx = (vx * 2f) - 1f, ny = 1f - (vy * 2f);
+            return _forward + (_right * (nx * _tanHalf * _aspect)) + (_up * (ny * _tanHalf));
         }
 
         // The pull back that keeps a point, offset by `along` across and `depth` in depth from the tracked point,

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Game.Tests.Player;
 using GameModules.CameraFolder;
+using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
+using Platform.Storage;
 using Platform;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Game.Tests.Cameras;
 
@@ -99,5 +102,142 @@ public sealed class PlayAreaFramingTests
             Assert.Equal(0f, (box.MinX + box.MaxX) * 0.5f, 3);
             Assert.Equal(0f, (box.MinZ + box.MaxZ) * 0.5f, 3);
         }
+    }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1260, 540)]
+    public void On_a_wide_screen_the_whole_deep_floor_and_every_live_guard_stay_in_the_play_area(int width, int height)
+    {
+        // The corridor: a floor twice as deep as wide, the guard at its far end.
+        using var game = new PlayerGame(File.ReadAllText(ContentFolder.GetPath("levels/level_05_corridor.json")), width: width, height: height);
+        game.StartLevel();
+        var framing = EngineObject.FindObjectOfType<CameraScaler>()!.GetComponent<PlayAreaFraming>()!;
+        var area = PlayArea.Current(framing._canvasScaler);
+        var half = framing._floorSize * 0.5f;
+        Vector3[] farEnd = [new(-half.X, 0f, half.Y), new(half.X, 0f, half.Y)];
+        Vector3[] nearEnd = [new(-half.X, 0f, -half.Y), new(half.X, 0f, -half.Y)];
+        var guards = new List<Enemy>();
+        var missed = new List<string>();
+        float top = 1f, bottom = 0f, least = float.MaxValue, most = 0f;
+        void Look(string when)
+        {
+            var camera = Camera.Main!;
+            foreach (var p in farEnd)
+            {
+                var v = camera.WorldToViewportPoint(p);
+                top = MathF.Min(top, v.Y);
+                if (v.Z <= 0f || !area.Contains(v.X, v.Y))
+                {
+                    missed.Add($"{when}: the far end at {v.X:0.00}, {v.Y:0.00}");
+                }
+            }
+
+            bottom = MathF.Max(bottom, camera.WorldToViewportPoint(nearEnd[0]).Y);
+            EngineObject.FindObjectsOfType(guards);
+            foreach (var guard in guards)
+            {
+                var v = camera.WorldToViewportPoint(guard.Transform.Position);
+                if (guard.IsLife && (v.Z <= 0f || !area.Contains(v.X, v.Y)))
+                {
+                    missed.Add($"{when}: a guard at {v.X:0.00}, {v.Y:0.00}");
+                }
+            }
+
+            float distance = Vector3.Distance(camera.Transform.Position, Vector3.Zero);
+            least = MathF.Min(least, distance);
+            most = MathF.Max(most, distance);
+        }
+
+        game.Run.RunFrames(60);
+        for (int i = 0; i < 60; i++)
+        {
+            game.Run.RunFrames(1);
+            Look("at rest");
+        }
+
+        // Up the corridor to the guard, as the level's solution goes, and let go.
+        game.Run.Press(game.ScreenOf(game.Hand.Position));
+        for (int i = 0; i < 90; i++)
+        {
+            game.Run.MoveTo(Vector2.Lerp(game.ScreenOf(game.Body.Position), game.ScreenOf(new Vector3(0f, 0f, 6f)), (i + 1) / 90f));
+            Look("reaching");
+        }
+
+        game.Run.Release();
+        for (int i = 0; i < 120; i++)
+        {
+            game.Run.RunFrames(1);
+            Look("after letting go");
+        }
+
+        Assert.True(missed.Count == 0, string.Join("\n", missed.Take(5)));
+
+        // The floor fills the play area's height: its ends meet the area less its margin.
+        var inset = area.Inset(framing._margin);
+        Assert.InRange(top, inset.Top - 0.02f, inset.Top + 0.05f);
+        Assert.InRange(bottom, inset.Bottom - 0.05f, inset.Bottom + 0.02f);
+
+        // And the camera holds still while the character moves about on the floor.
+        Assert.True(most - least < 0.5f, $"the camera's distance from the floor's middle ran from {least:0.00} to {most:0.00}");
+    }
+
+    [Theory]
+    [InlineData(10f, 22f)] // deep: its ends meet the area's top and bottom
+    [InlineData(40f, 10f)] // wide: inside, the sides first to come near the area's
+    public void At_the_floor_fit_height_a_centred_floor_just_fits_the_play_area(float floorX, float floorZ)
+    {
+        var wide = PlayArea.For(1260, 540, 0.5f).Inset(0.08f);
+        var rotation = MathUtil.Euler(62f, 0f, 0f);
+        var floor = new Vector2(floorX, floorZ);
+        float height = new PlayAreaFraming.Shot(rotation, 50f, 1260f / 540f, 19f).FloorFitHeight(wide, floor)!.Value;
+
+        // A camera that high over the floor, slid onto it as the framing does.
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var shot = new PlayAreaFraming.Shot(rotation, 50f, 1260f / 540f, height / -forward.Y);
+        var tracked = shot.FloorShift(Vector3.Zero, wide, floor);
+        var corners = new[] { new Vector3(-floorX, 0f, -floorZ), new Vector3(floorX, 0f, -floorZ), new Vector3(-floorX, 0f, floorZ), new Vector3(floorX, 0f, floorZ) }
+            .Select(c => shot.Viewport(tracked, c * 0.5f)).ToArray();
+        foreach (var v in corners)
+        {
+            Assert.True(wide.Contains(v.X + (MathF.Sign(0.5f - v.X) * 1e-3f), v.Y + (MathF.Sign(0.5f - v.Y) * 1e-3f)), $"a corner at {v.X:0.000}, {v.Y:0.000}");
+        }
+
+        string seen = string.Join(" ", corners.Select(v => $"({v.X:0.000}, {v.Y:0.000})"));
+        if (floorZ > floorX)
+        {
+            Assert.True(MathF.Abs(corners[2].Y - wide.Top) < 1e-3f && MathF.Abs(corners[0].Y - wide.Bottom) < 1e-3f, $"the floor's corners: {seen}");
+        }
+        else
+        {
+            Assert.True(corners[0].X - wide.Left < 0.05f && corners[0].Y < wide.Bottom - 0.05f, $"the floor's corners: {seen}");
+        }
+
+        // No floor, nothing to fit.
+        Assert.Null(shot.FloorFitHeight(wide, Vector2.Zero));
+    }
+
+    [Fact]
+    public void A_small_floor_on_a_wide_screen_is_not_blown_up_past_the_arms_framing()
+    {
+        const string small = """{ "floor": { "size": [6, 6], "border": { "height": 1.2 } }, "player": { "position": [0, 0, -1] } }""";
+        Vector3 Eye(bool fitFloor, out float fitHeight)
+        {
+            using var game = new PlayerGame(small, width: 1260, height: 540);
+            var framing = EngineObject.FindObjectOfType<CameraScaler>()!.GetComponent<PlayAreaFraming>()!;
+            framing._floorFit = fitFloor ? 1f : 0f;
+            game.StartLevel();
+            game.Run.RunFrames(90);
+            var camera = Camera.Main!;
+            var shot = new PlayAreaFraming.Shot(camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, 1f);
+            fitHeight = shot.FloorFitHeight(PlayArea.Current(framing._canvasScaler).Inset(framing._margin), framing._floorSize)!.Value;
+            return camera.Transform.Position;
+        }
+
+        // The whole floor would fit from lower down than the arm's framing stands, and the camera stays as high as that framing puts it.
+        var fitted = Eye(true, out float height);
+        var plain = Eye(false, out _);
+        Assert.True(height < plain.Y, $"the floor fits from {height:0.00} up, the camera stands at {plain.Y:0.00}");
+        Assert.Equal(plain.Y, fitted.Y, 3);
     }
 }
