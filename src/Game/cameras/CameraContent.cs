@@ -39,6 +39,9 @@ public sealed class CameraContent
     /// <summary>Share of the play area kept free around the character and its hand.</summary>
     public float margin { get; private init; } = 0.08f;
 
+    /// <summary>Share of the play area kept free around the whole floor when a wide screen shows all of it.</summary>
+    public float floorMargin { get; private init; } = 0.03f;
+
     public static CameraContent Load() => ContentAssets.Load(Path, Read);
 
     public static CameraContent Read(JsonFields root)
@@ -61,6 +64,7 @@ public sealed class CameraContent
             framingDamping = root.Float("framingDamping", 0.3f, 0f, 5f),
             reachWeight = root.Float("reachWeight", 0.5f, 0f, 1f),
             margin = root.Float("margin", 0.08f, 0f, 0.3f),
+            floorMargin = root.Float("floorMargin", 0.03f, 0f, 0.3f),
         };
     }
 
@@ -75,6 +79,7 @@ public sealed class CameraContent
             playArea._deadZone = deadZone;
             playArea._damping = framingDamping;
             playArea._margin = margin;
+            playArea._floorMargin = floorMargin;
             playArea._reachWeight = reachWeight;
         }
 

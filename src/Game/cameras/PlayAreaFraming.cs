@@ -39,6 +39,9 @@ public sealed class PlayAreaFraming : Behaviour
     /// <summary>Share of the play area kept free on each side of the targets.</summary>
     public float _margin = 0.08f;
 
+    /// <summary>Share of the play area kept free around the whole floor when a wide screen shows all of it.</summary>
+    public float _floorMargin = 0.03f;
+
     /// <summary>
     /// On a screen wider than tall: the share of the height at which the whole floor fits the play area that the
     /// camera stands at least (1 shows the whole floor; 0 leaves the floor out of it). The kill camera keeps 1 too:
@@ -116,15 +119,16 @@ public sealed class PlayAreaFraming : Behaviour
         // Slide along the floor and pull back in turn: a slide can push a target out, a pull back widens what
         // the floor has to fill. The last step is a pull back, so the targets always end up inside.
         // On a wide screen the view is shallower than the level's floor: stand high enough for the whole floor,
-        // far end included, to fit inside the play area (less its margin), and slide over it by that same area
-        // so that at that height the floor fills the area's height. The height is the level's, not the
+        // far end included, to fit inside the play area (less the floor's margin), and slide over it by that same
+        // area so that at that height the floor fills the area's height. The height is the level's, not the
         // character's, so the camera holds still while the character moves about the floor.
         var inset = area.Inset(_margin);
         var slideArea = area;
         float least = 0f;
-        if (shot.Aspect > 1f && _floorFit > 0f && shot.FloorFitHeight(inset, _floorSize) is { } height)
+        var floorArea = area.Inset(_floorMargin);
+        if (shot.Aspect > 1f && _floorFit > 0f && shot.FloorFitHeight(floorArea, _floorSize) is { } height)
         {
-            slideArea = inset;
+            slideArea = floorArea;
             least = shot.ExtraDistanceToHeight(tracked, height * _floorFit);
         }
 

@@ -173,8 +173,8 @@ public sealed class PlayAreaFramingTests
 
         Assert.True(missed.Count == 0, string.Join("\n", missed.Take(5)));
 
-        // The floor fills the play area's height: its ends meet the area less its margin.
-        var inset = area.Inset(framing._margin);
+        // The floor fills the play area's height: its ends meet the area less the floor's margin.
+        var inset = area.Inset(framing._floorMargin);
         Assert.InRange(top, inset.Top - 0.02f, inset.Top + 0.05f);
         Assert.InRange(bottom, inset.Bottom - 0.05f, inset.Bottom + 0.02f);
 
@@ -230,7 +230,7 @@ public sealed class PlayAreaFramingTests
             game.Run.RunFrames(90);
             var camera = Camera.Main!;
             var shot = new PlayAreaFraming.Shot(camera.Transform.Rotation, camera.FieldOfView, camera.Aspect, 1f);
-            fitHeight = shot.FloorFitHeight(PlayArea.Current(framing._canvasScaler).Inset(framing._margin), framing._floorSize)!.Value;
+            fitHeight = shot.FloorFitHeight(PlayArea.Current(framing._canvasScaler).Inset(framing._floorMargin), framing._floorSize)!.Value;
             return camera.Transform.Position;
         }
 
