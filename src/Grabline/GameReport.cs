@@ -93,8 +93,9 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
         _memory.Add(new MemorySample(levels, Megabytes(Environment.WorkingSet), Megabytes(GC.GetTotalMemory(forceFullCollection: false))));
     }
 
-    // Share of play frames with the body or hand outside the play area, and the least floor coverage, over
-    // the run and level by level.
+    // Share of play frames with the body or hand outside the play area, the least floor coverage, and the share
+    // of settled frames with the floor's far end or a live guard outside the play area (on a tall screen the view
+    // slides along a deep floor, so there the far end is often out of it), over the run and level by level.
     private static object Framing(GameModules.CameraFolder.FramingMeter meter)
     {
         static double Share(int part, int whole) => whole == 0 ? 0 : Math.Round(part / (double)whole, 4);
@@ -116,6 +117,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
                 largeEnough = g.First().largeEnough,
                 outsideShare = Share(g.Sum(static l => l.OutsideFrames), g.Sum(static l => l.Frames)),
                 minFloorShare = Math.Round(g.Min(static l => l.MinFloorShare), 4),
+                farOutsideShare = Share(g.Sum(static l => l.FarOutsideFrames), g.Sum(static l => l.SettledFrames)),
             })
             .ToList();
         return new
@@ -123,6 +125,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
             playFrames = meter.PlayFrames,
             outsideShare = Share(meter.OutsideFrames, meter.PlayFrames),
             minFloorShareLargeLevels = Math.Round(minLarge, 4),
+            farOutsideShare = Share(meter.FarOutsideFrames, meter.SettledFrames),
             levels = byLayout,
         };
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.DI;
+using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Main.Level;
 using Platform;
@@ -12,8 +13,9 @@ namespace GameModules.CameraFolder;
 
 /// <summary>
 /// Measures what the player gets to see, from the camera and the scene rather than from pixels: in how many
-/// frames of play the character's body or hand is outside the play area, and how much of the play area the
-/// floor covers once a level has had a second to settle. A run report reads it level by level.
+/// frames of play the character's body or hand is outside the play area, and, once a level has had a second to
+/// settle, how much of the play area the floor covers and in how many frames the floor's far end or a live guard
+/// is outside it. A run report reads it level by level.
 /// </summary>
 public sealed class FramingMeter : IFrameSystem
 {
@@ -24,6 +26,7 @@ public sealed class FramingMeter : IFrameSystem
     private const int Grid = 12;
 
     private readonly List<LevelFraming> _levels = new();
+    private readonly List<Enemy> _guards = new();
     private Scene? _scene;
     private LevelFraming? _current;
     private PlayAreaFraming? _framing;
@@ -58,7 +61,8 @@ public sealed class FramingMeter : IFrameSystem
 
         if (_current is null)
         {
-            _framing = EngineObject.FindObjectOfType<PlayAreaFraming>();
+            // The main framing, on the camera scaler's object (the kill camera has one of its own).
+            _framing = EngineObject.FindObjectOfType<CameraScaler>()?.GetComponent<PlayAreaFraming>() ?? EngineObject.FindObjectOfType<PlayAreaFraming>();
         }
 
         var area = PlayArea.Current(_framing?._canvasScaler);
@@ -83,7 +87,40 @@ public sealed class FramingMeter : IFrameSystem
         if (Time.UnscaledTime - _sceneStart >= SettleSeconds && _framing is not null)
         {
             _current.MinFloorShare = MathF.Min(_current.MinFloorShare, FloorShare(camera, area, _framing._floorSize));
+            SettledFrames++;
+            _current.SettledFrames++;
+            if (FarOutside(camera, area, _framing._floorSize))
+            {
+                FarOutsideFrames++;
+                _current.FarOutsideFrames++;
+            }
         }
+    }
+
+    /// <summary>Settled frames of play over the whole run, and those with the floor's far end or a live guard outside the play area.</summary>
+    public int SettledFrames { get; private set; }
+
+    public int FarOutsideFrames { get; private set; }
+
+    // Whether either far corner of the floor, or a guard still alive, is outside the play area.
+    private bool FarOutside(Camera camera, PlayArea area, Vector2 floorSize)
+    {
+        float halfX = floorSize.X * 0.5f, halfZ = floorSize.Y * 0.5f;
+        if (halfZ > 0f && (Outside(camera, new Vector3(-halfX, 0f, halfZ), area) || Outside(camera, new Vector3(halfX, 0f, halfZ), area)))
+        {
+            return true;
+        }
+
+        EngineObject.FindObjectsOfType(_guards);
+        foreach (var guard in _guards)
+        {
+            if (guard.IsLife && Outside(camera, guard.Transform.Position, area))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The share of <paramref name="area"/> in which the camera sees the floor (a rectangle centred on the origin at y = 0).</summary>
@@ -145,6 +182,11 @@ public sealed class FramingMeter : IFrameSystem
         public int Frames { get; set; }
 
         public int OutsideFrames { get; set; }
+
+        /// <summary>Frames after the first second, and those with the floor's far end or a live guard outside the play area.</summary>
+        public int SettledFrames { get; set; }
+
+        public int FarOutsideFrames { get; set; }
 
         /// <summary>The least share of the play area the floor covered after the first second (1 until measured).</summary>
         public float MinFloorShare { get; set; } = 1f;
