@@ -25,8 +25,26 @@ internal static class LaunchPrefetch
     {
         Try(global::Main.UI.GameIcons.PaintAhead);
 
+        // How the store's records are saved, worked out once by the serializer on its first save otherwise.
+        Try(static () => Platform.Storage.SaveFiles.Prepare(typeof(VE_Vurovo.HC_Store.ProductSaveCase), typeof(int), typeof(bool)));
+
         // Read through the same cache the game reads from later; a broken file throws there again and is reported there.
         Try(static () => VE_Vurovo.HC_Store.StoresContent.Load());
+
+        // The skins' shapes, which the splash's card pictures and the player are made of.
+        Try(static () =>
+        {
+            foreach (var configuration in VE_Vurovo.HC_Store.StoresContent.Load().Configurations)
+            {
+                foreach (var record in configuration.Products)
+                {
+                    if (record is VE_Vurovo.HC_Store.SkinProductInfoCase { Look: { } look })
+                    {
+                        global::Main.Templates.CharacterModel.BuildParts(look);
+                    }
+                }
+            }
+        });
         Try(static () => VE_Vurovo.HC_Money.MoneyContent.Load());
         Try(static () => Engine.Upgrade.UpgradesContent.Load());
         Try(static () => Main.Level.LevelsContainer.Load());

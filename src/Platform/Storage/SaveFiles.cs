@@ -35,6 +35,23 @@ public static class SaveFiles
 
     private static readonly JsonSerializerOptions s_fileOptions = new() { WriteIndented = true };
 
+    /// <summary>
+    /// Works out ahead how values of <paramref name="types"/> are written and read, which the serializer
+    /// otherwise does on the first save of each type (tens of milliseconds): a launch does it on a worker.
+    /// Safe from any thread; touches no file.
+    /// </summary>
+    public static void Prepare(params Type[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+
+        // Only settled options keep what they worked out; the first save would settle them anyway.
+        s_valueOptions.MakeReadOnly(populateMissingResolver: true);
+        foreach (var type in types)
+        {
+            _ = s_valueOptions.GetTypeInfo(type);
+        }
+    }
+
     /// <summary>True when the file exists and holds a readable-looking <paramref name="key"/>.</summary>
     public static bool KeyExists(string key, string filePath)
     {

@@ -172,6 +172,57 @@ public sealed class HazardRulesTests
     }
 
     [Fact]
+    public void A_slime_trail_marks_each_step_of_the_way_places_faded_marks_again_and_takes_them_away_when_switched_off()
+    {
+        using var run = new HeadlessRunner();
+        var mark = Template.From("Mark", () =>
+        {
+            var go = new GameObject("Mark");
+            go.AddComponent<FootprintsPlane>()._frameToDestroyed = 5;
+            return go;
+        });
+        var slug = new GameObject("Slug");
+        var trail = slug.AddComponent<FollowedSlimeCreator>();
+        trail.FollowedSlime = mark;
+        trail.Step = 0.6f;
+        run.RunFrames(1);
+
+        void MoveTo(float x)
+        {
+            slug.Transform.Position = new Vector3(x, 0f, 0f);
+            run.RunFrames(1);
+        }
+
+        MoveTo(0.5f);
+        Assert.Empty(trail._followed); // not a step yet
+        MoveTo(0.7f);
+        var first = Assert.Single(trail._followed);
+        Assert.Equal(new Vector3(0.7f, 0.5f, 0f), first.Transform.Position);
+        MoveTo(1.2f);
+        Assert.Single(trail._followed); // measured from the last mark, not from the start
+        MoveTo(1.4f);
+        Assert.Equal(2, trail._followed.Count);
+        Assert.All(trail._followed, m => Assert.True(m.ActiveSelf));
+
+        // Both fade and hide; the next steps place them again, the first faded first, before making any more.
+        run.RunFrames(8);
+        Assert.All(trail._followed, m => Assert.False(m.ActiveSelf));
+        MoveTo(2.1f);
+        Assert.Equal(2, trail._followed.Count);
+        Assert.True(first.ActiveSelf);
+        Assert.Equal(new Vector3(2.1f, 0.5f, 0f), first.Transform.Position);
+        MoveTo(2.8f);
+        MoveTo(3.5f);
+        Assert.Equal(3, trail._followed.Count);
+
+        var marks = trail._followed.ToArray();
+        trail.Enabled = false;
+        run.RunFrames(1);
+        Assert.Empty(trail._followed);
+        Assert.All(marks, m => Assert.False(Object.IsAlive(m)));
+    }
+
+    [Fact]
     public void Broken_pieces_are_cleared_at_once_when_the_game_runs_at_fifteen_frames_a_second_or_fewer()
     {
         using var run = new HeadlessRunner(frameDelta: 1.0 / 10.0);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.Tests.Player;
 using GameModules.DamageMultipliersFolder;
+using GameModules.FootprintsFolder;
 using GameModules.ItemsFolder.ScriptsFolder;
 using GameModules.UIFolder;
 using Main.DI;
@@ -58,6 +59,13 @@ public sealed class SlamAndBonusScenarioTests
         game.Run.Release();
 
         Assert.True(game.Run.RunUntil(() => inTheWay.IsHit, 300), "the reeled guard knocked out the one in its way");
+
+        // The flying body drips slime: marks on the floor along its way.
+        var slime = caught.GetComponentInChildren<FollowedSlimeCreator>()!;
+        Assert.NotEmpty(slime._followed);
+        Assert.All(slime._followed, m => Assert.InRange(m.Transform.Find("Splat")!.Position.Y, 0f, 0.1f));
+        Assert.False(Guard(2).GetComponentInChildren<FollowedSlimeCreator>(includeInactive: true)!.GameObject.ActiveSelf, "a guard that never flew leaves none");
+        var marks = slime._followed.ToArray();
         Assert.Equal(1, caught.GetComponent<LogicEnemiesWhenPulling>()!.KnockedOut);
         Assert.Null(inTheWay.Root!.Joint);
         Assert.False(Guard(2).IsHit);
@@ -70,6 +78,7 @@ public sealed class SlamAndBonusScenarioTests
         game.Run.RunSeconds(1.5);
         Assert.False(Object.IsAlive(caught));
         Assert.False(Object.IsAlive(inTheWay));
+        Assert.All(marks, m => Assert.False(Object.IsAlive(m), "the marks go with the guard"));
         Assert.False(s_combo._panel.ActiveSelf);
     }
 

@@ -29,7 +29,7 @@ public class LoadingView : Behaviour
     public List<Func<bool>> _frameWork = new();
 
     // How long a repeatable run's frame waits for the worker while the main thread's work goes on.
-    private static readonly TimeSpan RepeatableWaitPerFrame = TimeSpan.FromMilliseconds(25);
+    private static readonly TimeSpan RepeatableWaitPerFrame = TimeSpan.FromMilliseconds(10);
 
     private Task? _running;
     private float _shown;

@@ -23,6 +23,9 @@ public class LogicEnemiesWhenPulling : Behaviour
     public float _force = 10f;
     public List<EnemyCollisionTrigger> _triggers = new();
 
+    /// <summary>Hidden until the body first flies, then shown for good: the slime it drips on the floor on its way.</summary>
+    public GameObject? _trail;
+
     private Action<Collision>? _onDamage;
     private bool _flying;
 
@@ -92,6 +95,10 @@ public class LogicEnemiesWhenPulling : Behaviour
         if (s >= SlowSpeed)
         {
             _flying = true;
+            if (_trail is { ActiveSelf: false } trail && Object.IsAlive(trail))
+            {
+                trail.SetActive(true);
+            }
         }
 
         if (s > PushSpeed && s < MaxSpeed)

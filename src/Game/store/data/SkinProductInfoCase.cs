@@ -6,4 +6,7 @@ namespace VE_Vurovo.HC_Store;
 public class SkinProductInfoCase : BaseProductInfoCase
 {
     public Template? Skin;
+
+    /// <summary>How the skin is painted and dressed (null when it was not read from the store's content).</summary>
+    public Main.Templates.SkinLook? Look;
 }

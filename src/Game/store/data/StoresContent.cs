@@ -192,7 +192,7 @@ public sealed class StoresContent
             e.Color("shoes", d.Shoes),
             e.Enum("headwear", Headwear.None),
             e.Color("trim", d.Trim));
-        return new SkinProductInfoCase { Skin = StoreTemplates.Skin(name, look) };
+        return new SkinProductInfoCase { Skin = StoreTemplates.Skin(name, look), Look = look };
     }
 
     private static HandProductInfoCase Hand(string name, JsonFields e)

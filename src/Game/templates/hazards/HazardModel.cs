@@ -68,6 +68,18 @@ internal static class HazardModel
         .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(1f, 0.005f, 1f), Quaternion.Identity, Color.FromHex("#2A2320"))
         .End());
 
+    /// <summary>A splash of slime on the floor: a blob with two drops beside it, about half a unit across.</summary>
+    public static Mesh SlimeSplat => TemplateMeshes.Cached("Slime Splat", static () => new MeshCombiner("Slime")
+        .Add(Primitives.Cylinder, Vector3.Zero, new Vector3(0.42f, 0.004f, 0.34f), Quaternion.Identity, Color.White)
+        .Add(Primitives.Cylinder, new Vector3(0.26f, 0f, 0.12f), new Vector3(0.12f, 0.004f, 0.12f), Quaternion.Identity, Color.White)
+        .Add(Primitives.Cylinder, new Vector3(-0.2f, 0f, -0.2f), new Vector3(0.08f, 0.004f, 0.08f), Quaternion.Identity, Color.White)
+        .End());
+
+    /// <summary>A slime mark's own material (each fades on its own).</summary>
+    public static Material NewSlimeMaterial() => new(ShaderKind.Transparent, SlimeColor) { Name = "Slime" };
+
+    public static Color SlimeColor => Color.FromHex("#7FCB3A");
+
     public static Mesh Prop(PropLooks looks) => TemplateMeshes.Cached("Prop " + looks.Name, () => PropMesh(looks));
 
     /// <summary>One piece of a broken prop or wall: a block with a lighter top.</summary>

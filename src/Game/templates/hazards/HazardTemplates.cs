@@ -2,6 +2,7 @@ using Engine.DI;
 using Engine.Physic;
 using GameModules.DamageMultipliersFolder;
 using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
+using GameModules.FootprintsFolder;
 using GameModules.ItemsFolder.ScriptsFolder;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Main.DI;
@@ -14,12 +15,24 @@ namespace Main.Templates;
 
 /// <summary>
 /// The hazards family: every placed hazard template (listed in <see cref="GameTemplates.All"/>), the scene's bonus drops, and what the
-/// hazards add to each guard (the slam combo, the knock-out when its body flies, breaking what it crashes into).
+/// hazards add to each guard (the slam combo, the knock-out when its body flies, breaking what it crashes into, the slime it drips).
 /// </summary>
 public static class HazardTemplates
 {
     /// <summary>The share of the slam push kept: the guards' limp parts are much lighter than the push was made for.</summary>
     public const float SlamPushScale = 0.01f;
+
+    /// <summary>Units between the slime marks a flying guard's body leaves.</summary>
+    public const float SlimeStep = 0.45f;
+
+    /// <summary>Frames a slime mark takes to fade.</summary>
+    public const int SlimeFadeFrames = 40;
+
+    /// <summary>
+    /// One slime mark: a splash that fades over <see cref="SlimeFadeFrames"/> frames and hides, to be placed again.
+    /// The trail puts a mark half a unit over its own place, which is on the floor: the splash sits that much lower.
+    /// </summary>
+    public static readonly Template SlimeMark = Template.From("Slime Mark", BuildSlimeMark);
 
     public static IEnumerable<Template> All =>
         [.. ExplosiveTemplates.All, .. BreakableTemplates.All, .. LaserTemplates.All, .. RotationTemplates.All];
@@ -64,11 +77,31 @@ public static class HazardTemplates
             go.AddComponent<ActorPropsDestroyer>()._layerMask = LayerMask.FromLayer(GameLayers.Props);
         }
 
+        // The slime the body drips on the floor under it once it flies, shown from its first flight on.
+        var trail = new GameObject("Slime Trail", guard.Transform);
+        trail.AddComponent<FloorHugger>()._under = ragdoll.Main?.Transform;
+        var slime = trail.AddComponent<FollowedSlimeCreator>();
+        slime.FollowedSlime = SlimeMark;
+        slime.Step = SlimeStep;
+        trail.SetActive(false);
+        pulling._trail = trail;
+
         var fx = new GameObject("Slam FX", guard.Transform);
         var player = fx.AddComponent<DamageMultipliersEffectPlayer>();
         player._fx.Add(TemplateEffects.OneShot(fx.Transform, "Slam Burst", System.Numerics.Vector3.Zero, EffectPresets.SlamBurst));
         combo._fx = fx;
         combo._FX = player;
+    }
+
+    private static GameObject BuildSlimeMark()
+    {
+        var go = new GameObject("Slime Mark");
+        var splat = HazardModel.Draw(go.Transform, "Splat", HazardModel.SlimeSplat, HazardModel.NewSlimeMaterial(), shadows: false);
+        splat.Transform.LocalPosition = new System.Numerics.Vector3(0f, -0.5f, 0f);
+        var fade = go.AddComponent<FootprintsPlane>();
+        fade._renderer = splat;
+        fade._frameToDestroyed = SlimeFadeFrames;
+        return go;
     }
 
     private static StatsBonusDrop LoadDrops()

@@ -41,6 +41,18 @@ public static class CharacterModel
     /// <summary>The arm's material (and the cuff's) until a hand product brings its own.</summary>
     public static Material Arm => s_arm ??= new Material(ShaderKind.Lit, RopeColor) { Name = "Arm" };
 
+    /// <summary>The scale the skin's part shapes are made at.</summary>
+    public static float PartScale => SkinHeight / 1.8f;
+
+    /// <summary>Makes and caches the shapes of every part of <paramref name="look"/>, as a skin of it will ask for them.</summary>
+    public static void BuildParts(SkinLook look)
+    {
+        for (int i = 0; i < PartNames.Count; i++)
+        {
+            _ = Part(i, PartScale, look);
+        }
+    }
+
     /// <summary>The shape on skin part <paramref name="part"/> (a <see cref="CharacterAnimator"/> index), in the part's own frame.</summary>
     public static Mesh Part(int part, float s, SkinLook look) => TemplateMeshes.Cached($"Skin {look.Key} {PartNames[part]}", () => PartMesh(part, s, look));
 

@@ -265,7 +265,7 @@ public static class PlayerTemplates
     internal static GameObject BuildSkin(PlayerContent c, SkinLook look)
     {
         GameLayers.Ensure();
-        float s = CharacterModel.SkinHeight / 1.8f;
+        float s = CharacterModel.PartScale;
         var go = new GameObject("Skin") { Layer = GameLayers.Ragdoll };
         go.Transform.LocalPosition = new Vector3(0f, -c.HandHeight, 0f);
         var ragdoll = Ragdoll.CreateHumanoid(go, CharacterModel.SkinHeight, totalMass: 8f);
