@@ -12,8 +12,12 @@ namespace GameModules.CameraFolder;
 /// </summary>
 public readonly record struct PlayArea(float Left, float Top, float Right, float Bottom)
 {
-    /// <summary>Canvas units the top bars take on a screen <paramref name="width"/> pixels wide, with a little air.</summary>
-    public static float TopReserve(int width, float canvasScale) => PlayHudLayout.For(Math.Max(1, width) / MathF.Max(canvasScale, 1e-4f)).TopReserve;
+    /// <summary>Canvas units the top bars take on a screen of that many pixels, with a little air.</summary>
+    public static float TopReserve(int width, int height, float canvasScale)
+    {
+        float scale = MathF.Max(canvasScale, 1e-4f);
+        return PlayHudLayout.For(Math.Max(1, width) / scale, Math.Max(1, height) / scale).TopReserve;
+    }
 
     /// <summary>Canvas units kept for the banner along the bottom edge, with a little air.</summary>
     public const float BottomReserve = UiTheme.BannerReserve + 10f;
@@ -26,7 +30,7 @@ public readonly record struct PlayArea(float Left, float Top, float Right, float
     public static PlayArea For(int width, int height, float canvasScale)
     {
         float h = Math.Max(1, height);
-        float top = Math.Clamp(TopReserve(width, canvasScale) * canvasScale / h, 0f, 0.45f);
+        float top = Math.Clamp(TopReserve(width, height, canvasScale) * canvasScale / h, 0f, 0.45f);
         float bottom = Math.Clamp(1f - (BottomReserve * canvasScale / h), 0.55f, 1f);
         return new PlayArea(0f, top, 1f, bottom);
     }

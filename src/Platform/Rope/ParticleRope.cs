@@ -269,6 +269,9 @@ public sealed class ParticleRope : Behaviour
         }
     }
 
+    /// <summary>Gives the particles' storage back for the next rope of the same size.</summary>
+    protected override void OnDestroy() => _solver.Release();
+
     private int CheckIndex(int index) =>
         (uint)index < (uint)_solver.Particles.Count ? index : throw new ArgumentOutOfRangeException(nameof(index), "No rope particle has that index.");
 

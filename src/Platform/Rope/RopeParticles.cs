@@ -48,6 +48,20 @@ internal sealed class RopeParticles
 
     public int Capacity { get; }
 
+    /// <summary>Empties the rope and zeroes every array, as a new one of this size would be.</summary>
+    public void Recycle()
+    {
+        Array.Clear(Position);
+        Array.Clear(Previous);
+        Array.Clear(Velocity);
+        Array.Clear(InverseMass);
+        Array.Clear(Radius);
+        Array.Clear(Id);
+        Array.Clear(Rest);
+        Array.Clear(Grouped);
+        Clear();
+    }
+
     public int Count { get; private set; }
 
     /// <summary>Spare particles left for cursors to add.</summary>

@@ -60,11 +60,10 @@ internal sealed partial class RopeSolver
 
     public RopeSolver(int capacity)
     {
-        Particles = new RopeParticles(capacity);
-        Allocate(Particles.Capacity);
+        Allocate(Math.Max(2, capacity));
     }
 
-    public RopeParticles Particles { get; private set; }
+    public RopeParticles Particles { get; private set; } = null!;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -124,10 +123,11 @@ internal sealed partial class RopeSolver
     /// <summary>Empties the rope and makes room for <paramref name="capacity"/> particles.</summary>
     public void Reset(int capacity)
     {
+        capacity = Math.Max(2, capacity);
         if (capacity != Particles.Capacity)
         {
-            Particles = new RopeParticles(capacity);
-            Allocate(Particles.Capacity);
+            GiveBack();
+            Allocate(capacity);
         }
         else
         {
@@ -217,8 +217,96 @@ internal sealed partial class RopeSolver
         }
     }
 
+    /// <summary>Gives the storage back for the next rope of the same size (the rope is gone), keeping a small one.</summary>
+    public void Release()
+    {
+        GiveBack();
+        Allocate(2);
+        _pinCount = 0;
+    }
+
+    // Ropes are made anew with every level, at the size of their pool of particles: the arrays sized to it
+    // pass from the last level's rope to the next instead of being allocated again. Each thread keeps its own.
+    private const int MostSpareSizes = 6;
+
+    [ThreadStatic]
+    private static Dictionary<int, Stack<Spare>>? s_spares;
+
+    private sealed record Spare(RopeParticles Particles, Array[] Arrays);
+
+    private void GiveBack()
+    {
+        int capacity = Particles.Capacity;
+        var spares = s_spares ??= new Dictionary<int, Stack<Spare>>();
+        if (!spares.TryGetValue(capacity, out var stack))
+        {
+            // Sizes change with the arm's length upgrades: keep a few, not one of every size ever seen.
+            if (spares.Count >= MostSpareSizes)
+            {
+                spares.Clear();
+            }
+
+            spares[capacity] = stack = new Stack<Spare>();
+        }
+
+        if (stack.Count < 4)
+        {
+            stack.Push(new Spare(Particles, [_pinOf, _kind, _w, _candidates, _candidateCount, _elementCandidates, _elementCount, _cacheCenter, _cacheReach, _dir, _len, _max, _dot, _holdFrom, _holdTo, _lambda, _active, _taut, _touching, _push, _hit, _diag, _rhs, _cp, _dp, _x, _corr]));
+        }
+    }
+
+    private static Spare? TakeSpare(int capacity) =>
+        s_spares is { } spares && spares.TryGetValue(capacity, out var stack) && stack.Count > 0 ? stack.Pop() : null;
+
+    private void Use(Array[] storage)
+    {
+        _pinOf = (int[])storage[0];
+        _kind = (byte[])storage[1];
+        _w = (float[])storage[2];
+        _candidates = (int[])storage[3];
+        _candidateCount = (int[])storage[4];
+        _elementCandidates = (int[])storage[5];
+        _elementCount = (int[])storage[6];
+        _cacheCenter = (Vector3[])storage[7];
+        _cacheReach = (float[])storage[8];
+        _dir = (Vector3[])storage[9];
+        _len = (float[])storage[10];
+        _max = (float[])storage[11];
+        _dot = (float[])storage[12];
+        _holdFrom = (float[])storage[13];
+        _holdTo = (float[])storage[14];
+        _lambda = (float[])storage[15];
+        _active = (byte[])storage[16];
+        _taut = (byte[])storage[17];
+        _touching = (byte[])storage[18];
+        _push = (Vector3[])storage[19];
+        _hit = (byte[])storage[20];
+        _diag = (float[])storage[21];
+        _rhs = (float[])storage[22];
+        _cp = (float[])storage[23];
+        _dp = (float[])storage[24];
+        _x = (float[])storage[25];
+        _corr = (Vector3[])storage[26];
+    }
+
     private void Allocate(int capacity)
     {
+        if (TakeSpare(capacity) is { } spare)
+        {
+            // A rope of a level gone had this size: its storage, cleared, is as good as new.
+            Particles = spare.Particles;
+            Particles.Recycle();
+            Use(spare.Arrays);
+            foreach (var array in spare.Arrays)
+            {
+                Array.Clear(array);
+            }
+
+            Array.Fill(_dir, Vector3.UnitY);
+            return;
+        }
+
+        Particles = new RopeParticles(capacity);
         _pinOf = new int[capacity];
         _kind = new byte[capacity];
         _w = new float[capacity];

@@ -190,4 +190,34 @@ public sealed class RopeSolverTests
         Assert.True(p.Count <= before + 2, $"{p.Count} particles, {before} before");
         Assert.Equal(2f, p.RestLength, 4);
     }
+
+    [Fact]
+    public void A_rope_made_on_a_released_ropes_storage_moves_exactly_as_a_new_one()
+    {
+        static void Swing(RopeSolver solver, int steps)
+        {
+            int pin = RopeFixtures.PinEnd(solver, 0, new Vector3(0, 2, 0));
+            for (int step = 0; step < steps; step++)
+            {
+                solver.Pin(pin).Target = new Vector3(MathF.Sin(step * 0.2f), 2f + (0.5f * MathF.Cos(step * 0.15f)), step * 0.02f);
+                solver.Step(Dt);
+            }
+        }
+
+        var (a, b) = (new Vector3(0, 2, 0), new Vector3(3, 2, 0));
+        var first = RopeFixtures.Straight(a, b, spare: 333);
+        Swing(first, 90);
+        first.Release();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var reused = RopeFixtures.Straight(a, b, spare: 333);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        var fresh = RopeFixtures.Straight(a, b, spare: 333);
+        Swing(reused, 120);
+        Swing(fresh, 120);
+
+        Assert.InRange(made, 0, 2048);
+        Assert.Equal(fresh.Particles.Count, reused.Particles.Count);
+        Assert.Equal(fresh.Particles.Position.AsSpan(0, fresh.Particles.Count).ToArray(), reused.Particles.Position.AsSpan(0, reused.Particles.Count).ToArray());
+    }
 }

@@ -23,7 +23,7 @@ internal static class PlayBarsBuilder
 
     public static HealthPanel Health(RectTransform root)
     {
-        var holder = Holder(root, HealthName, PlayHudLayout.For(PlayHudLayout.DesignWidth).HealthPosition);
+        var holder = Holder(root, HealthName, PlayHudLayout.Phone.HealthPosition);
         var panel = holder.GameObject.AddComponent<HealthPanel>();
         var inner = Look(holder, GameIcons.Health, out var view, out var text, HealthInk);
         panel._sliderRead = Bar(inner, "Trail", HealthTrail);
@@ -37,7 +37,7 @@ internal static class PlayBarsBuilder
 
     public static StretchPanel Stretch(RectTransform root)
     {
-        var holder = Holder(root, StretchName, PlayHudLayout.For(PlayHudLayout.DesignWidth).StretchPosition);
+        var holder = Holder(root, StretchName, PlayHudLayout.Phone.StretchPosition);
         var panel = holder.GameObject.AddComponent<StretchPanel>();
         var inner = Look(holder, GameIcons.Rope, out var view, out var text, UiTheme.OrangeEdge);
         panel._sider = Bar(inner, "Fill", UiTheme.Orange);

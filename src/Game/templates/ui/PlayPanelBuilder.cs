@@ -44,7 +44,7 @@ internal static class PlayPanelBuilder
 
     private static ComboCanvas Combo(RectTransform root)
     {
-        var holder = UiFactory.Create("Combo", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -PlayHudLayout.For(PlayHudLayout.DesignWidth).ComboTop), new Vector2(420f, 110f), new Vector2(0.5f, 1f));
+        var holder = UiFactory.Create("Combo", root).Place(new Vector2(0.5f, 1f), new Vector2(0f, -PlayHudLayout.Phone.ComboTop), new Vector2(420f, 110f), new Vector2(0.5f, 1f));
         var combo = holder.GameObject.AddComponent<ComboCanvas>();
         var badge = UiFactory.Create("Badge", holder).Fill();
         UiKit.ShadowUnder(badge, "Shadow", 12f, 8f);

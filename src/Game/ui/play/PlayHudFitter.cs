@@ -8,7 +8,7 @@ namespace Main.UI;
 /// <summary>
 /// Lays the play panel's top strip out for the window it is in (see <see cref="PlayHudLayout"/>): on the strip's
 /// own rectangle, anchored to the top middle of the screen, it sets the size and the shrink, and it moves the
-/// bars and the combo badge to where the layout puts them. It lays out again whenever the canvas's width
+/// bars and the combo badge to where the layout puts them. It lays out again whenever the canvas's size
 /// changes (a resized window, a new interface size).
 /// </summary>
 public sealed class PlayHudFitter : Behaviour
@@ -17,21 +17,21 @@ public sealed class PlayHudFitter : Behaviour
     public RectTransform? _stretch;
     public RectTransform? _combo;
 
-    private float _canvasWidth = -1f;
+    private Vector2 _canvasSize = new(-1f);
 
     /// <summary>The layout in use.</summary>
-    public PlayHudLayout Layout { get; private set; } = PlayHudLayout.For(PlayHudLayout.DesignWidth);
+    public PlayHudLayout Layout { get; private set; } = PlayHudLayout.Phone;
 
     protected override void OnEnable()
     {
-        _canvasWidth = -1f;
+        _canvasSize = new Vector2(-1f);
         Fit();
     }
 
     protected override void Start()
     {
         // Laid out again now that the bars it moves are wired.
-        _canvasWidth = -1f;
+        _canvasSize = new Vector2(-1f);
         Fit();
     }
 
@@ -48,14 +48,15 @@ public sealed class PlayHudFitter : Behaviour
 
         var scaler = canvas.GetComponent<CanvasScaler>();
         float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(Screen.Width, Screen.Height) : 1f;
-        float width = Screen.Width / MathF.Max(scale, 1e-4f);
-        if (width == _canvasWidth)
+        var size = new Vector2(Screen.Width, Screen.Height) / MathF.Max(scale, 1e-4f);
+        if (size == _canvasSize)
         {
             return;
         }
 
-        _canvasWidth = width;
-        var layout = PlayHudLayout.For(width);
+        _canvasSize = size;
+        float width = size.X;
+        var layout = PlayHudLayout.For(size.X, size.Y);
         Layout = layout;
         rt.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         rt.Pivot = new Vector2(0.5f, 1f);

@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Main.UI;
 
 /// <summary>
-/// Where the play panel's top strip goes at a canvas width: the level's title in the middle of the top bar
-/// with the coins on its left and the pause and restart buttons on its right, and the health and rope bars
-/// either in a second row under it (a narrow screen) or in the top bar itself, one each side of the title
-/// (a wide one, where a second row would eat the short play area). A screen narrower than the strip was
-/// drawn for shrinks the whole strip to fit. Canvas units, measured down from the screen's top edge; the
+/// Where the play panel's top strip goes on a canvas of a given size: the level's title in the middle of the top
+/// bar with the coins on its left and the pause and restart buttons on its right, and the health and rope bars
+/// either in a second row under it (a portrait screen) or in the top bar itself, one each side of the title
+/// (a landscape one, where a second row would eat the short play area). A screen narrower than its form of the
+/// strip was drawn for shrinks the whole strip to fit. Canvas units, measured down from the screen's top edge; the
 /// x of a bar is its centre from the screen's middle. The framing's play area starts under
 /// <see cref="TopReserve"/>, so the camera and the strip always agree.
 /// </summary>
@@ -42,25 +42,32 @@ public readonly record struct PlayHudLayout(float Fit, bool OneRow, float BarWid
     /// <summary>How far below the top bar a round button's edge and shadow reach, and the air kept under the strip.</summary>
     public const float ButtonDrop = 12f, Air = 14f;
 
-    /// <summary>The strip for a canvas <paramref name="canvasWidth"/> units wide.</summary>
-    public static PlayHudLayout For(float canvasWidth)
-    {
-        float fit = Math.Clamp(canvasWidth / DesignWidth, 0.1f, 1f);
-        float width = canvasWidth / fit;
+    /// <summary>The narrowest top bar that holds the title and both bars at full size.</summary>
+    public const float OneRowWidth = (2f * (SideMargin + ButtonsWidth + (2f * Gap) + MinSharedBarWidth)) + TitleWidth;
 
+    /// <summary>The strip for a canvas <paramref name="canvasWidth"/> by <paramref name="canvasHeight"/> units.</summary>
+    public static PlayHudLayout For(float canvasWidth, float canvasHeight)
+    {
         // Each half of the top bar beside the title: margin, the wider end, a gap, the bar, a gap.
         float end = MathF.Max(CoinsWidth, ButtonsWidth);
-        float shared = MathF.Min(RowBarWidth, ((width - TitleWidth) * 0.5f) - SideMargin - end - (2f * Gap));
-        if (shared >= MinSharedBarWidth)
+        if (canvasWidth >= OneRowWidth || canvasWidth > canvasHeight)
         {
+            // A landscape screen keeps its short height for the level: one row, shrunk if the screen is narrower than it.
+            float fit = Math.Clamp(canvasWidth / OneRowWidth, 0.1f, 1f);
+            float width = canvasWidth / fit;
+            float shared = MathF.Min(RowBarWidth, ((width - TitleWidth) * 0.5f) - SideMargin - end - (2f * Gap));
             float barTop = BarTopY + ((BarHeight - BarsHeight) * 0.5f);
             float bottom = BarTopY + BarHeight + ButtonDrop;
             return new PlayHudLayout(fit, true, shared, (TitleWidth * 0.5f) + Gap + (shared * 0.5f), barTop, bottom + Air, (bottom + Air) * fit);
         }
 
+        float rowFit = Math.Clamp(canvasWidth / DesignWidth, 0.1f, 1f);
         float rowBottom = SecondRowTop + BarsHeight;
-        return new PlayHudLayout(fit, false, RowBarWidth, SecondRowX, SecondRowTop, rowBottom + 34f, (rowBottom + Air) * fit);
+        return new PlayHudLayout(rowFit, false, RowBarWidth, SecondRowX, SecondRowTop, rowBottom + 34f, (rowBottom + Air) * rowFit);
     }
+
+    /// <summary>The layout the strip is built with: a phone's screen.</summary>
+    public static PlayHudLayout Phone => For(DesignWidth, 1920f);
 
     /// <summary>The health bar's centre-top point from the top-middle of the strip (y up).</summary>
     public Vector2 HealthPosition => new(-BarX, -BarTop);

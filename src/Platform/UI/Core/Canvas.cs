@@ -135,6 +135,9 @@ public sealed class Canvas : Behaviour
         UiLayout.MarkChanged();
     }
 
+    /// <summary>Gives the draw list's storage back for the canvases made after this one.</summary>
+    protected override void OnDestroy() => _batch?.Release();
+
     /// <summary>Places a root screen canvas over the window: size, scale and the y-down mapping to pixels.</summary>
     internal void PlaceOnScreen(int width, int height)
     {

@@ -13,7 +13,7 @@ internal sealed class CanvasBatch
 {
     private readonly Canvas _canvas;
     private readonly UiDrawList _list = new();
-    private Entry[] _entries = new Entry[64];
+    private Entry[] _entries = [];
     private int _count;
     private int _cursor;
     private bool _dirty = true;
@@ -27,6 +27,17 @@ internal sealed class CanvasBatch
     public CanvasBatch(Canvas canvas) => _canvas = canvas;
 
     public UiDrawList DrawList => _list;
+
+    /// <summary>Gives the draw list's and the walk's storage back (the canvas is gone).</summary>
+    public void Release()
+    {
+        _list.Release();
+        UiStorage<Entry>.Return(_entries);
+        _entries = [];
+        _count = 0;
+        _cursor = 0;
+        _dirty = true;
+    }
 
     /// <summary>Graphics drawn by the last build.</summary>
     public int GraphicCount => _count;
@@ -155,7 +166,7 @@ internal sealed class CanvasBatch
     {
         if (_cursor == _entries.Length)
         {
-            Array.Resize(ref _entries, _entries.Length * 2);
+            _entries = UiStorage<Entry>.Grow(_entries, _cursor, Math.Max(64, _cursor + 1));
         }
 
         int version = graphic.Transform.Version;

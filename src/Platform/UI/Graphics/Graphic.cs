@@ -119,4 +119,7 @@ public abstract class Graphic : Behaviour
     {
         SetLayoutDirty();
     }
+
+    /// <summary>Gives the mesh's storage back for the graphics made after this one.</summary>
+    protected override void OnDestroy() => _mesh.Release();
 }

@@ -217,6 +217,15 @@ public sealed class Text : Graphic, ILayoutElement
     /// <summary>-1: text takes no part in sharing spare height.</summary>
     public float FlexibleHeight => -1f;
 
+    /// <summary>Gives the glyph mesh's and the layouts' storage back too.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _glyphs.Release();
+        _layout.Release();
+        _measure.Release();
+    }
+
     /// <summary>Lays out the lines and builds a quad per glyph, with shadow and outline.</summary>
     protected override void OnPopulateMesh(UiMesh mesh, Rect rect)
     {

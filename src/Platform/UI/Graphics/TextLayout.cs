@@ -9,7 +9,8 @@ namespace Platform.UI;
 /// </summary>
 internal sealed class TextLayout
 {
-    private Line[] _lines = new Line[4];
+    // Taken from the shared storage on first use and given back by Release.
+    private Line[] _lines = [];
 
     public int LineCount { get; private set; }
 
@@ -29,6 +30,14 @@ internal sealed class TextLayout
     public float Ascent { get; private set; }
 
     public Line GetLine(int i) => _lines[i];
+
+    /// <summary>Forgets the lines and gives their storage back (the text is gone).</summary>
+    public void Release()
+    {
+        LineCount = 0;
+        UiStorage<Line>.Return(_lines);
+        _lines = [];
+    }
 
     /// <summary>Lays out <paramref name="text"/> at <paramref name="size"/> (ascender to descender, in units); a max width of zero or less does not wrap.</summary>
     public void Run(string text, Font font, float size, float maxWidth, float lineSpacing)
@@ -139,7 +148,7 @@ internal sealed class TextLayout
 
         if (LineCount == _lines.Length)
         {
-            Array.Resize(ref _lines, _lines.Length * 2);
+            _lines = UiStorage<Line>.Grow(_lines, LineCount, LineCount + 1);
         }
 
         float w = MeasureLine(text, start, trimmed, font, scale);

@@ -11,9 +11,14 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UiDrawList
 {
-    private UiVertex[] _vertices = new UiVertex[256];
-    private int[] _indices = new int[512];
-    private readonly List<UiDrawBatch> _batches = new();
+    // Lists of canvases gone, for the next canvases on this thread.
+    [ThreadStatic]
+    private static Stack<List<UiDrawBatch>>? s_spareBatchLists;
+
+    // Taken from the shared storage on first use and given back by Release.
+    private UiVertex[] _vertices = [];
+    private int[] _indices = [];
+    private List<UiDrawBatch> _batches = s_spareBatchLists is { Count: > 0 } spare ? spare.Pop() : new();
 
     /// <summary>How many vertices the list holds.</summary>
     public int VertexCount { get; private set; }
@@ -42,11 +47,24 @@ public sealed class UiDrawList
 
     internal void End() => Version++;
 
+    /// <summary>Empties the list and gives its storage back (its canvas is gone).</summary>
+    internal void Release()
+    {
+        Begin();
+        End();
+        UiStorage<UiVertex>.Return(_vertices);
+        UiStorage<int>.Return(_indices);
+        _vertices = [];
+        _indices = [];
+        (s_spareBatchLists ??= new()).Push(_batches);
+        _batches = new();
+    }
+
     internal int AddVertex(in UiVertex v)
     {
         if (VertexCount == _vertices.Length)
         {
-            Array.Resize(ref _vertices, _vertices.Length * 2);
+            _vertices = UiStorage<UiVertex>.Grow(_vertices, VertexCount, Math.Max(256, VertexCount + 1));
         }
 
         _vertices[VertexCount] = v;
@@ -57,7 +75,7 @@ public sealed class UiDrawList
     {
         if (IndexCount + 3 > _indices.Length)
         {
-            Array.Resize(ref _indices, _indices.Length * 2);
+            _indices = UiStorage<int>.Grow(_indices, IndexCount, Math.Max(512, IndexCount + 3));
         }
 
         int last = _batches.Count - 1;

@@ -8,8 +8,9 @@ namespace Platform.UI;
 /// </summary>
 public sealed class UiMesh
 {
-    private UiVertex[] _vertices = new UiVertex[16];
-    private int[] _indices = new int[24];
+    // Taken from the shared storage on first use and given back by Release.
+    private UiVertex[] _vertices = [];
+    private int[] _indices = [];
 
     /// <summary>How many vertices are added.</summary>
     public int VertexCount { get; private set; }
@@ -30,12 +31,22 @@ public sealed class UiMesh
         IndexCount = 0;
     }
 
+    /// <summary>Empties the mesh and gives its storage back for other meshes (its graphic is gone).</summary>
+    public void Release()
+    {
+        Clear();
+        UiStorage<UiVertex>.Return(_vertices);
+        UiStorage<int>.Return(_indices);
+        _vertices = [];
+        _indices = [];
+    }
+
     /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector2 position, Vector2 uv, uint color)
     {
         if (VertexCount == _vertices.Length)
         {
-            Array.Resize(ref _vertices, _vertices.Length * 2);
+            _vertices = UiStorage<UiVertex>.Grow(_vertices, VertexCount, VertexCount + 1);
         }
 
         _vertices[VertexCount] = new UiVertex(position, uv, color);
@@ -47,7 +58,7 @@ public sealed class UiMesh
     {
         if (IndexCount + 3 > _indices.Length)
         {
-            Array.Resize(ref _indices, _indices.Length * 2);
+            _indices = UiStorage<int>.Grow(_indices, IndexCount, IndexCount + 3);
         }
 
         _indices[IndexCount++] = a;
