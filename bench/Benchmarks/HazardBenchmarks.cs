@@ -15,7 +15,7 @@ namespace Benchmarks;
 /// The hazards at their busiest, one headless frame an operation: a level of 10 guards, 2 lasers firing,
 /// 2 security cameras sweeping and a bomb dispenser, with 20 crates standing (a steady frame) or just blown
 /// apart (their pieces flying); and a blast of 60 flying pieces on its own. The pieces are broken anew before
-/// each iteration, so every measured frame has them in the air.
+/// each iteration, so every measured frame has them in the air or lying, still solid.
 /// </summary>
 [MemoryDiagnoser]
 public class HazardBenchmarks
@@ -23,35 +23,56 @@ public class HazardBenchmarks
     /// <summary>Frames an iteration: the pieces fly for a second and are still solid at its end.</summary>
     private const int FramesPerIteration = 60;
 
+    /// <summary>
+    /// Frames an iteration after the crates blow: two seconds, the pieces flying, settling and still solid, while
+    /// the five walking guards go through a whole round of walking (every cone redrawn each frame) and waiting.
+    /// </summary>
+    private const int MidExplosionFrames = 120;
+
+    /// <summary>Frames from loading the busy level to the crates blowing.</summary>
+    private const int SettleFrames = 240;
+
     private readonly string _data = Path.Combine(Path.GetTempPath(), "grabline-bench-" + Guid.NewGuid().ToString("N"));
     private HeadlessRunner _run = null!;
 
-    [GlobalSetup(Targets = [nameof(BusyLevelSteady), nameof(BusyLevelMidExplosion)])]
+    [GlobalSetup(Target = nameof(BusyLevelSteady))]
     public void SetupBusy() => Load(BusyLayout());
+
+    // A few blasts played through first, so that the code they run is fully compiled before the warm-up.
+    [GlobalSetup(Target = nameof(BusyLevelMidExplosion))]
+    public void SetupBusyBlasts()
+    {
+        Load(BusyLayout());
+        for (int i = 0; i < 10; i++)
+        {
+            BreakCrates();
+            _run.RunFrames(MidExplosionFrames);
+        }
+    }
 
     [GlobalSetup(Target = nameof(Explosion60Pieces))]
     public void SetupExplosion() => Load(ExplosionLayout());
 
-    // The layout's crates break on the first iteration; later ones get new crates in their places, the last
-    // iteration's pieces cleared first, so each iteration has just the 20 crates in the air.
+    // Every iteration plays the same two seconds: the level loaded afresh with the same seed, its 20 crates
+    // blown on the same frame, the garbage of the load collected before the clock starts. (Breaking them in a
+    // level left running measured whatever the walking guards were doing then: twice the cost when they walked.)
     [IterationSetup(Target = nameof(BusyLevelMidExplosion))]
     public void BreakCrates()
     {
-        ClearPieces();
-        var objects = Object.FindObjectOfType<Level>()!.Transform.Find("Objects")!;
-        var standing = new List<InitializerPropsDestroyer>();
-        objects.GetComponentsInChildren(standing);
-        for (int i = standing.Count; i < 20; i++)
-        {
-            standing.Add(Object.Instantiate(BreakableTemplates.Crate, CratePosition(i), Quaternion.Identity, objects).GetComponent<InitializerPropsDestroyer>()!);
-        }
-
-        foreach (var crate in standing)
+        Random.InitState(1);
+        SceneManager.LoadScene(0);
+        _run.RunFrames(SettleFrames);
+        var crates = new List<InitializerPropsDestroyer>();
+        Object.FindObjectOfType<Level>()!.Transform.Find("Objects")!.GetComponentsInChildren(crates);
+        foreach (var crate in crates)
         {
             crate.DestroyProps(crate.Transform.Position - new Vector3(0f, 1f, 0f), 14f);
         }
 
         _run.RunFrames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [IterationSetup(Target = nameof(Explosion60Pieces))]
@@ -92,9 +113,9 @@ public class HazardBenchmarks
     [Benchmark(Description = "Busy hazard level, steady frame (10 guards, 2 lasers, 2 cameras, a dispenser, 20 crates)")]
     public void BusyLevelSteady() => _run.RunFrames(1);
 
-    [Benchmark(Description = "Busy hazard level, 20 crates just blown apart", OperationsPerInvoke = FramesPerIteration)]
+    [Benchmark(Description = "Busy hazard level, 20 crates just blown apart", OperationsPerInvoke = MidExplosionFrames)]
     [InvocationCount(1)]
-    public void BusyLevelMidExplosion() => _run.RunFrames(FramesPerIteration);
+    public void BusyLevelMidExplosion() => _run.RunFrames(MidExplosionFrames);
 
     [Benchmark(Description = "A blast of 60 flying pieces", OperationsPerInvoke = FramesPerIteration)]
     [InvocationCount(1)]
@@ -108,7 +129,7 @@ public class HazardBenchmarks
         GameTemplates.RegisterAll();
         SceneManager.SetBuildList([PlayerPlayground.Scene(new LevelTemplate(LevelLayoutReader.FromJson(layout, "bench.json")))]);
         SceneManager.LoadScene(0);
-        _run.RunFrames(240);
+        _run.RunFrames(SettleFrames);
     }
 
     private static PlacedObject Placed(string json)

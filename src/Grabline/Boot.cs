@@ -39,6 +39,8 @@ internal static class Boot
         // Advertisements are simulated on the desktop; the flag picks how.
         AdSimulator.DefaultMode = AdSimulator.ParseMode(options.Ads);
 
+        LaunchPrefetch.Finish();
+
         // Layouts name templates, so the templates come before the level lists are read.
         GameTemplates.RegisterAll();
         if (options.Level is int level)

@@ -15,7 +15,7 @@ public sealed class LaunchOptions
           --headless           run with no window (no display needed)
           --frames N           quit after N frames
           --report FILE        write a JSON summary of the run at exit
-          --script FILE        scripted input (lines of: FRAME press X Y | move X Y | release | key NAME)
+          --script FILE        scripted input (lines of: FRAME press X Y | move X Y | to X Z [N] | release | key NAME)
           --screenshot FILE    save the last frame as PNG (window only)
           --size WxH           window size in pixels (default: as last left, else 540x960)
           --fullscreen         start in full screen (F11 toggles; remembered)

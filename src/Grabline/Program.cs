@@ -80,12 +80,17 @@ public static class Program
             CodeWarmup.Start(typeof(GameHost).Assembly, typeof(Main.Templates.GameTemplates).Assembly, typeof(Program).Assembly);
         }
 
+        // The game's own start (no sandbox, editor or replay of a check) paints and reads ahead while the window opens.
+        if (options.Sandbox is null && !options.Editor)
+        {
+            LaunchPrefetch.Start();
+        }
+
         Log.Verbose = options.Verbose;
         DataFolder.Set(replay?.DataDir ?? DataFolder.Resolve(options.DataDir));
 
         // A headless run repeats exactly: with no seed given it takes a fixed one.
         int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
-        Random.InitState(seed);
         InputRecorder? recorder = null;
         if (options.RecordFile is { } recordPath)
         {
@@ -125,6 +130,7 @@ public static class Program
         }
 
         using var host = new GameHost(backend);
+        Random.InitState(seed);
         if (backend is Platform.Raylib.RaylibBackend window)
         {
             host.Quitting += () => WindowMemory.Store(window.State);
@@ -139,12 +145,14 @@ public static class Program
             host.AddSystem(levelStart);
         }
 
+        // A script's "to X Z" lines steer the hand's target to a point on the floor, whatever the window's size.
+        var handTarget = script is null ? null : new Main.Replays.HandTargetPointer();
         Boot.Start(options, host);
         try
         {
             while (!host.QuitRequested && (frames < 0 || host.FrameCount < frames))
             {
-                script?.Feed(host.FrameCount);
+                script?.Feed(host.FrameCount, handTarget);
                 host.RunFrame();
             }
 

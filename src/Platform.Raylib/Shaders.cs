@@ -104,7 +104,7 @@ internal static class Shaders
         #ifdef SHADOWED
         uniform mat4 lightVP;
         uniform vec4 shadowInfo; // unused, strength, texel size, bias
-        flat out vec4 fragSun;   // a quarter of the sun the shadow can take away, per lit tap; w: depth bias
+        flat out vec4 fragSun;   // a quarter of the sun the shadow can take away, per lit lookup; w: depth bias
         out vec3 fragLight;
         #endif
         #ifdef TEXTURED
@@ -171,13 +171,16 @@ internal static class Shaders
         {
             vec3 c = fragBase.rgb;
         #ifdef SHADOWED
-            // Two compared, blended lookups either side of the point, staggered so that edges along
-            // either axis get their in-between steps: a soft edge about three texels wide at half the
-            // cost of four. Outside the map the border reads as unshadowed.
+            // Four compared, blended lookups on the corners of a square three quarters of a texel out:
+            // each blends its four nearest texels, so together they weigh a tent over about three
+            // texels and an edge fades evenly along either axis, with no steps or scallops in it.
+            // Outside the map the border reads as unshadowed.
             float depth = fragLight.z - fragSun.w;
-            float o = shadowInfo.z * 0.9;
-            float lit = (texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o * 0.5), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o * 0.5), depth))) * 2.0;
+            float o = shadowInfo.z * 0.75;
+            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, -o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(-o, o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o), depth));
             c += fragSun.rgb * lit;
         #endif
         #ifdef TEXTURED
@@ -224,11 +227,13 @@ internal static class Shaders
             }
 
             float depth = fragLight.z - shadowInfo.w * (1.0 + 3.0 * (1.0 - ndl));
-            // The same two staggered lookups as the facet-lit surfaces, so their shadows match.
-            float o = shadowInfo.z * 0.9;
-            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o * 0.5), depth))
-                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o * 0.5), depth));
-            return mix(1.0 - shadowInfo.y, 1.0, lit * 0.5);
+            // The same four lookups as the facet-lit surfaces, so their shadows match.
+            float o = shadowInfo.z * 0.75;
+            float lit = texture(shadowMap, vec3(fragLight.xy + vec2(-o, -o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, -o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(-o, o), depth))
+                + texture(shadowMap, vec3(fragLight.xy + vec2(o, o), depth));
+            return mix(1.0 - shadowInfo.y, 1.0, lit * 0.25);
         }
 
         void main()

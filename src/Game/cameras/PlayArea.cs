@@ -1,21 +1,19 @@
 using Main.Templates.UI;
+using Main.UI;
 using Platform;
 using Platform.UI;
 
 namespace GameModules.CameraFolder;
 
 /// <summary>
-/// The part of the screen where the level can be seen: the screen without the top bars and the banner
-/// kept along the bottom. The framing keeps the character inside it, and anything that lays out over the
+/// The part of the screen where the level can be seen: the screen without the top bars (as the play panel's
+/// strip lays them out at the screen's shape, <see cref="PlayHudLayout"/>) and the banner kept along the bottom. The framing keeps the character inside it, and anything that lays out over the
 /// level should stay out of it. Viewport units, top-left origin, like <c>Camera.WorldToViewportPoint</c>.
 /// </summary>
 public readonly record struct PlayArea(float Left, float Top, float Right, float Bottom)
 {
-    /// <summary>
-    /// Canvas units the top bars take, from the screen's top edge to the lower edge of the health and rope bars
-    /// under the title (which end 296 units down), with a little air.
-    /// </summary>
-    public const float TopReserve = 310f;
+    /// <summary>Canvas units the top bars take on a screen <paramref name="width"/> pixels wide, with a little air.</summary>
+    public static float TopReserve(int width, float canvasScale) => PlayHudLayout.For(Math.Max(1, width) / MathF.Max(canvasScale, 1e-4f)).TopReserve;
 
     /// <summary>Canvas units kept for the banner along the bottom edge, with a little air.</summary>
     public const float BottomReserve = UiTheme.BannerReserve + 10f;
@@ -28,7 +26,7 @@ public readonly record struct PlayArea(float Left, float Top, float Right, float
     public static PlayArea For(int width, int height, float canvasScale)
     {
         float h = Math.Max(1, height);
-        float top = Math.Clamp(TopReserve * canvasScale / h, 0f, 0.45f);
+        float top = Math.Clamp(TopReserve(width, canvasScale) * canvasScale / h, 0f, 0.45f);
         float bottom = Math.Clamp(1f - (BottomReserve * canvasScale / h), 0.55f, 1f);
         return new PlayArea(0f, top, 1f, bottom);
     }

@@ -63,7 +63,6 @@ public static class SolutionCheck
     {
         DataFolder.Set(data);
         GameStatics.ResetAll();
-        Random.InitState(SeedOf(solution));
         AdSimulator.DefaultMode = AdSimulatorMode.Instant;
         GameTemplates.RegisterAll();
 
@@ -76,6 +75,7 @@ public static class SolutionCheck
         var settings = LevelsSettings.Load();
         var backend = SizeOf(solution) is { } size ? new HeadlessBackend(size.Width, size.Height) : new HeadlessBackend();
         using var host = new GameHost(backend);
+        Random.InitState(SeedOf(solution));
         settings.UseTestingLevel(index);
         if (placed is not null)
         {

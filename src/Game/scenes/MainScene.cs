@@ -59,7 +59,8 @@ public static class MainScene
         var canvas = GameCanvasTemplate.Build();
         inputSystem._mainGraphicRaycaster = canvas.Raycaster;
         var shop = ShopBuilder.Build(StoresContent.Load());
-        ShopBuilder.MenuButton(canvas.Menu.GameObject.GetComponent<Platform.UI.RectTransform>()!, shop);
+        var shopButton = ShopBuilder.MenuButton(canvas.Menu.GameObject.GetComponent<Platform.UI.RectTransform>()!, shop);
+        canvas.Settings._keepClear.Add(shopButton.GameObject);
 
         var gate = new GameObject("LevelStartQualifier").AddComponent<LevelStartQualifier>();
         gate._canvasManager = canvas.Manager;

@@ -28,8 +28,7 @@ internal static class RopeSandbox
         var eyes = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = eyes.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        eyes.Transform.Position = new Vector3(0f, 17f, -13f);
-        eyes.Transform.LookAt(new Vector3(0f, 0f, 0.5f));
+        eyes.AddComponent<YardFraming>().Init(camera, Vector3.Zero, new Vector3(12f, 2f, 9f));
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>();
         sun.Transform.Forward = Light.DefaultDirection;
@@ -131,6 +130,103 @@ internal static class RopeSandbox
         text.Color = new Color(0.12f, 0.14f, 0.2f);
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>
+    /// Keeps the whole yard in the picture whatever the window's shape: the camera looks down on it at a
+    /// slant, turned so the yard's long side runs along the picture's long side (more steeply when that is
+    /// its height, so the yard fills a tall picture), from as near as lets every corner show clear of the
+    /// readout at the top.
+    /// </summary>
+    private sealed class YardFraming : Behaviour
+    {
+        private const float Slant = 51.5f; // degrees below the horizon, looking along the yard's short side
+        private const float SteepSlant = 65f; // looking along its long side
+        private const float Margin = 0.03f;
+        private const float ReadoutMargin = 0.1f;
+
+        private Camera _camera = null!;
+        private Vector3 _center;
+        private Vector3 _half; // half the footprint across and along, the full height up
+        private int _width = -1;
+        private int _height = -1;
+
+        public void Init(Camera camera, Vector3 center, Vector3 halfFootprintAndHeight)
+        {
+            _camera = camera;
+            _center = center;
+            _half = halfFootprintAndHeight;
+            Frame();
+        }
+
+        protected override void LateUpdate()
+        {
+            if (_camera.PixelWidth != _width || _camera.PixelHeight != _height)
+            {
+                Frame();
+            }
+        }
+
+        private void Frame()
+        {
+            _width = _camera.PixelWidth;
+            _height = _camera.PixelHeight;
+            float bestDistance = float.MaxValue, bestYaw = 0f;
+            foreach (float yaw in (ReadOnlySpan<float>)[0f, 90f])
+            {
+                float d = NearestFit(yaw);
+                if (d < bestDistance)
+                {
+                    (bestDistance, bestYaw) = (d, yaw);
+                }
+            }
+
+            Place(bestYaw, bestDistance);
+        }
+
+        // The nearest distance from the yard's centre at which every corner is in the picture.
+        private float NearestFit(float yaw)
+        {
+            float near = 1f, far = 400f;
+            for (int i = 0; i < 40; i++)
+            {
+                float d = (near + far) * 0.5f;
+                Place(yaw, d);
+                if (AllCornersShow())
+                {
+                    far = d;
+                }
+                else
+                {
+                    near = d;
+                }
+            }
+
+            return far;
+        }
+
+        private void Place(float yaw, float distance)
+        {
+            float slant = (yaw == 0f ? Slant : SteepSlant) * MathUtil.Deg2Rad, turn = yaw * MathUtil.Deg2Rad;
+            var forward = new Vector3(MathF.Sin(turn) * MathF.Cos(slant), -MathF.Sin(slant), MathF.Cos(turn) * MathF.Cos(slant));
+            Transform.Position = _center - (forward * distance);
+            Transform.LookAt(_center);
+        }
+
+        private bool AllCornersShow()
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = _center + new Vector3((i & 1) == 0 ? -_half.X : _half.X, (i & 2) == 0 ? 0f : _half.Y, (i & 4) == 0 ? -_half.Z : _half.Z);
+                var v = _camera.WorldToViewportPoint(corner);
+                if (v.Z <= _camera.NearClipPlane || v.X < Margin || v.X > 1f - Margin || v.Y < ReadoutMargin || v.Y > 1f - Margin)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     /// <summary>The playground's input: the dragged hand, the keys, the crate and the reel.</summary>

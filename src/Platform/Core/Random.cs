@@ -1,35 +1,25 @@
 using System.Numerics;
+using Platform.Hosting;
 
 namespace Platform;
 
 /// <summary>
-/// The game's one uniform random source. Seeded once per run (<c>--seed</c>) so a run can be repeated.
+/// The game's one uniform random source: the stream of the current game (see <see cref="EngineContext.Current"/>),
+/// so two hosts in one process draw from streams of their own. Seeded per run (<c>--seed</c>) so a run can be repeated.
 /// </summary>
 public static class Random
 {
-    private static System.Random s_random;
+    /// <summary>The seed of the current game's sequence: 0 in a new headless game, the clock in a new window, until <see cref="InitState"/>.</summary>
+    public static int Seed => Stream.Seed;
 
-    static Random()
-    {
-        Seed = Environment.TickCount;
-        s_random = new System.Random(Seed);
-    }
-
-    /// <summary>The seed of the current sequence (the start-up clock until <see cref="InitState"/>).</summary>
-    public static int Seed { get; private set; }
-
-    /// <summary>Restarts the sequence from a seed.</summary>
-    public static void InitState(int seed)
-    {
-        Seed = seed;
-        s_random = new System.Random(seed);
-    }
+    /// <summary>Restarts the current game's sequence from a seed.</summary>
+    public static void InitState(int seed) => Stream.InitState(seed);
 
     /// <summary>An int in [min, max): the upper bound is excluded; when max &lt;= min, min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : s_random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Stream.Generator.Next(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => Map(min, max, s_random.Next(FloatSteps + 1));
+    public static float Range(float min, float max) => Map(min, max, Stream.Generator.Next(FloatSteps + 1));
 
     /// <summary>A float in [0, 1].</summary>
     public static float Value => Range(0f, 1f);
@@ -91,5 +81,26 @@ public static class Random
                 }
             }
         }
+    }
+
+    private static RandomStream Stream => EngineContext.Current.Random;
+}
+
+/// <summary>
+/// One game's random sequence. A headless game starts at seed 0, as a headless run without <c>--seed</c> does,
+/// so it repeats; a game in a window starts from the clock. <see cref="Random.InitState"/> restarts it.
+/// </summary>
+internal sealed class RandomStream
+{
+    public RandomStream(int seed) => InitState(seed);
+
+    public int Seed { get; private set; }
+
+    public System.Random Generator { get; private set; } = null!;
+
+    public void InitState(int seed)
+    {
+        Seed = seed;
+        Generator = new System.Random(seed);
     }
 }

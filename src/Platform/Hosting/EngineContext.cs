@@ -5,11 +5,12 @@ namespace Platform.Hosting;
 
 /// <summary>
 /// Everything one running game holds: its scenes with their moment lists and sequences, its clock, its
-/// input, its physics settings and ignored collider pairs, and its host with the host's systems (physics
-/// worlds, the rope, cameras, interface, rendering). The engine's static names (<see cref="Time"/>,
-/// <see cref="Input"/>, <see cref="SceneManager"/>, <see cref="Physics3D"/>, ...) are views of the current
-/// context: that of the host that last ran a frame, was made or was made current. Two hosts in one
-/// process share nothing through them.
+/// input, its window's size and focus, its random stream, its physics settings, layer matrix and ignored
+/// collider pairs, and its host with the host's systems (physics worlds, the rope, cameras, interface,
+/// rendering). The engine's static names (<see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/>,
+/// <see cref="Random"/>, <see cref="Layers"/>, <see cref="SceneManager"/>, <see cref="Physics3D"/>, ...) are
+/// views of the current context: that of the host that last ran a frame, was made or was made current.
+/// Two hosts in one process share nothing through them.
 /// </summary>
 public sealed class EngineContext
 {
@@ -21,7 +22,10 @@ public sealed class EngineContext
         Host = host;
         Clock = new GameClock();
         Input = new InputState();
+        Display = new DisplayState();
         Physics = new PhysicsSettings();
+        Layers = new LayerMatrix();
+        Random = new RandomStream(host.Backend.IsHeadless ? 0 : Environment.TickCount);
         Runtime = new SceneRuntime();
     }
 
@@ -41,7 +45,13 @@ public sealed class EngineContext
 
     internal InputState Input { get; }
 
+    internal DisplayState Display { get; }
+
     internal PhysicsSettings Physics { get; }
+
+    internal LayerMatrix Layers { get; }
+
+    internal RandomStream Random { get; }
 
     /// <summary>The physics system once made (the hot path reads it without a lookup).</summary>
     internal PhysicsSystem? PhysicsSystem { get; set; }

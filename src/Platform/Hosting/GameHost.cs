@@ -33,7 +33,6 @@ public sealed class GameHost : IDisposable
         Context.Open();
         Runtime = Context.Runtime;
         Log.ResetCounts();
-        Physics.Layers.ResetToDefaults();
         Backend.Initialize(this);
         Runtime.SceneUnloading += OnSceneUnloading;
         Runtime.SceneLoaded += _ => Stats.LevelChanged();

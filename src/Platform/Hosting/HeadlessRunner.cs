@@ -11,7 +11,13 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Hooks that clear process-wide state between runs (the game registers its own).</summary>
     public static readonly List<Action> StaticResetters = new();
 
-    /// <summary>Clears process-wide state through <see cref="StaticResetters"/>, then makes a headless host of the given size and frame time.</summary>
+    /// <summary>Hooks that set up each runner's new game before its first frame, while it is the current one (the game's tests seed its random stream).</summary>
+    public static readonly List<Action> GameSetups = new();
+
+    /// <summary>
+    /// Clears process-wide state through <see cref="StaticResetters"/>, makes a headless host of the given size and
+    /// frame time, then sets its game up through <see cref="GameSetups"/>.
+    /// </summary>
     public HeadlessRunner(int width = 540, int height = 960, double frameDelta = 1.0 / 60.0)
     {
         foreach (var reset in StaticResetters)
@@ -21,6 +27,10 @@ public sealed class HeadlessRunner : IDisposable
 
         Backend = new HeadlessBackend(width, height) { FrameDelta = frameDelta };
         Host = new GameHost(Backend);
+        foreach (var setup in GameSetups)
+        {
+            setup();
+        }
     }
 
     /// <summary>The pretend window the game runs on.</summary>

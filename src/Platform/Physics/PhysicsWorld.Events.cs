@@ -49,7 +49,7 @@ internal sealed partial class PhysicsWorld
 
         var a = sa.Owner;
         var b = sb.Owner;
-        if (!Layers.Collide(a.RegisteredLayer, b.RegisteredLayer))
+        if (!_layers.Collide(a.RegisteredLayer, b.RegisteredLayer))
         {
             return false;
         }

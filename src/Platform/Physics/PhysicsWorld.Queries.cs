@@ -443,7 +443,7 @@ internal sealed partial class PhysicsWorld
     {
         surfaceNormal = default;
         travel = distance;
-        SetQuery(Layers.GetCollisionMask(self.RegisteredLayer), triggers: false, skipFastPath: false, ignore: self, staticOnly: true);
+        SetQuery(_layers.CollisionMask(self.RegisteredLayer), triggers: false, skipFastPath: false, ignore: self, staticOnly: true);
         _sweepPre ??= Accepts;
         _sweepPost ??= SweepPost;
         bool hit = _world.DynamicTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, direction, distance,
@@ -513,7 +513,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Pushes a capsule out of the static solid colliders it overlaps; returns the correction.</summary>
     internal Vector3 Depenetrate(CharacterController self, float radius, float halfLength, Vector3 centre, float margin)
     {
-        SetQuery(Layers.GetCollisionMask(self.RegisteredLayer), triggers: false, skipFastPath: false, ignore: self, staticOnly: true);
+        SetQuery(_layers.CollisionMask(self.RegisteredLayer), triggers: false, skipFastPath: false, ignore: self, staticOnly: true);
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var total = Vector3.Zero;
         for (int iteration = 0; iteration < 4; iteration++)

@@ -20,6 +20,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 
     private readonly World _world;
     private readonly CollisionIgnores _ignores;
+    private readonly LayerMatrix _layers;
 
     // Bodies in write-back order: parents before children, then in order of registration.
     private readonly List<PhysicsBody> _bodies = new();
@@ -38,6 +39,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     public PhysicsWorld(EngineContext context)
     {
         _ignores = context.Physics.Ignores;
+        _layers = context.Layers;
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -45,7 +47,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             BroadPhaseFilter = this,
         };
         _onBeginCollide = OnBeginCollide;
-        Layers.MatrixChanged += OnMatrixChanged;
+        _layers.Changed += OnMatrixChanged;
     }
 
     /// <summary>
@@ -890,7 +892,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         }
 
         _disposed = true;
-        Layers.MatrixChanged -= OnMatrixChanged;
+        _layers.Changed -= OnMatrixChanged;
         _world.Dispose();
     }
 

@@ -63,6 +63,7 @@ public sealed class HazardRulesTests
     [Fact]
     public void A_percent_table_short_of_the_draw_is_an_argument_error_and_picks_without_repeats_refuse_bad_counts()
     {
+        using var run = new HeadlessRunner(); // the draws come from a game's random stream
         var short40 = Assert.Throws<ArgumentException>(() => IntelligentRandom.CustomRandom([new(1, 40f), new(2, 40f)], 85));
         Assert.StartsWith(IntelligentRandom.NotRightPercents, short40.Message);
         Assert.Throws<ArgumentException>(() => IntelligentRandom.CustomRandom([], 3));

@@ -8,14 +8,20 @@ namespace Game.Tests.Levels;
 public sealed class LevelsDataTests : IDisposable
 {
     private readonly TempDataFolder _data = new();
+    private readonly Platform.Hosting.HeadlessRunner _run;
 
+    // The runner starts the game's state afresh; its random stream draws the layouts.
     public LevelsDataTests()
     {
-        GameStatics.ResetAll();
+        _run = new Platform.Hosting.HeadlessRunner();
         Platform.Random.InitState(1234);
     }
 
-    public void Dispose() => _data.Dispose();
+    public void Dispose()
+    {
+        _run.Dispose();
+        _data.Dispose();
+    }
 
     private static LevelsData Data(int total, int start = 3, Action<LevelsSettings>? setup = null)
     {

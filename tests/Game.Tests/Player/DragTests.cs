@@ -80,6 +80,7 @@ public sealed class DragTests
             if (game.State != Non)
             {
                 Assert.Equal(anchor, game.Hand.Position);
+                Assert.True(game.Root.HanVisual!._added!.Enabled, "the hand is hidden while the body flies to it");
             }
 
             if (states[^1] != game.State)
@@ -89,6 +90,7 @@ public sealed class DragTests
         }
 
         Assert.Equal(new[] { BodyMove, Non }, states);
+        Assert.False(game.Root.HanVisual!._added!.Enabled);
         Assert.True(highest > rest.Y + 0.2f, $"the body flew no higher than {highest}");
         Assert.Equal(rest.Y, game.Body.Position.Y, 3);
         Assert.InRange(PlayerGame.Flat(game.Body.Position, anchor), 0f, 2.6f);

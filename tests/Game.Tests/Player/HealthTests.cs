@@ -5,6 +5,7 @@ using Engine.Upgrade;
 using Game.Tests.Support;
 using GameModules.PlayerFolder.ScriptsFolder.RootFolder;
 using Main.Upgrade;
+using Platform.Rendering;
 using PlayerMoverState = GameModules.PlayerFolder.ScriptsFolder.MoverFolder.MoveStateFolder.PlayerMoverState;
 
 namespace Game.Tests.Player;
@@ -64,6 +65,22 @@ public sealed class HealthTests
         game.Run.DragTo(game.Run.PointerPosition + new Vector2(0f, -200f), 10);
         Assert.Equal(PlayerMoverState.Non, game.State);
         Assert.False(body.Kill(1f, Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void Dying_with_the_hand_out_takes_the_arm_away_with_the_hand()
+    {
+        using var game = new PlayerGame();
+        game.StartLevel();
+        var arm = game.Rope.GetComponent<MeshRenderer>()!;
+        game.DragHandTo(game.Body.Position + new Vector3(1f, 0f, 5f), 40);
+        Assert.True(arm.Enabled);
+
+        Assert.True(game.Spawner.Player!.Kill(5f, Vector3.UnitZ));
+        game.Run.RunSeconds(2);
+
+        Assert.False(game.Root.Hand.ActiveSelf);
+        Assert.False(arm.Enabled, "the arm is still drawn after the character died");
     }
 
     [Theory]

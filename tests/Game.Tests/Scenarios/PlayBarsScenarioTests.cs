@@ -43,9 +43,8 @@ public sealed class PlayBarsScenarioTests : IDisposable
         string max = MathF.Round(health.MaxHealth).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(max + "/" + max, GameScreen.TextOf("HealthBar"));
         Assert.Equal((1f, 1f), (Front, Trail));
-        // At rest the arm hangs nearly slack (how slack depends on where the body settled).
-        Assert.Equal(StretchPanel.BarValue(arm.CurrentLength, arm.MaxLength), Stretch._sider!.Value, 3);
-        Assert.True(Stretch._sider.Value > 0.9f, $"the arm bar shows only {Stretch._sider.Value} at rest");
+        // At rest the arm lies home and its bar reads full.
+        Assert.Equal(1f, Stretch._sider!.Value);
         string fullArm = GameScreen.TextOf("StretchBar");
         Assert.Equal(StretchPanel.StretchText(arm.CurrentLength, arm.MaxLength), fullArm);
 
@@ -67,11 +66,16 @@ public sealed class PlayBarsScenarioTests : IDisposable
         _game.Run.Press(_game.Middle);
         _game.Run.DragTo(_game.Middle - new Vector2(0f, 380f), 40);
         Assert.True(arm.CurrentLength > StretchPanel.SlackLength, $"the arm is only {arm.CurrentLength} long");
-        Assert.Equal(StretchPanel.BarValue(arm.CurrentLength, arm.MaxLength), Stretch._sider.Value, 4);
+        Assert.Equal(StretchPanel.ShownFill(arm.CurrentLength, arm.MaxLength), Stretch._sider.Value, 4);
         Assert.True(Stretch._sider.Value < 0.9f, $"the arm bar still shows {Stretch._sider.Value}");
         Assert.Equal(StretchPanel.StretchText(arm.CurrentLength, arm.MaxLength), GameScreen.TextOf("StretchBar"));
         Assert.NotEqual(fullArm, GameScreen.TextOf("StretchBar"));
         _game.Run.Release();
+
+        // Home again, coiled inside the body at the length the reel leaves: full once more.
+        _game.Run.RunSeconds(3);
+        Assert.Equal(1f, Stretch._sider.Value);
+        Assert.Equal(fullArm, GameScreen.TextOf("StretchBar"));
     }
 
     [Fact]

@@ -23,7 +23,7 @@ internal static class TestSetup
         Main.Templates.GameTemplates.RegisterAll();
 
         // Same seed every test: which guard a container draws, and so where bodies come to rest, repeats.
-        HeadlessRunner.StaticResetters.Add(static () => Random.InitState(20261223));
+        HeadlessRunner.GameSetups.Add(static () => Random.InitState(20261223));
         DataFolder.Set(Path.Combine(Path.GetTempPath(), "grabline-tests", "game-" + Environment.ProcessId));
     }
 }

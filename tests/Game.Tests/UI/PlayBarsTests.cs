@@ -21,6 +21,16 @@ public sealed class PlayBarsTests : GameTest
         Assert.Equal(bar, StretchPanel.BarValue(current, max), 4);
 
     [Theory]
+    [InlineData(1.9f, 8f, 1f)] // home: the arm lies coiled inside the body
+    [InlineData(3f, 8f, 1f)] // the length a reel leaves
+    [InlineData(5.5f, 8f, 0.5f)] // halfway from the rest length to the limit
+    [InlineData(8f, 8f, 0f)]
+    [InlineData(0.3f, 10f, 1f)]
+    [InlineData(2f, 3f, 0.3333f)] // a limit no longer than the rest length: the rule as it is
+    public void The_arm_bar_draws_full_for_an_arm_at_rest_and_empty_at_the_limit(float current, float max, float fill) =>
+        Assert.Equal(fill, StretchPanel.ShownFill(current, max), 4);
+
+    [Theory]
     [InlineData(1.5f, 10f, "10/10")]
     [InlineData(4f, 10f, "6/10")]
     [InlineData(2.5f, 10.5f, "8/10")] // halves to even, both numbers
@@ -77,7 +87,7 @@ public sealed class PlayBarsTests : GameTest
 
         arm.CurrentLength = 5f;
         Run.RunFrames(1);
-        Assert.Equal(0.5f, stretchBar._sider!.Value, 4);
+        Assert.Equal(StretchPanel.ShownFill(5f, 10f), stretchBar._sider!.Value, 4);
         Assert.Equal("5/10", stretchBar._text.Value);
     }
 

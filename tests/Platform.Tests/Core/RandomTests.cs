@@ -1,7 +1,14 @@
+using Platform.Hosting;
+
 namespace Platform.Tests.Core;
 
-public sealed class RandomTests
+/// <summary>The draws of the current game's stream (a headless runner's here).</summary>
+public sealed class RandomTests : IDisposable
 {
+    private readonly HeadlessRunner _run = new();
+
+    public void Dispose() => _run.Dispose();
+
     [Fact]
     public void Ints_exclude_the_upper_bound_and_reach_every_other_value()
     {

@@ -138,13 +138,14 @@ internal static class ViewCone
         int count = Math.Min(all.Length, Mesh.MaxVertices - 1);
         var outline = all[..count];
 
-        // Two passes: count the corners kept, then write them.
-        int k = Corners(outline, default);
+        // One walk: room for every point first, the corners written into it, then the mesh cut down to them
+        // (the walk is most of a rebuild's cost, and a walking guard rebuilds every frame).
+        mesh.Resize(count + 1, 0);
+        int k = Corners(outline, mesh.Positions[1..]);
         int triangles = Math.Max(0, k - 1);
         mesh.Resize(k + 1, 3 * triangles);
         var positions = mesh.Positions;
         positions[0] = Vector3.Zero;
-        Corners(outline, positions[1..]);
         for (int j = 1; j <= k; j++)
         {
             positions[j] = Vector3.Transform(positions[j], worldToLocal);
@@ -166,15 +167,15 @@ internal static class ViewCone
     /// <summary>
     /// The outline's corners: a point is left out when the straight edge from the last corner kept to a later
     /// point passes within the tolerance of it. Walks once, keeping the headings from the last corner that
-    /// every point left out allows; writes the corners into <paramref name="into"/> unless it is empty, and
-    /// returns how many there are.
+    /// every point left out allows; writes the corners into <paramref name="into"/> (as long as the outline),
+    /// and returns how many there are.
     /// </summary>
     private static int Corners(ReadOnlySpan<Vector3> outline, Span<Vector3> into)
     {
         int n = outline.Length;
         if (n <= 2)
         {
-            for (int i = 0; i < n && !into.IsEmpty; i++)
+            for (int i = 0; i < n; i++)
             {
                 into[i] = outline[i];
             }
@@ -237,15 +238,7 @@ internal static class ViewCone
         return kept;
     }
 
-    private static void Keep(Vector3 point, Span<Vector3> into, ref int kept)
-    {
-        if (!into.IsEmpty)
-        {
-            into[kept] = point;
-        }
-
-        kept++;
-    }
+    private static void Keep(Vector3 point, Span<Vector3> into, ref int kept) => into[kept++] = point;
 
     private static void AddEdge(RaycastFan fan, Vector3 eye, in ViewCastInfo previous, in ViewCastInfo cast, float radius, in ViewConeShape shape, List<Vector3> points)
     {

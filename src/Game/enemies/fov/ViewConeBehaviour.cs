@@ -113,10 +113,16 @@ public abstract class ViewConeBehaviour : Behaviour
         _built = built with { MeshVersion = mesh.Version };
         if (_rim is not null)
         {
-            // From the eye round the outline and back: a closed loop on the cone's plane.
+            // From the eye round the fan's corners and back: a closed loop on the cone's plane along the very
+            // edge of the fill, with as few points as the fill has (the raw outline has hundreds).
             _rimPoints.Clear();
             _rimPoints.Add(eye);
-            _rimPoints.AddRange(viewPoints);
+            var corners = mesh.Positions;
+            for (int i = 1; i < corners.Length; i++)
+            {
+                _rimPoints.Add(Vector3.Transform(corners[i], model));
+            }
+
             _rim.SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rimPoints));
         }
     }

@@ -28,6 +28,9 @@ public class LoadingView : Behaviour
     /// <summary>Start-up work that needs the main thread (drawing), a little a frame: each returns true once it is done.</summary>
     public List<Func<bool>> _frameWork = new();
 
+    // How long a repeatable run's frame waits for the worker while the main thread's work goes on.
+    private static readonly TimeSpan RepeatableWaitPerFrame = TimeSpan.FromMilliseconds(25);
+
     private Task? _running;
     private float _shown;
 
@@ -53,14 +56,24 @@ public class LoadingView : Behaviour
     private IEnumerator Load()
     {
         float started = Time.UnscaledTime;
-        if (Platform.Hosting.GameHost.Current is { Repeatable: true })
+        bool repeatable = Platform.Hosting.GameHost.Current is { Repeatable: true };
+        while (true)
         {
-            // A repeatable run cannot let the worker's speed pick the frame the game starts on.
-            ((IAsyncResult)_running!).AsyncWaitHandle.WaitOne();
-        }
+            bool frameWorkDone = FrameWorkDone();
 
-        while (!_running!.IsCompleted || !FrameWorkDone())
-        {
+            // A repeatable run cannot let the worker's speed pick the frame the game starts on: it waits
+            // for the worker, a little on each frame of the main thread's own work and the rest once that
+            // is done, so the game starts on the frame that work ends on and no single frame waits long.
+            if (repeatable)
+            {
+                ((IAsyncResult)_running!).AsyncWaitHandle.WaitOne(frameWorkDone ? Timeout.InfiniteTimeSpan : RepeatableWaitPerFrame);
+            }
+
+            if (_running!.IsCompleted && frameWorkDone)
+            {
+                break;
+            }
+
             // Eases towards 90% over the expected time, then creeps: the last tenth waits for the work.
             float t = (Time.UnscaledTime - started) / MathF.Max(_expectedSeconds, 0.01f);
             Show(0.9f * (1f - MathF.Exp(-2.5f * t)));

@@ -50,6 +50,9 @@ public class PropsDestroyer : Behaviour
     private Vector3[] _velocities = [];
     private Vector3[] _spins = [];
 
+    // Plain pieces lying still on the floor: left alone until they drop through it.
+    private bool[] _resting = [];
+
     /// <summary>True once blown apart.</summary>
     public bool IsBlown => _canDestroy;
 
@@ -121,6 +124,7 @@ public class PropsDestroyer : Behaviour
         }
 
         _isRemove = true;
+        Array.Clear(_resting);
     }
 
     protected override void Update()
@@ -172,7 +176,10 @@ public class PropsDestroyer : Behaviour
         {
             _velocities = new Vector3[n];
             _spins = new Vector3[n];
+            _resting = new bool[n];
         }
+
+        Array.Clear(_resting);
 
         var centre = position - new Vector3(0f, UpwardsModifier * 0.1f, 0f);
         for (int i = 0; i < n; i++)
@@ -206,7 +213,7 @@ public class PropsDestroyer : Behaviour
         for (int i = 0; i < n; i++)
         {
             var piece = _pieces[i];
-            if (!Object.IsAlive(piece))
+            if (_resting[i] || !Object.IsAlive(piece))
             {
                 continue;
             }
@@ -220,6 +227,9 @@ public class PropsDestroyer : Behaviour
                 p.Y = rest;
                 v = new Vector3(v.X * 0.6f, v.Y < -1f ? -v.Y * 0.3f : 0f, v.Z * 0.6f);
                 spin *= 0.55f;
+
+                // Slid and spun down to under a millimetre and a degree a second: it lies still from here on.
+                _resting[i] = v.Y == 0f && ((v.X * v.X) + (v.Z * v.Z)) < 1e-6f && spin.LengthSquared() < 1f;
             }
 
             _velocities[i] = v;

@@ -52,6 +52,8 @@ public class PlayerHealth : Behaviour, IHealthInfo
         _root?.Mover.Unsubscribe();
         if (_root is not null)
         {
+            // The arm goes with the hand: left drawn, it would stand stiff from the fallen body.
+            _root.HanVisual?.DisableAllVisual();
             _root.Hand.SetActive(false);
         }
 

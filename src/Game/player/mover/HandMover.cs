@@ -69,9 +69,14 @@ public class HandMover : Behaviour
         }
     }
 
-    public void StopMove()
+    /// <summary>The finger lets go of the hand; <paramref name="hideHand"/> false keeps the worn hand shown (the body flies to it).</summary>
+    public void StopMove(bool hideHand = true)
     {
-        _root?.HanVisual?.DisableVisual();
+        if (hideHand)
+        {
+            _root?.HanVisual?.DisableVisual();
+        }
+
         if (_characterController is not null)
         {
             _characterController.Enabled = false;

@@ -32,7 +32,7 @@ public static class GameCanvasTemplate
         manager._losePanel = lose;
         manager._restartButton = restart;
         var pause = PausePanelBuilder.Build(root, out var options);
-        if (play.Transform.Find("TopBar")?.GetComponent<RectTransform>() is { } bar)
+        if (play.Transform.Find(PlayPanelBuilder.HudName + "/TopBar")?.GetComponent<RectTransform>() is { } bar)
         {
             PausePanelBuilder.PauseButton(bar, new Vector2(-62f - 124f - 28f, 0f), pause);
         }

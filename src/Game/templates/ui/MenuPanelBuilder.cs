@@ -31,11 +31,21 @@ internal static class MenuPanelBuilder
         settings = SettingsBuilder.Build(top);
 
         menu.m_LevelsProgress = LevelStrip(root);
-        TapToPlay(root);
+        var tap = TapToPlay(root);
 
         var upgrades = UiFactory.Create(UpgradesName, root).Band(0f, 260f, UiTheme.BannerReserve + 10f, 36f);
         UpgradeButtonsBuilder.Build(upgrades);
         upgrades.GameObject.SetLayerRecursively(shopLayer);
+        upgrades.GameObject.AddComponent<FitToWidth>()._designWidth = UpgradeButtonsBuilder.RowWidth + 72f;
+
+        // The unfolded settings hang over the menu; what they would cover steps aside meanwhile.
+        settings._keepClear.Add(menu.m_LevelsProgress.GameObject);
+        settings._keepClear.Add(tap);
+        for (int i = 0; i < upgrades.Transform.ChildCount; i++)
+        {
+            settings._keepClear.Add(upgrades.Transform.GetChild(i).GameObject);
+        }
+
         return menu;
     }
 
@@ -89,11 +99,13 @@ internal static class MenuPanelBuilder
         return progress;
     }
 
-    private static void TapToPlay(RectTransform root)
+    private static Platform.Scenes.GameObject TapToPlay(RectTransform root)
     {
-        var holder = UiFactory.Create("TapToPlay", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, UiTheme.BannerReserve + 350f), new Vector2(900f, 150f), new Vector2(0.5f));
+        // Just over the upgrade buttons, so a short window keeps it clear of the level strip too.
+        var holder = UiFactory.Create("TapToPlay", root).Place(new Vector2(0.5f, 0f), new Vector2(0f, UiTheme.BannerReserve + 330f), new Vector2(900f, 110f), new Vector2(0.5f));
         var text = UiKit.Title(holder, "Text", "TAP TO PLAY", 92f, Color.White);
         text.RectTransform.Fill();
         holder.GameObject.AddComponent<Pulse>();
+        return holder.GameObject;
     }
 }

@@ -67,26 +67,28 @@ public static class PausePanelBuilder
         view._page = root.GameObject;
         UiKit.Backdrop(root, UiTheme.WinBackdrop);
         var cardImage = UiKit.Card(root, "OptionsCard", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 1640f));
-        Fit(cardImage, new Vector2(900f, 1640f));
         var card = cardImage.RectTransform;
         var title = UiKit.Title(card, "OptionsTitle", "OPTIONS", 100f, UiTheme.Ink);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(700f, 120f));
 
-        float y = -230f;
-        view._music = SliderRow(card, "MusicVolume", "MUSIC", ref y, 0f, 1f);
-        view._effects = SliderRow(card, "EffectsVolume", "EFFECTS", ref y, 0f, 1f);
-        view._shake = ToggleRow(card, "ScreenShake", "SCREEN SHAKE", ref y);
-        view._colourBlind = ToggleRow(card, "ColourBlind", "COLOUR-BLIND", ref y);
-        view._interfaceScale = SliderRow(card, "InterfaceScale", "INTERFACE SIZE", ref y, Options.GameOptions.MinInterfaceScale, Options.GameOptions.MaxInterfaceScale);
+        // Two columns, one under the other on a tall screen and side by side on a wide one.
+        var options = UiFactory.Create("OptionsColumn", card).Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(760f, 750f), new Vector2(0.5f, 1f));
+        float y = -10f;
+        view._music = SliderRow(options, "MusicVolume", "MUSIC", ref y, 0f, 1f);
+        view._effects = SliderRow(options, "EffectsVolume", "EFFECTS", ref y, 0f, 1f);
+        view._shake = ToggleRow(options, "ScreenShake", "SCREEN SHAKE", ref y);
+        view._colourBlind = ToggleRow(options, "ColourBlind", "COLOUR-BLIND", ref y);
+        view._interfaceScale = SliderRow(options, "InterfaceScale", "INTERFACE SIZE", ref y, Options.GameOptions.MinInterfaceScale, Options.GameOptions.MaxInterfaceScale);
 
-        var heading = UiKit.Label(card, "ControlsTitle", "CONTROLS", 56f, UiTheme.Ink);
-        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 20f), new Vector2(780f, 70f));
-        y -= 90f;
+        var controls = UiFactory.Create("ControlsColumn", card).Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(820f, 90f + (64f * GameControls.All.Length)), new Vector2(0.5f, 1f));
+        var heading = UiKit.Label(controls, "ControlsTitle", "CONTROLS", 56f, UiTheme.Ink);
+        heading.RectTransform.Band(1f, 70f, -20f);
+        y = -90f;
         for (int i = 0; i < GameControls.All.Length; i++)
         {
             var (control, does) = GameControls.All[i];
-            var line = UiKit.Label(card, $"Control {i}", control.ToUpperInvariant() + ": " + does, 34f, UiTheme.InkSoft);
-            line.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(820f, 64f));
+            var line = UiKit.Label(controls, $"Control {i}", control.ToUpperInvariant() + ": " + does, 34f, UiTheme.InkSoft);
+            line.RectTransform.Band(1f, 64f, y);
             line.BestFit = true;
             line.MaxSize = 34f;
             line.MinSize = 22f;
@@ -95,6 +97,15 @@ public static class PausePanelBuilder
 
         var close = UiKit.Chunky(card, "OptionsCloseButton", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, 130f), UiTheme.Green, UiTheme.GreenEdge, "DONE", 64f, GameIcons.Check);
         close.Button.OnClick.AddListener(view.Hide);
+        var layout = root.GameObject.AddComponent<OptionsPageLayout>();
+        layout._card = card.ParentRect;
+        layout._options = options;
+        layout._controls = controls;
+        layout._done = close.Button.GameObject.GetComponent<RectTransform>();
+        layout._bottomReserve = UiTheme.BannerReserve;
+        layout._wideSize = new Vector2(1900f, 980f);
+        layout._wideColumnsTop = 210f;
+        layout._doneBottom = 100f;
         root.GameObject.AddComponent<KeyboardMenu>()._items =
             [view._music!, view._effects!, view._shake!, view._colourBlind!, view._interfaceScale!, close.Button];
         root.GameObject.SetActive(false);
@@ -114,15 +125,17 @@ public static class PausePanelBuilder
         var text = UiKit.Label(card, name + "Label", label, 50f, UiTheme.Ink);
         text.Alignment = TextAnchor.MiddleLeft;
         text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(760f, 60f));
-        var holder = UiFactory.Create(name, card).Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 80f), new Vector2(760f, 56f));
+        // The whole row's height takes the press, not only the thin track.
+        var holder = UiFactory.Create(name, card).Place(new Vector2(0.5f, 1f), new Vector2(0f, y - 64f), new Vector2(760f, 84f));
         var slider = holder.GameObject.AddComponent<Slider>();
+        UiFactory.CreateImage("Hit", holder, null, Color.White.WithAlpha(0f)).RectTransform.Fill();
         var track = UiFactory.CreateImage("Track", holder, UiSprites.Pill, UiTheme.Track).Capsule(40f);
-        track.RectTransform.Fill(0f, 8f, 0f, 8f);
-        var area = UiFactory.Create("FillArea", holder).Fill(0f, 8f, 0f, 8f);
+        track.RectTransform.Fill(0f, 22f, 0f, 22f);
+        var area = UiFactory.Create("FillArea", holder).Fill(0f, 22f, 0f, 22f);
         var fill = UiFactory.CreateImage("Fill", area, UiSprites.Pill, UiTheme.Blue).Capsule(40f);
         fill.RectTransform.Fill();
         fill.RaycastTarget = false;
-        var handleArea = UiFactory.Create("HandleArea", holder).Fill();
+        var handleArea = UiFactory.Create("HandleArea", holder).Fill(0f, 14f, 0f, 14f);
         var handle = UiFactory.CreateImage("Handle", handleArea, UiSprites.Pill, Color.White);
         handle.RectTransform.SizeDelta = new Vector2(72f, 0f);
         handle.RaycastTarget = false;
@@ -132,7 +145,7 @@ public static class PausePanelBuilder
         slider.HandleRect = handle.RectTransform;
         slider.MinValue = min;
         slider.MaxValue = max;
-        y -= 170f;
+        y -= 160f;
         return slider;
     }
 

@@ -15,10 +15,7 @@ internal static class PlayBarsBuilder
     public const string HealthName = "HealthBar";
     public const string StretchName = "StretchBar";
 
-    private const float Width = 440f;
-    private const float Height = 96f;
-    private const float Top = -200f;
-    private const float Apart = 245f;
+    private const float Height = PlayHudLayout.BarsHeight;
 
     private static readonly Color HealthFill = Color.FromHex("#FF4D6A");
     private static readonly Color HealthTrail = Color.FromHex("#FFC2CD");
@@ -26,7 +23,7 @@ internal static class PlayBarsBuilder
 
     public static HealthPanel Health(RectTransform root)
     {
-        var holder = Holder(root, HealthName, -Apart);
+        var holder = Holder(root, HealthName, PlayHudLayout.For(PlayHudLayout.DesignWidth).HealthPosition);
         var panel = holder.GameObject.AddComponent<HealthPanel>();
         var inner = Look(holder, GameIcons.Health, out var view, out var text, HealthInk);
         panel._sliderRead = Bar(inner, "Trail", HealthTrail);
@@ -40,7 +37,7 @@ internal static class PlayBarsBuilder
 
     public static StretchPanel Stretch(RectTransform root)
     {
-        var holder = Holder(root, StretchName, Apart);
+        var holder = Holder(root, StretchName, PlayHudLayout.For(PlayHudLayout.DesignWidth).StretchPosition);
         var panel = holder.GameObject.AddComponent<StretchPanel>();
         var inner = Look(holder, GameIcons.Rope, out var view, out var text, UiTheme.OrangeEdge);
         panel._sider = Bar(inner, "Fill", UiTheme.Orange);
@@ -51,8 +48,9 @@ internal static class PlayBarsBuilder
         return panel;
     }
 
-    private static RectTransform Holder(RectTransform root, string name, float x) =>
-        UiFactory.Create(name, root).Place(new Vector2(0.5f, 1f), new Vector2(x, Top), new Vector2(Width, Height), new Vector2(0.5f, 1f));
+    // Placed as on a phone; the strip's fitter moves and sizes them for the window.
+    private static RectTransform Holder(RectTransform root, string name, Vector2 position) =>
+        UiFactory.Create(name, root).Place(new Vector2(0.5f, 1f), position, new Vector2(PlayHudLayout.RowBarWidth, Height), new Vector2(0.5f, 1f));
 
     /// <summary>The pill, the icon disc over its left end and the numbers; returns the inner track the fills go in.</summary>
     private static RectTransform Look(RectTransform holder, Sprite icon, out Platform.Scenes.GameObject view, out Text text, Color ink)

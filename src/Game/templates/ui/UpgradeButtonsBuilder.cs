@@ -20,10 +20,15 @@ internal static class UpgradeButtonsBuilder
         ("Income", "Income", "IncomeUpgradeButton", UiTheme.Green, UiTheme.GreenEdge),
     ];
 
+    private const float Width = 300f, Gap = 36f;
+
+    /// <summary>The row's width, canvas units.</summary>
+    public const float RowWidth = (3f * Width) + (2f * Gap);
+
     public static void Build(RectTransform band)
     {
         band.GameObject.AddComponent<UpgradePanel>();
-        float width = 300f, gap = 36f;
+        float width = Width, gap = Gap;
         for (int i = 0; i < Buttons.Length; i++)
         {
             var (name, curve, buttonName, face, edge) = Buttons[i];

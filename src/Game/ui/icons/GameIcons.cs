@@ -23,6 +23,7 @@ public static class GameIcons
     private static readonly Color s_violetLight = Color.FromHex("#C9B0FF");
     private static readonly Color s_violetDark = Color.FromHex("#6A3FD8");
     private static Dictionary<string, Sprite>? s_icons;
+    private static (string Name, SdfPainter Painting)[]? s_paintedAhead;
 
     public static Sprite Coin => Get("Coin");
 
@@ -99,6 +100,32 @@ public static class GameIcons
         }
 
         var icons = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var painted = Interlocked.Exchange(ref s_paintedAhead, null) ?? Paint();
+        var shared = UiSprites.Atlas;
+        foreach (var (name, painting) in painted)
+        {
+            icons[name] = shared.Add("Icon." + name, painting);
+        }
+
+        s_icons = icons;
+        return icons;
+    }
+
+    /// <summary>
+    /// Paints the icons on the calling thread and keeps them for the atlas, which takes them on first use:
+    /// a launch paints them while the window opens instead of on the first frame. Nothing else is touched.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        if (s_icons is null && Volatile.Read(ref s_paintedAhead) is null)
+        {
+            Volatile.Write(ref s_paintedAhead, Paint());
+        }
+    }
+
+    // Paintings are independent: paint them side by side, then hand them over in a fixed order.
+    private static (string Name, SdfPainter Painting)[] Paint()
+    {
         var atlas = new IconAdder(new List<(string, Action<SdfPainter>)>());
         Add(atlas, "Coin", p => PaintCoin(p, s_gold, s_goldLight, s_goldDark, play: false));
         Add(atlas, "AdsCoin", p => PaintCoin(p, s_violet, s_violetLight, s_violetDark, play: true));
@@ -123,24 +150,16 @@ public static class GameIcons
         Add(atlas, "Rays", PaintRays);
         Add(atlas, "Hand", PaintHand);
         Add(atlas, "Pause", p => p.Fill(q => MathF.Min(Sdf.RoundedBox(q, new(0.36f, 0.5f), new(0.09f, 0.3f), 0.04f), Sdf.RoundedBox(q, new(0.64f, 0.5f), new(0.09f, 0.3f), 0.04f)), Color.White));
-        // Paintings are independent: paint them side by side, then pack them in a fixed order.
         var jobs = atlas.Jobs;
-        var paintings = new SdfPainter[jobs.Count];
+        var paintings = new (string, SdfPainter)[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
             var painter = new SdfPainter(Size, Size);
             jobs[i].Paint(painter);
-            paintings[i] = painter;
+            paintings[i] = (jobs[i].Name, painter);
         });
 
-        var shared = UiSprites.Atlas;
-        for (int i = 0; i < jobs.Count; i++)
-        {
-            icons[jobs[i].Name] = shared.Add("Icon." + jobs[i].Name, paintings[i]);
-        }
-
-        s_icons = icons;
-        return icons;
+        return paintings;
     }
 
     private static Vector2 C => new(0.5f, 0.5f);

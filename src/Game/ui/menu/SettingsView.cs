@@ -7,10 +7,17 @@ namespace Main.UI;
 /// <summary>
 /// The settings control of the menu: folded, only its head (the settings button) shows; unfolded,
 /// the panel with the sound and vibration switches. Each switch is a pair of buttons, the one
-/// showing the stored state visible, and either one flips it.
+/// showing the stored state visible, and either one flips it. While unfolded, the parts of the menu
+/// the panel would cover at this window's shape step aside (the level strip on a phone, say) and
+/// come back when it folds.
 /// </summary>
 public class SettingsView : Behaviour, IPanel
 {
+    /// <summary>Parts of the menu hidden while the unfolded panel would lie over them.</summary>
+    public readonly List<GameObject> _keepClear = new();
+
+    private readonly List<GameObject> _cleared = new();
+
     public GameObject? _settingPanel;
     public GameObject? _settingHead;
     public Button? _audioOn;
@@ -48,6 +55,7 @@ public class SettingsView : Behaviour, IPanel
         Wire();
         ShowState(_audioInfo, _audioOn, _audioOff);
         ShowState(_vibrationInfo, _vibrateOn, _vibrateOff);
+        KeepClear();
     }
 
     public void Hide()
@@ -56,6 +64,12 @@ public class SettingsView : Behaviour, IPanel
         IsVisible = false;
         _settingPanel?.SetActive(false);
         _settingHead?.SetActive(true);
+        foreach (var go in _cleared)
+        {
+            go.SetActive(true);
+        }
+
+        _cleared.Clear();
     }
 
     public void SwitchAudio() => Flip(_audioInfo, _audioOn, _audioOff);
@@ -63,6 +77,46 @@ public class SettingsView : Behaviour, IPanel
     public void SwitchVibrate() => Flip(_vibrationInfo, _vibrateOn, _vibrateOff);
 
     protected override void Start() => Wire();
+
+    // The window may change shape while the panel is open.
+    protected override void LateUpdate()
+    {
+        if (isShowed)
+        {
+            KeepClear();
+        }
+    }
+
+    /// <summary>Hides what the panel covers and brings back what it no longer does (only what it hid itself).</summary>
+    private void KeepClear()
+    {
+        if (_settingPanel?.GetComponent<RectTransform>() is not { } panel)
+        {
+            return;
+        }
+
+        var area = panel.GetScreenRect();
+        foreach (var go in _keepClear)
+        {
+            if (!IsAlive(go) || go.GetComponent<RectTransform>() is not { } rt)
+            {
+                continue;
+            }
+
+            bool hidden = _cleared.Contains(go);
+            bool covered = rt.GetScreenRect().Overlaps(area);
+            if (covered && !hidden && go.ActiveSelf)
+            {
+                go.SetActive(false);
+                _cleared.Add(go);
+            }
+            else if (!covered && hidden)
+            {
+                go.SetActive(true);
+                _cleared.Remove(go);
+            }
+        }
+    }
 
     private static void Flip(ISenser? senser, Button? on, Button? off)
     {

@@ -20,7 +20,7 @@ public class StretchPanel : Panel
 
     public Text? _text;
 
-    /// <summary>The bar, 0 to 1.</summary>
+    /// <summary>The bar, 0 to 1 (<see cref="ShownFill"/>).</summary>
     public Slider? _sider;
 
     /// <summary>What is drawn: hidden until an arm is known, so no empty bar shows.</summary>
@@ -40,6 +40,18 @@ public class StretchPanel : Panel
     {
         float ratio = max > 0f ? Math.Clamp(current / max, 0f, 1f) : 1f;
         return ratio < SlackRatio ? 1f : 1f - ratio;
+    }
+
+    /// <summary>
+    /// What the bar draws: <see cref="BarValue"/> measured against its value for an arm at rest (the length a
+    /// reel leaves it), so an arm lying home reads full and one at its limit reads empty. Without that the
+    /// home arm, coiled a few units long inside the body, would show a bar short of full.
+    /// </summary>
+    public static float ShownFill(float current, float max)
+    {
+        float value = BarValue(current, max);
+        float atRest = BarValue(RopeReelingControl.LengthAfterReel, max);
+        return atRest > 0f ? MathF.Min(1f, value / atRest) : value;
     }
 
     /// <summary>The length still free, rounded (halves to even); the whole limit while the arm is slack, never below 0.</summary>
@@ -73,7 +85,7 @@ public class StretchPanel : Panel
         }
 
         WriteText();
-        _sider?.SetValueWithoutNotify(BarValue(_stretchInfo.CurrentLength, _stretchInfo.MaxLength));
+        _sider?.SetValueWithoutNotify(ShownFill(_stretchInfo.CurrentLength, _stretchInfo.MaxLength));
     }
 
     private static string Join(float free, float max) =>

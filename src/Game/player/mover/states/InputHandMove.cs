@@ -54,7 +54,9 @@ public class InputHandMove(PlayerRoot root, IInputCPU inputCPU) : PlayerMoverSta
     private void StartBodyMove()
     {
         var mover = Root.PlayerHand.HandMover;
-        mover.StopMove();
+
+        // The hand stays in sight while the body flies to it: it is where the flight ends.
+        mover.StopMove(hideHand: false);
         mover.EnableKinematic();
         Root.PlayerBody.BodyMover.StartBodyMove();
         Change(PlayerMoverState.BodyMove);
