@@ -25,6 +25,8 @@ public sealed class PlayBarsTests : GameTest
     [InlineData(3f, 8f, 1f)] // the length a reel leaves
     [InlineData(5.5f, 8f, 0.5f)] // halfway from the rest length to the limit
     [InlineData(8f, 8f, 0f)]
+    [InlineData(7.6f, 8f, 0f)] // "0/8": no whole unit free, so no sliver of fill either
+    [InlineData(7.4f, 8f, 0.12f)]
     [InlineData(0.3f, 10f, 1f)]
     [InlineData(2f, 3f, 0.3333f)] // a limit no longer than the rest length: the rule as it is
     public void The_arm_bar_draws_full_for_an_arm_at_rest_and_empty_at_the_limit(float current, float max, float fill) =>

@@ -44,11 +44,18 @@ public class StretchPanel : Panel
 
     /// <summary>
     /// What the bar draws: <see cref="BarValue"/> measured against its value for an arm at rest (the length a
-    /// reel leaves it), so an arm lying home reads full and one at its limit reads empty. Without that the
+    /// reel leaves it), so an arm lying home reads full and one at its limit (or with no whole unit free,
+    /// as the numbers say) reads empty. Without that the
     /// home arm, coiled a few units long inside the body, would show a bar short of full.
     /// </summary>
     public static float ShownFill(float current, float max)
     {
+        // Empty as soon as the numbers read no length free: a sliver would draw as a coloured dot beside "0".
+        if (FreeLength(current, max) <= 0f)
+        {
+            return 0f;
+        }
+
         float value = BarValue(current, max);
         float atRest = BarValue(RopeReelingControl.LengthAfterReel, max);
         return atRest > 0f ? MathF.Min(1f, value / atRest) : value;
