@@ -71,6 +71,10 @@ public sealed class FramingMeter : IFrameSystem
             var floor = _framing?._floorSize ?? Vector2.Zero;
             string layout = DIContainer.AsSingle<ILevelsManager>() is { isLevelLoaded: true } levels ? levels.level.fileName ?? string.Empty : string.Empty;
             _current = new LevelFraming(layout, LargeEnough(camera, area, floor));
+
+            // The level's guards are all in place once it plays.
+            _guards.Clear();
+            EngineObject.FindObjectsOfType(_guards);
             _levels.Add(_current);
         }
 
@@ -111,10 +115,9 @@ public sealed class FramingMeter : IFrameSystem
             return true;
         }
 
-        EngineObject.FindObjectsOfType(_guards);
         foreach (var guard in _guards)
         {
-            if (guard.IsLife && Outside(camera, guard.Transform.Position, area))
+            if (EngineObject.IsAlive(guard) && guard.IsLife && Outside(camera, guard.Transform.Position, area))
             {
                 return true;
             }

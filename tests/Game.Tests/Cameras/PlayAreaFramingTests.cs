@@ -134,6 +134,7 @@ public sealed class PlayAreaFramingTests
             }
 
             bottom = MathF.Max(bottom, camera.WorldToViewportPoint(nearEnd[0]).Y);
+            guards.Clear();
             EngineObject.FindObjectsOfType(guards);
             foreach (var guard in guards)
             {
