@@ -11,6 +11,10 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed class OpaquePass
 {
+    // A receiver is drawn in pieces only when at least this share of its screen box is out of reach, in at most so many pieces.
+    private const float MinSunnyShare = 0.3f;
+    private const int MaxPieces = 24;
+
     private ShaderProgram? _current;
 
     public void Draw(OpaqueDraws opaque, PassContext context)
@@ -61,15 +65,12 @@ internal sealed class OpaquePass
                 Rlgl.DisableBackfaceCulling();
             }
 
-            if (draw.Split && context.ReachReady && draw.ReceiveShadows)
-            {
-                DrawInPieces(draw, count, instances, context);
-            }
-            else if (instances > 0)
+            bool inPieces = draw.Split && context.ReachReady && draw.ReceiveShadows && DrawInPieces(draw, count, instances, context);
+            if (!inPieces && instances > 0)
             {
                 pacer.DrawInstanced(count, instances);
             }
-            else
+            else if (!inPieces)
             {
                 pacer.DrawElements(0, count);
             }
@@ -86,12 +87,34 @@ internal sealed class OpaquePass
 
     // The receiver shadowed inside the rectangles in reach and plain lit in the others; the scissor keeps
     // each draw to its rectangle.
-    private void DrawInPieces(in OpaqueDraw draw, int count, int instances, PassContext context)
+    // Each piece is a draw of its own, which the software rasteriser pays for on the calling thread: a
+    // receiver mostly in reach (a wall with its own shadow along it), or cut into many pieces, is drawn
+    // whole instead (false).
+    private bool DrawInPieces(in OpaqueDraw draw, int count, int instances, PassContext context)
     {
         var reach = context.Reach;
         var programs = context.Programs;
         bool textured = draw.Material.Texture is not null;
         reach.ScreenBox(draw.Bounds, context.View.ViewProjection, out var own);
+        long sunny = 0;
+        int pieces = 0;
+        foreach (var r in reach.OutOfReach)
+        {
+            long area = Overlap(r, own);
+            sunny += area;
+            pieces += area > 0 ? 1 : 0;
+        }
+
+        foreach (var r in reach.InReach)
+        {
+            pieces += Overlap(r, own) > 0 ? 1 : 0;
+        }
+
+        if (pieces > MaxPieces || sunny < (long)own.Width * own.Height * MinSunnyShare)
+        {
+            return false;
+        }
+
         Rlgl.EnableScissorTest();
         for (int pass = 0; pass < 2; pass++)
         {
@@ -119,6 +142,14 @@ internal sealed class OpaquePass
         }
 
         Rlgl.DisableScissorTest();
+        return true;
+    }
+
+    private static long Overlap(in ShadowReach.Rect r, in ShadowReach.Rect own)
+    {
+        int w = Math.Min(r.X + r.Width, own.X + own.Width) - Math.Max(r.X, own.X);
+        int h = Math.Min(r.Y + r.Height, own.Y + own.Height) - Math.Max(r.Y, own.Y);
+        return w > 0 && h > 0 ? (long)w * h : 0;
     }
 
     // Binds the program (setting what stays the same all pass when it changes) and the draw's own uniforms.
