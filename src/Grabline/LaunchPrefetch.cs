@@ -25,6 +25,9 @@ internal static class LaunchPrefetch
     {
         Try(global::Main.UI.GameIcons.PaintAhead);
 
+        // The first physics world: the splash's card pictures stand their models in one.
+        Try(Platform.Physics.Physics3D.MakeWorldAhead);
+
         // How the store's records are saved, worked out once by the serializer on its first save otherwise.
         Try(static () => Platform.Storage.SaveFiles.Prepare(typeof(VE_Vurovo.HC_Store.ProductSaveCase), typeof(int), typeof(bool)));
 

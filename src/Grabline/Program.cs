@@ -136,6 +136,7 @@ public static class Program
             host.Quitting += () => WindowMemory.Store(window.State);
         }
 
+        host.AddSystem(new SceneChangeCollector());
         host.Repeatable |= options.Seed is not null || recorder is not null || replay is not null;
         host.FrameInput = replay is not null ? new InputReplay(replay.Script, backend) : recorder;
         int frames = replay is null ? options.Frames : options.Frames < 0 ? replay.Script.LastFrame + 1 : Math.Min(options.Frames, replay.Script.LastFrame + 1);

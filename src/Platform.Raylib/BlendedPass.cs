@@ -16,6 +16,7 @@ internal sealed class BlendedPass
     private static Platform.Rendering.Texture2D? s_dot;
     private readonly Dictionary<RenderComponent, Mesh> _dynamic = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderComponent> _dropDynamic = new();
+    private ShaderProgram? _current;
 
     // Particles without a material are soft round dots.
     private static Platform.Rendering.Texture2D Dot => s_dot ??= MakeDot();
@@ -27,17 +28,16 @@ internal sealed class BlendedPass
             return;
         }
 
-        var unlit = context.Programs.Unlit;
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        Rlgl.EnableShader(unlit.Id);
-        ShaderProgram.SetInt(unlit.Texture0, 0);
+        _current = null;
         foreach (ref readonly var item in blended)
         {
-            Draw(item, unlit, context);
+            Draw(item, context);
         }
 
+        _current = null;
         Rlgl.EnableDepthMask();
     }
 
@@ -60,7 +60,27 @@ internal sealed class BlendedPass
         _dropDynamic.Clear();
     }
 
-    private void Draw(in BlendedEntry item, ShaderProgram unlit, PassContext context)
+    // The textured program, or the plain one when there is no texture to look up.
+    private ShaderProgram Use(Texture? texture, PassContext context)
+    {
+        var programs = context.Programs;
+        var shader = texture is null ? programs.Plain : programs.Unlit;
+        if (shader != _current)
+        {
+            Rlgl.EnableShader(shader.Id);
+            ShaderProgram.SetInt(shader.Texture0, 0);
+            _current = shader;
+        }
+
+        if (texture is not null)
+        {
+            Rlgl.EnableTexture(context.TextureId(texture));
+        }
+
+        return shader;
+    }
+
+    private void Draw(in BlendedEntry item, PassContext context)
     {
         var view = context.View;
         switch (item.Kind)
@@ -69,13 +89,13 @@ internal sealed class BlendedPass
                 {
                     var r = (MeshRenderer)item.Component;
                     var m = r.SharedMaterial!;
-                    Rlgl.EnableTexture(context.TextureId(m.Texture));
-                    context.DrawMesh(unlit, r.Mesh!, r.Transform.LocalToWorldMatrix, m.Color, m, m.DoubleSided);
+                    var shader = Use(m.Texture, context);
+                    context.DrawMesh(shader, r.Mesh!, r.Transform.LocalToWorldMatrix, m.Color, m, m.DoubleSided);
                     break;
                 }
 
             case BlendedKind.Sprite:
-                DrawSprite((SpriteRenderer)item.Component, unlit, context);
+                DrawSprite((SpriteRenderer)item.Component, context);
                 break;
             case BlendedKind.Line or BlendedKind.Trail:
                 {
@@ -93,7 +113,7 @@ internal sealed class BlendedPass
                         material = trail.Material;
                     }
 
-                    DrawWorldMesh(mesh, material, unlit, context);
+                    DrawWorldMesh(mesh, material, context);
                     break;
                 }
 
@@ -104,12 +124,11 @@ internal sealed class BlendedPass
                     ParticleGeometry.Quads(p, mesh, view);
                     if (p.Material is null)
                     {
-                        Rlgl.EnableTexture(context.TextureId(Dot));
-                        context.DrawMesh(unlit, mesh, Matrix4x4.Identity, Color.White, null, doubleSided: true);
+                        context.DrawMesh(Use(Dot, context), mesh, Matrix4x4.Identity, Color.White, null, doubleSided: true);
                     }
                     else
                     {
-                        DrawWorldMesh(mesh, p.Material, unlit, context);
+                        DrawWorldMesh(mesh, p.Material, context);
                     }
 
                     break;
@@ -117,21 +136,19 @@ internal sealed class BlendedPass
         }
     }
 
-    private static void DrawWorldMesh(Mesh mesh, Material? material, ShaderProgram unlit, PassContext context)
+    private void DrawWorldMesh(Mesh mesh, Material? material, PassContext context)
     {
-        Rlgl.EnableTexture(context.TextureId(material?.Texture));
-        context.DrawMesh(unlit, mesh, Matrix4x4.Identity, material?.Color ?? Color.White, null, doubleSided: true);
+        context.DrawMesh(Use(material?.Texture, context), mesh, Matrix4x4.Identity, material?.Color ?? Color.White, null, doubleSided: true);
     }
 
-    private static void DrawSprite(SpriteRenderer s, ShaderProgram unlit, PassContext context)
+    private void DrawSprite(SpriteRenderer s, PassContext context)
     {
         var t = s.Transform;
         var size = new Vector3(s.Size.X * (s.FlipX ? -1f : 1f), s.Size.Y * (s.FlipY ? -1f : 1f), 1f);
         Matrix4x4 model = s.Billboard
             ? Matrix4x4.CreateScale(size * t.LossyScale) * Matrix4x4.CreateFromQuaternion(context.View.Rotation) * Matrix4x4.CreateTranslation(t.Position)
             : Matrix4x4.CreateScale(size) * t.LocalToWorldMatrix;
-        Rlgl.EnableTexture(context.TextureId(s.Texture));
-        context.DrawMesh(unlit, Primitives.Quad, model, s.Color, null, doubleSided: true);
+        context.DrawMesh(Use(s.Texture, context), Primitives.Quad, model, s.Color, null, doubleSided: true);
     }
 
     private static Platform.Rendering.Texture2D MakeDot()

@@ -17,6 +17,7 @@ internal sealed class FacetedMesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private Color[] _colors = [];
+    private uint[] _packed = [];
     private ushort[] _indices = [];
     private bool[] _claimed = [];
     private readonly List<ushort> _shadowIndices = new();
@@ -43,6 +44,9 @@ internal sealed class FacetedMesh
     public ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
 
     public ReadOnlySpan<Color> Colors => _colors.AsSpan(0, VertexCount);
+
+    /// <summary>The colours as the vertex format keeps them (see <see cref="GpuMeshCache.Pack"/>), when the mesh has colours.</summary>
+    public ReadOnlySpan<uint> PackedColors => _packed.AsSpan(0, HasColors ? VertexCount : 0);
 
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
@@ -141,6 +145,14 @@ internal sealed class FacetedMesh
         Fits = count <= Mesh.MaxVertices;
         VertexCount = Fits ? count : 0;
         IndexCount = Fits ? n : 0;
+        if (HasColors)
+        {
+            // Packed once here rather than for every copy drawn.
+            for (int i = 0; i < VertexCount; i++)
+            {
+                _packed[i] = GpuMeshCache.Pack(_colors[i]);
+            }
+        }
         ShadowError = ShadowTolerance * Bounds().Size.Length();
     }
 
@@ -198,6 +210,7 @@ internal sealed class FacetedMesh
         Array.Resize(ref _normals, count);
         Array.Resize(ref _uvs, count);
         Array.Resize(ref _colors, count);
+        Array.Resize(ref _packed, count);
     }
 
     private void EnsureIndices(int count)

@@ -16,6 +16,7 @@ internal sealed class ScenePrograms : IDisposable
     public ScenePrograms(bool shadowed)
     {
         Unlit = new ShaderProgram(Shaders.WorldVertex, Shaders.UnlitFragment);
+        Plain = new ShaderProgram(Shaders.PlainVertex, Shaders.PlainFragment);
         Outline = new ShaderProgram(Shaders.ColouredVertex, Shaders.ColouredFragment);
         Depth = new ShaderProgram(Shaders.InstancedDepthVertex, Shaders.DepthFragment);
         DepthMerged = new ShaderProgram(Shaders.DepthVertex, Shaders.DepthFragment);
@@ -37,6 +38,9 @@ internal sealed class ScenePrograms : IDisposable
     public ShaderProgram PixelLit => _pixelLit ??= new ShaderProgram(Shaders.InstancedVertex, Shaders.LitFragment);
 
     public ShaderProgram PixelLitMerged => _pixelLitMerged ??= new ShaderProgram(Shaders.WorldVertex, Shaders.LitFragment);
+
+    /// <summary>Unlit and untextured, one mesh at a time: blended things without a texture.</summary>
+    public ShaderProgram Plain { get; }
 
     public ShaderProgram UnlitInstanced => _unlitInstanced ??= new ShaderProgram(Shaders.InstancedVertex, Shaders.UnlitFragment);
 
@@ -72,6 +76,7 @@ internal sealed class ScenePrograms : IDisposable
         _pixelLit?.Dispose();
         _pixelLitMerged?.Dispose();
         _unlitInstanced?.Dispose();
+        Plain.Dispose();
         DepthMerged.Dispose();
         Unlit.Dispose();
         Outline.Dispose();

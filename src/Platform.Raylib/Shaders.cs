@@ -272,6 +272,33 @@ internal static class Shaders
         }
         """;
 
+    // Unlit without a texture (the cones, lanes and lines): the colour is worked out a vertex, so each pixel
+    // only blends it in, without the texture lookup the software rasteriser would pay for on every pixel.
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
+            gl_Position = vec4(vertexPosition, 1.0) * mvp;
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            if (fragColor.a <= 0.004) discard;
+            finalColor = fragColor;
+        }
+        """;
+
     /// <summary>Already in world space, one colour a vertex (merged outline shells).</summary>
     public const string ColouredVertex = """
         #version 330

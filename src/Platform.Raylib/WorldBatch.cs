@@ -73,11 +73,16 @@ internal sealed unsafe class WorldBatch : IDisposable
         bool colors = source.HasColors;
         var col = source.Colors;
         uint packed = GpuMeshCache.Pack(tint);
+
+        // Untinted colours are packed already; a tint has to be worked in first.
+        bool untinted = tint == Color.White;
+        var packedColors = source.PackedColors;
         byte* p = first;
         for (int v = 0; v < count; v++, p += VertexBuffers.Stride)
         {
             // Left unnormalised: the vertex stage normalises, and the facing tests below need only the sign.
-            GpuMeshCache.WriteVertex(p, Vector3.Transform(pos[v], model), Vector3.TransformNormal(nrm[v], normalMatrix), uv[v], colors ? GpuMeshCache.Pack(col[v] * tint) : packed);
+            uint c = !colors ? packed : untinted ? packedColors[v] : GpuMeshCache.Pack(col[v] * tint);
+            GpuMeshCache.WriteVertex(p, Vector3.Transform(pos[v], model), Vector3.TransformNormal(nrm[v], normalMatrix), uv[v], c);
         }
 
         var srcIdx = source.Indices;

@@ -18,6 +18,10 @@ public static class LoadingScene
         var loader = new GameObject("Loader").AddComponent<LoadingView>();
         loader._progressBar = bar;
         loader._work.Add(static () => _ = GameAudioContent.Current);
+
+        // The card pictures are the first to draw in 3D: in a window they wait for the code warm-up (when one
+        // runs), which the splash's idle second has time for, so the first picture does not compile the drawing.
+        loader._work.Add(static () => Platform.Hosting.CodeWarmup.Wait(TimeSpan.FromSeconds(3)));
         loader._frameWork.Add(new GameModules.ShopFolder.ScriptsFolder.ProductIconPainter().DrawNext);
     }
 }

@@ -30,7 +30,11 @@ internal sealed class MeshCombiner
     public MeshCombiner Add(Mesh mesh, Vector3 position, Vector3 scale, Quaternion rotation, Color color) =>
         Add(mesh, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), color);
 
-    public Mesh End()
+    /// <summary>
+    /// The joined mesh. <paramref name="sooner"/> above 1 switches to each coarser version that many times
+    /// bigger on screen than the pieces would on their own: for models drawn by the dozen, small and busy.
+    /// </summary>
+    public Mesh End(float sooner = 1f)
     {
         var full = Join(static (m, _) => m, 0f);
 
@@ -46,7 +50,7 @@ internal sealed class MeshCombiner
 
         if (heights.Count > 0)
         {
-            full.SetLods(heights.Select(h => new MeshLod(Join(static (m, height) => m.ForScreenHeight(height * 0.999f), h), h)).ToArray());
+            full.SetLods(heights.Select(h => new MeshLod(Join(static (m, height) => m.ForScreenHeight(height * 0.999f), h), h * sooner)).ToArray());
         }
 
         return full;

@@ -17,6 +17,9 @@ public static class CodeWarmup
 
     private static int s_compiled;
 
+    /// <summary>Waits until the compiling is done, or <paramref name="timeout"/> has passed; true at once when it was never started.</summary>
+    public static bool Wait(TimeSpan timeout) => s_thread?.Join(timeout) ?? true;
+
     /// <summary>Starts compiling every method of <paramref name="assemblies"/> that can be compiled ahead of its use.</summary>
     public static void Start(params Assembly[] assemblies)
     {

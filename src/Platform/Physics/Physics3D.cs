@@ -17,6 +17,13 @@ public static class Physics3D
 
     private static readonly Collider[] s_one = new Collider[1];
 
+    /// <summary>
+    /// Makes the physics engine's world for the next scene's physics on the calling thread, ahead of need:
+    /// the first one in a process costs tens of milliseconds (the engine's first use), which a launch pays on
+    /// a worker while its window opens instead of on a frame. At most one waits to be taken.
+    /// </summary>
+    public static void MakeWorldAhead() => PhysicsWorld.MakeAhead();
+
     /// <summary>Gravity in m/s² for the current world and every later one.</summary>
     public static Vector3 Gravity
     {

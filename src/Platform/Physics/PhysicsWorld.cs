@@ -36,16 +36,30 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private bool _disposed;
     private readonly int _serial = Interlocked.Increment(ref s_worlds);
 
+    // A physics engine world made ahead of need (see MakeAhead), taken by the next world made.
+    private static World? s_madeAhead;
+
+    /// <summary>
+    /// Makes the physics engine's world for the next physics world on the calling thread. The first one made
+    /// in a process costs tens of milliseconds (the engine's first use), which a launch pays on a worker
+    /// while its window opens instead of on a frame. Made at most once until taken.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        if (Volatile.Read(ref s_madeAhead) is null)
+        {
+            Interlocked.CompareExchange(ref s_madeAhead, new World(), null);
+        }
+    }
+
     public PhysicsWorld(EngineContext context)
     {
         _ignores = context.Physics.Ignores;
         _layers = context.Layers;
-        _world = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            Gravity = context.Physics.Gravity,
-            BroadPhaseFilter = this,
-        };
+        _world = Interlocked.Exchange(ref s_madeAhead, null) ?? new World();
+        _world.SolveMode = SolveMode.Deterministic;
+        _world.Gravity = context.Physics.Gravity;
+        _world.BroadPhaseFilter = this;
         _onBeginCollide = OnBeginCollide;
         _layers.Changed += OnMatrixChanged;
     }

@@ -90,19 +90,46 @@ public sealed class Mesh
         if (vertexCount > _positions.Length)
         {
             int cap = Math.Min(MaxVertices, Math.Max(vertexCount, _positions.Length * 2));
-            Array.Resize(ref _positions, cap);
-            Array.Resize(ref _normals, cap);
-            Array.Resize(ref _uvs, cap);
-            Array.Resize(ref _colors, cap);
+            _positions = Grown(_positions, cap);
+            _normals = Grown(_normals, cap);
+            _uvs = Grown(_uvs, cap);
+            _colors = Grown(_colors, cap);
         }
 
         if (indexCount > _indices.Length)
         {
-            Array.Resize(ref _indices, Math.Max(indexCount, _indices.Length * 2));
+            _indices = Grown(_indices, Math.Max(indexCount, _indices.Length * 2));
         }
 
         VertexCount = vertexCount;
         IndexCount = indexCount;
+    }
+
+    /// <summary>
+    /// Empties the mesh and leaves its storage for the next mesh that grows to the same size: for a mesh
+    /// whose owner is gone for good (a level's rope tube, made again by the next level).
+    /// </summary>
+    public void ReleaseStorage()
+    {
+        SpareArrays<Vector3>.Give(_positions);
+        SpareArrays<Vector3>.Give(_normals);
+        SpareArrays<Vector2>.Give(_uvs);
+        SpareArrays<Color>.Give(_colors);
+        SpareArrays<int>.Give(_indices);
+        _positions = [];
+        _normals = [];
+        _uvs = [];
+        _colors = [];
+        _indices = [];
+        Clear();
+    }
+
+    // A larger array with the old one's items: a spare of that size when one was left.
+    private static T[] Grown<T>(T[] old, int length)
+    {
+        var grown = SpareArrays<T>.Take(length);
+        old.CopyTo(grown, 0);
+        return grown;
     }
 
     /// <summary>Removes every vertex and triangle, keeping the storage.</summary>

@@ -92,8 +92,10 @@ public sealed class RopeExtrudedRenderer : Behaviour
 
         if (_points.Length < rope.Capacity)
         {
-            _points = new Vector3[rope.Capacity];
-            _radii = new float[rope.Capacity];
+            SpareArrays<Vector3>.Give(_points);
+            SpareArrays<float>.Give(_radii);
+            _points = SpareArrays<Vector3>.Take(rope.Capacity);
+            _radii = SpareArrays<float>.Take(rope.Capacity);
             _builder.Reserve(_mesh, rope.Capacity, _section.SegmentCount);
         }
 
@@ -138,5 +140,16 @@ public sealed class RopeExtrudedRenderer : Behaviour
             GameHost.Current?.FindSystem<RopeSystem>()?.Remove(this);
             _registered = false;
         }
+    }
+
+    /// <summary>Leaves the tube's storage for the next rope of the same size.</summary>
+    protected override void OnDestroy()
+    {
+        _mesh.ReleaseStorage();
+        SpareArrays<Vector3>.Give(_points);
+        SpareArrays<float>.Give(_radii);
+        _points = [];
+        _radii = [];
+        _builder.ReleaseStorage();
     }
 }

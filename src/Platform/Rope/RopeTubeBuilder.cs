@@ -24,10 +24,22 @@ internal sealed class RopeTubeBuilder
         mesh.Resize(before, beforeIndices);
         if (_frameNormal.Length < rings)
         {
-            _frameNormal = new Vector3[rings];
-            _tangent = new Vector3[rings];
-            _arc = new float[rings];
+            ReleaseStorage();
+            _frameNormal = SpareArrays<Vector3>.Take(rings);
+            _tangent = SpareArrays<Vector3>.Take(rings);
+            _arc = SpareArrays<float>.Take(rings);
         }
+    }
+
+    /// <summary>Leaves the builder's arrays for the next builder of the same size.</summary>
+    public void ReleaseStorage()
+    {
+        SpareArrays<Vector3>.Give(_frameNormal);
+        SpareArrays<Vector3>.Give(_tangent);
+        SpareArrays<float>.Give(_arc);
+        _frameNormal = [];
+        _tangent = [];
+        _arc = [];
     }
 
     /// <summary>Builds the tube into <paramref name="mesh"/>; fewer than two points leaves it empty.</summary>

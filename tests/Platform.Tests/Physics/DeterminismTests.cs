@@ -49,4 +49,17 @@ public sealed class DeterminismTests
         // The scene did move: the pile spread and the ragdoll fell.
         Assert.Contains(first, p => MathF.Abs(p.Y) < 0.5f);
     }
+
+    // A launch makes the first engine world on a worker; the scene that takes it must play the same.
+    [Fact]
+    public void A_world_made_ahead_on_another_thread_plays_the_same_as_one_made_in_place()
+    {
+        var inPlace = Run();
+        var worker = new Thread(Physics3D.MakeWorldAhead);
+        worker.Start();
+        worker.Join();
+        var madeAhead = Run();
+
+        Assert.Equal(inPlace, madeAhead);
+    }
 }

@@ -73,11 +73,11 @@ public sealed class FacetedMeshTests
         }
     }
 
-    // A faceted corner stands for a source vertex: same place, same uv, same colour (when the mesh has colours).
+    // A faceted corner stands for a source vertex: same place, same uv, same colour, packed too (when the mesh has colours).
     private static bool Same(Mesh mesh, FacetedMesh faceted, int source, int corner) =>
         mesh.Positions[source] == faceted.Positions[corner]
         && mesh.Uvs[source] == faceted.Uvs[corner]
-        && (!mesh.HasColors || mesh.Colors[source] == faceted.Colors[corner]);
+        && (!mesh.HasColors || (mesh.Colors[source] == faceted.Colors[corner] && GpuMeshCache.Pack(mesh.Colors[source]) == faceted.PackedColors[corner]));
 
     [Fact]
     public void TrianglesNamingMissingVertices_AreLeftOut()

@@ -186,4 +186,30 @@ public sealed class MeshTests
             }
         }
     }
+
+    [Fact]
+    public void A_released_mesh_leaves_its_storage_cleared_to_the_next_mesh_of_its_size()
+    {
+        var gone = new Mesh { HasColors = true };
+        gone.Resize(777, 999);
+        gone.Positions.Fill(Vector3.One);
+        gone.Colors.Fill(Color.Red);
+        gone.Indices.Fill(5);
+        gone.ReleaseStorage();
+        Assert.Equal((0, 0), (gone.VertexCount, gone.IndexCount));
+
+        var next = new Mesh();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Resize(777, 999);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(next.Positions.ToArray(), p => Assert.Equal(Vector3.Zero, p));
+        Assert.All(next.Colors.ToArray(), c => Assert.Equal(default, c));
+        Assert.All(next.Indices.ToArray(), i => Assert.Equal(0, i));
+
+        // The one left behind is in use now: a third mesh of that size gets storage of its own.
+        var third = new Mesh();
+        third.Resize(777, 999);
+        third.Positions[0] = new Vector3(9f);
+        Assert.Equal(Vector3.Zero, next.Positions[0]);
+    }
 }

@@ -43,6 +43,9 @@ public sealed class FieldOfView : ViewConeBehaviour
         GamePalette.Changed -= _repaint;
     }
 
+    // The next level's guards draw their cones into this one's storage.
+    protected override void OnDestroy() => viewMesh?.ReleaseStorage();
+
     /// <summary>Takes the spawn point's settings; the check period stays the template's.</summary>
     public void Initialization(FieldOfViewInfo info)
     {

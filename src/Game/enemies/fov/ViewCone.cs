@@ -122,6 +122,10 @@ internal static class ViewCone
     public static bool IsEdge(in ViewCastInfo oldCast, in ViewCastInfo newCast, float threshold) =>
         oldCast.hit != newCast.hit || (oldCast.hit && newCast.hit && MathF.Abs(oldCast.distance - newCast.distance) > threshold);
 
+    // The corners of the cone being built; one room for every cone, grown to the longest outline.
+    [ThreadStatic]
+    private static Vector3[]? s_corners;
+
     /// <summary>How far the drawn fan's edge may stray from the outline, in world units (a third of a pixel or less at play distance).</summary>
     public const float MeshTolerance = 0.01f;
 
@@ -138,17 +142,22 @@ internal static class ViewCone
         int count = Math.Min(all.Length, Mesh.MaxVertices - 1);
         var outline = all[..count];
 
-        // One walk: room for every point first, the corners written into it, then the mesh cut down to them
-        // (the walk is most of a rebuild's cost, and a walking guard rebuilds every frame).
-        mesh.Resize(count + 1, 0);
-        int k = Corners(outline, mesh.Positions[1..]);
+        // One walk: the corners go to room shared by every cone, then into the mesh, which so holds the few
+        // dozen corners and not room for the hundreds of points (the walk is most of a rebuild's cost, and a
+        // walking guard rebuilds every frame).
+        if (s_corners is null || s_corners.Length < count)
+        {
+            s_corners = new Vector3[Math.Max(count, (s_corners?.Length ?? 0) * 2)];
+        }
+
+        int k = Corners(outline, s_corners);
         int triangles = Math.Max(0, k - 1);
         mesh.Resize(k + 1, 3 * triangles);
         var positions = mesh.Positions;
         positions[0] = Vector3.Zero;
         for (int j = 1; j <= k; j++)
         {
-            positions[j] = Vector3.Transform(positions[j], worldToLocal);
+            positions[j] = Vector3.Transform(s_corners[j - 1], worldToLocal);
         }
 
         var indices = mesh.Indices;

@@ -59,7 +59,9 @@ public class LoadingView : Behaviour
         bool repeatable = Platform.Hosting.GameHost.Current is { Repeatable: true };
         while (true)
         {
-            bool frameWorkDone = FrameWorkDone();
+            // In a window the main thread's work waits for the worker's (the splash idles meanwhile), so
+            // that it does not compile its code while the worker and the warm-up still compete for it.
+            bool frameWorkDone = (repeatable || _running!.IsCompleted) && FrameWorkDone();
 
             // A repeatable run cannot let the worker's speed pick the frame the game starts on: it waits
             // for the worker, a little on each frame of the main thread's own work and the rest once that

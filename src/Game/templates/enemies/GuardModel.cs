@@ -36,6 +36,9 @@ public static class GuardModel
 
     public const float OutlineWidth = 0.04f;
 
+    /// <summary>How much sooner (bigger on screen) a guard's parts switch to coarser versions than plain shapes.</summary>
+    public const float PartLodSooner = 2f;
+
     /// <summary>The shape on ragdoll part <paramref name="part"/> (a <see cref="GuardAnimator"/> index), in the part's own frame.</summary>
     internal static Mesh Part(GuardLooks looks, int part, float s) =>
         TemplateMeshes.Cached($"{looks.Name} {GuardAnimator.PartNames[part]}", () => PartMesh(looks, part, s));
@@ -111,7 +114,9 @@ public static class GuardModel
                 break;
         }
 
-        return m.End();
+        // A guard is small on screen and there may be dozens: its round parts go coarser at twice the size
+        // other shapes do, which at a guard's size changes a facet's length by a pixel or two.
+        return m.End(sooner: PartLodSooner);
     }
 
     private static Mesh GunMesh(bool rifle)
