@@ -5,7 +5,8 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Steps the active scene's physics world once per fixed step and delivers its callbacks afterwards. A new
-/// world is made for each scene load; objects kept across loads move into it.
+/// world is made for each scene load, on the emptied engine world of the scene before the last; objects kept
+/// across loads move into it.
 /// </summary>
 internal sealed class PhysicsSystem : IFrameSystem
 {
@@ -23,6 +24,10 @@ internal sealed class PhysicsSystem : IFrameSystem
 
     public PhysicsWorld World { get; private set; }
 
+    // The world of the scene before the last, kept as it was since that scene unloaded: the next scene's world
+    // takes its emptied engine world instead of a new one.
+    private PhysicsWorld? _resting;
+
     /// <summary>The game's physics system, made on first use; kept on the context so the hot path needs no lookup.</summary>
     public static PhysicsSystem For(EngineContext context) => context.PhysicsSystem ??= context.Host.GetSystem<PhysicsSystem>();
 
@@ -33,10 +38,15 @@ internal sealed class PhysicsSystem : IFrameSystem
     public void SceneUnloading(Scene scene)
     {
         var old = World;
-        World = new PhysicsWorld(_context);
+        World = new PhysicsWorld(_context, _resting?.Empty());
         old.MovePersistentTo(World, scene);
-        old.Dispose();
+        old.Retire();
+        _resting = old;
     }
 
-    public void Shutdown() => World.Dispose();
+    public void Shutdown()
+    {
+        World.Dispose();
+        _resting?.Dispose();
+    }
 }

@@ -14,6 +14,10 @@ internal sealed partial class PhysicsWorld
 {
     private readonly StaticBoxIndex _fastPath = new();
     private readonly List<RaycastHit> _hitScratch = new();
+
+    /// <summary>Proxies by the age of their shapes (shape ids only grow), anything else last.</summary>
+    internal static readonly Comparison<IDynamicTreeProxy> s_byShapeAge = static (a, b) =>
+        (a is Shape x ? x.ShapeId : ulong.MaxValue).CompareTo(b is Shape y ? y.ShapeId : ulong.MaxValue);
     private DynamicTree.RayCastFilterPre? _rayPre;
     private DynamicTree.RayCastFilterPost? _rayPost;
     private DynamicTree.RayCastFilterPre? _rayCollect;
@@ -478,6 +482,11 @@ internal sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _scratchProxies.Clear();
         _world.DynamicTree.Query(_scratchProxies, box);
+
+        // In the order the shapes were made, not the tree's: the tree's shape depends on what the world held
+        // before (a scene's world is an emptied earlier one), and a blast that handles what it found in turn
+        // must play the same either way.
+        _scratchProxies.Sort(s_byShapeAge);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         int n = 0;
         foreach (var proxy in _scratchProxies)

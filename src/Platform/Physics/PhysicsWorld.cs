@@ -34,6 +34,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private bool _needsSync = true;
     private float _dragDt = -1f;
     private bool _disposed;
+    private bool _retired;
     private readonly int _serial = Interlocked.Increment(ref s_worlds);
 
     // A physics engine world made ahead of need (see MakeAhead), taken by the next world made.
@@ -52,11 +53,15 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         }
     }
 
-    public PhysicsWorld(EngineContext context)
+    /// <summary>
+    /// A world for a scene; <paramref name="emptied"/> is an engine world given back by <see cref="Empty"/>,
+    /// whose storage (the broad phase's pair table and tree, the body and contact buffers) has room already.
+    /// </summary>
+    public PhysicsWorld(EngineContext context, World? emptied = null)
     {
         _ignores = context.Physics.Ignores;
         _layers = context.Layers;
-        _world = Interlocked.Exchange(ref s_madeAhead, null) ?? new World();
+        _world = emptied ?? Interlocked.Exchange(ref s_madeAhead, null) ?? new World();
         _world.SolveMode = SolveMode.Deterministic;
         _world.Gravity = context.Physics.Gravity;
         _world.BroadPhaseFilter = this;
@@ -900,6 +905,13 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 
     public void Dispose()
     {
+        if (_retired)
+        {
+            _retired = false;
+            _world.Dispose();
+            return;
+        }
+
         if (_disposed)
         {
             return;
@@ -908,6 +920,70 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         _disposed = true;
         _layers.Changed -= OnMatrixChanged;
         _world.Dispose();
+    }
+
+    /// <summary>
+    /// Ends this world as its scene unloads, as <see cref="Dispose"/> would, but keeps the engine world as it
+    /// is for <see cref="Empty"/> to hand to a later scene. The joints' constraints go now; the bodies stay
+    /// until then, so whatever the unloading scene still reads of them on its way out is still there.
+    /// </summary>
+    public void Retire()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        foreach (var joint in _joints)
+        {
+            if (joint.BodyA is not null)
+            {
+                joint.DestroyConstraints(_world);
+            }
+        }
+
+        _disposed = true;
+        _retired = true;
+        _layers.Changed -= OnMatrixChanged;
+    }
+
+    /// <summary>
+    /// Empties a retired world's engine world of every body, shape and contact and gives it back for a new
+    /// scene's world (see the constructor). Emptied in an order of our own, the same every run: the order
+    /// things are freed in is the order the next scene gets its storage back.
+    /// </summary>
+    public World Empty()
+    {
+        if (!_retired)
+        {
+            throw new InvalidOperationException("only a retired world is emptied");
+        }
+
+        _retired = false;
+        var arbiters = new List<Arbiter>();
+        foreach (var body in _bodies)
+        {
+            foreach (var arbiter in body.Jitter.Contacts)
+            {
+                if (ReferenceEquals(arbiter.Body1, body.Jitter) || arbiter.Body1.Tag is not PhysicsBody)
+                {
+                    arbiters.Add(arbiter);
+                }
+            }
+        }
+
+        arbiters.Sort(static (a, b) => a.Body1.RigidBodyId != b.Body1.RigidBodyId
+            ? a.Body1.RigidBodyId.CompareTo(b.Body1.RigidBodyId)
+            : a.Body2.RigidBodyId.CompareTo(b.Body2.RigidBodyId));
+        foreach (var arbiter in arbiters)
+        {
+            _world.Remove(arbiter);
+        }
+
+        foreach (var body in _bodies)
+        {
+            _world.Remove(body.Jitter);
+        }
+
+        _bodies.Clear();
+        _world.Clear();
+        return _world;
     }
 
     private void OnMatrixChanged()

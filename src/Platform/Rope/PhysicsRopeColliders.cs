@@ -25,6 +25,7 @@ internal sealed class PhysicsRopeColliders : IRopeColliderSource
 
         _proxies.Clear();
         world.Jitter.DynamicTree.Query(_proxies, new JBoundingBox(min, max));
+        _proxies.Sort(PhysicsWorld.s_byShapeAge); // the boxes in a fixed order, whatever the tree's shape
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderShape { Owner: BoxCollider box } || box.RegisteredTrigger || box.Body is not { IsStatic: true })
@@ -53,6 +54,7 @@ internal sealed class PhysicsRopeColliders : IRopeColliderSource
 
         _proxies.Clear();
         world.Jitter.DynamicTree.Query(_proxies, new JBoundingBox(min, max));
+        _proxies.Sort(PhysicsWorld.s_byShapeAge); // the boxes in a fixed order, whatever the tree's shape
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderShape { Owner: CapsuleCollider capsule } || capsule.RegisteredTrigger || !capsule.IsActiveAndEnabled)
