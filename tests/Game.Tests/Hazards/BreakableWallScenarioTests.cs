@@ -12,8 +12,7 @@ public sealed class BreakableWallScenarioTests
 {
     /// <summary>
     /// A bunker shut by a brick wall, two guards inside it, one at its door, a bomb by the character. The blast
-    /// is short: set down against the bricks it reaches no one inside (a blast started touching a wall looks
-    /// past it).
+    /// is short, and the bricks stop it even set down against them: it reaches no one inside.
     /// </summary>
     private const string Bunker = """
         {

@@ -59,6 +59,49 @@ public sealed class ExplosiveScenarioTests
         Assert.Equal(game.Health.MaxHealth, game.Health.CurrentHealth);
     }
 
+    /// <summary>
+    /// A wall across the room, a bomb by the character; one guard just behind the wall, one in the open to the
+    /// side, a crate just behind the wall. All are well within the blast's reach.
+    /// </summary>
+    private const string BombAgainstAWall = """
+        {
+          "floor": { "size": [16, 20], "border": { "height": 1.2 } },
+          "walls": [ { "id": "wall", "position": [0, 0.75, 1], "size": [5, 1.5, 0.4] } ],
+          "player": { "position": [0, 0, -6] },
+          "enemies": [
+            { "id": "behind", "position": [0.3, 0, 2.2], "rotation": 180, "canShoot": false },
+            { "id": "open", "position": [-2.6, 0, -0.4], "rotation": 0, "canShoot": false }
+          ],
+          "objects": [
+            { "template": "Bomb", "id": "bomb", "position": [0, 0, -3], "values": { "range": 5 } },
+            { "template": "Crate", "id": "crate", "position": [-1, 0, 2] }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void A_bomb_set_down_against_a_wall_spares_what_is_behind_it_and_kills_the_guard_in_the_open()
+    {
+        using var game = new PlayerGame(BombAgainstAWall);
+        game.StartLevel();
+        var bomb = Placed<Bomb>("bomb");
+        var crate = Placed<InitializerPropsDestroyer>("crate");
+
+        // Dragged on past the wall, the bomb is kept at the wall's face.
+        CarryTo(game, bomb.Transform.Position, new Vector3(0f, 0f, 3f));
+        Assert.True(bomb.IsCarried);
+        Assert.True(MathF.Abs(bomb.Transform.Position.Z - 0.8f) < 0.05f, $"the bomb rides against the wall ({bomb.Transform.Position})");
+        game.Run.Release();
+        Assert.True(game.Run.RunUntil(() => !Object.IsAlive(bomb), 240), "the bomb blew up");
+
+        Assert.True(Guard(1).IsHit, "the guard in the open was blown up");
+        Assert.False(Guard(0).IsHit, "the wall the bomb touched shielded the guard behind it");
+        game.Run.RunSeconds(1.5);
+        Assert.False(Object.IsAlive(Guard(1)));
+        Assert.True(Object.IsAlive(Guard(0)));
+        Assert.False(crate.IsBroken, "nor did the crate behind it break");
+    }
+
     [Fact]
     public void A_mine_arms_when_let_go_and_blows_up_the_guard_that_walks_onto_it()
     {

@@ -25,6 +25,15 @@ public abstract class Explosive : Item
     /// <summary>The share of the way to a target that a wall must lie on to shield it: a wall right behind the target does not count.</summary>
     public const float ShieldShare = 0.8f;
 
+    /// <summary>How thick the line is that a wall must cross to shield a guard from the blast.</summary>
+    public const float GuardCastRadius = 0.1f;
+
+    /// <summary>
+    /// How deep the blast's heart may sit in a wall and still count as in front of the face it is nearest: a bomb
+    /// set down against a wall lies on the wall's face, or a hair into it.
+    /// </summary>
+    public const float FaceTolerance = 0.05f;
+
     /// <summary>What the blast's overlap looks for.</summary>
     public LayerMask _layers;
 
@@ -107,9 +116,7 @@ public abstract class Explosive : Item
                 continue;
             }
 
-            var d = Along(point, enemy.Transform.Position);
-            float length = d.Length();
-            if (length > 0f && Physics3D.SphereCast(point, 0.1f, d / length, out _, ShieldShare * length, _wall, QueryTriggerInteraction.Ignore))
+            if (Shielded(point, enemy.Transform.Position, GuardCastRadius))
             {
                 continue;
             }
@@ -129,9 +136,7 @@ public abstract class Explosive : Item
                 continue;
             }
 
-            var d = Along(point, prop.Transform.Position);
-            float length = d.Length();
-            if (length > 0f && Physics3D.Raycast(point, d / length, ShieldShare * length, _wall, QueryTriggerInteraction.Ignore))
+            if (Shielded(point, prop.Transform.Position, 0f))
             {
                 continue;
             }
@@ -228,6 +233,43 @@ public abstract class Explosive : Item
     }
 
     private Vector3 Below => Transform.Position - Vector3.UnitY;
+
+    /// <summary>
+    /// Whether a wall lies on the first <see cref="ShieldShare"/> of the way from the blast's heart to the target.
+    /// A cast out from the heart finds the walls the heart is clear of, but not one it touches or lies in (a bomb
+    /// set down against a wall): a cast starting in a wall passes it. So a ray also comes back from the far end
+    /// of the way; the first wall it meets shields when the heart lies beyond that wall's face, not on it. Last,
+    /// a far end inside a wall that the heart also lies in is walled off too.
+    /// </summary>
+    private bool Shielded(Vector3 heart, Vector3 target, float radius)
+    {
+        var d = Along(heart, target);
+        float length = d.Length();
+        if (!(length > 0f))
+        {
+            return false;
+        }
+
+        var direction = d / length;
+        float reach = ShieldShare * length;
+        bool outwards = radius > 0f
+            ? Physics3D.SphereCast(heart, radius, direction, out _, reach, _wall, QueryTriggerInteraction.Ignore)
+            : Physics3D.Raycast(heart, direction, reach, _wall, QueryTriggerInteraction.Ignore);
+        if (outwards)
+        {
+            return true;
+        }
+
+        var far = heart + (direction * reach);
+        if (Physics3D.Raycast(far, -direction, out var hit, reach, _wall, QueryTriggerInteraction.Ignore))
+        {
+            // The face met looks towards the far end. The heart well behind it means the way runs through the
+            // wall; the heart on that face (or a hair into it) means it is the wall the bomb lies against.
+            return Vector3.Dot(heart - hit.Point, hit.Normal) < -FaceTolerance;
+        }
+
+        return Physics3D.CheckSphere(far, 0f, _wall, QueryTriggerInteraction.Ignore);
+    }
 
     // The way to a target, measured at the blast's height: the floor under both never counts as a shield.
     private static Vector3 Along(Vector3 from, Vector3 to) => new(to.X - from.X, 0f, to.Z - from.Z);
