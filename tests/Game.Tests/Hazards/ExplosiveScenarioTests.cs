@@ -102,6 +102,45 @@ public sealed class ExplosiveScenarioTests
         Assert.False(crate.IsBroken, "nor did the crate behind it break");
     }
 
+    /// <summary>
+    /// The same wall, straight or turned, and a bomb lying with its middle on the wall's face, a hair into the
+    /// wall or just clear of it, set off at once (as a laser does): the wall still shields the guard behind it
+    /// and not the one in the open along it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.04f, 0f)]
+    [InlineData(-0.05f, 0f)]
+    [InlineData(0f, 30f)]
+    [InlineData(0.04f, 30f)]
+    public void A_bomb_on_a_walls_face_or_a_hair_into_it_is_shielded_by_that_wall(float into, float turn)
+    {
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        var centre = new Vector3(0f, 0f, 1f);
+        var front = Vector3.Transform(-Vector3.UnitZ, turned);
+        var along = Vector3.Transform(Vector3.UnitX, turned);
+        var bomb = centre + (front * (0.2f - into));
+        var behind = centre - (front * 1.2f) + (along * 0.3f);
+        var open = bomb - (along * 2.6f) + (front * 1.2f);
+        using var game = new PlayerGame(FormattableString.Invariant($$"""
+            {
+              "floor": { "size": [16, 20], "border": { "height": 1.2 } },
+              "walls": [ { "position": [0, 0.75, 1], "size": [5, 1.5, 0.4], "rotation": {{turn}} } ],
+              "player": { "position": [0, 0, -6] },
+              "enemies": [
+                { "position": [{{behind.X}}, 0, {{behind.Z}}], "rotation": 180, "canShoot": false },
+                { "position": [{{open.X}}, 0, {{open.Z}}], "rotation": 0, "canShoot": false }
+              ],
+              "objects": [ { "template": "Bomb", "id": "bomb", "position": [{{bomb.X}}, 0, {{bomb.Z}}], "values": { "range": 5 } } ]
+            }
+            """));
+        game.StartLevel();
+        game.Run.RunFrames(2);
+        Placed<Bomb>("bomb").FastExplosion();
+        Assert.True(Guard(1).IsHit, "the guard in the open was blown up");
+        Assert.False(Guard(0).IsHit, "the wall shielded the guard behind it");
+    }
+
     [Fact]
     public void A_mine_arms_when_let_go_and_blows_up_the_guard_that_walks_onto_it()
     {
