@@ -34,18 +34,6 @@ internal sealed unsafe class OpaqueDraws : IDisposable
         _meshes = meshes;
     }
 
-    /// <summary>A receiver this tall a share of the screen or more reads the shadow map only where a shadow can fall (see <see cref="ShadowReach"/>).</summary>
-    public const float WideReceiverShare = 0.25f;
-
-    /// <summary>True when some draw of this frame is a wide receiver (<see cref="OpaqueDraw.Split"/>).</summary>
-    public bool AnyWide { get; private set; }
-
-    /// <summary>The lowest point of the wide receivers.</summary>
-    public float WideLowestY { get; private set; }
-
-    /// <summary>The lowest top of the wide receivers: the floor's, usually.</summary>
-    public float WideLowestTop { get; private set; }
-
     /// <summary>The draws in order.</summary>
     public ReadOnlySpan<OpaqueDraw> Draws => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_draws);
 
@@ -76,7 +64,6 @@ internal sealed unsafe class OpaqueDraws : IDisposable
         _runs.Clear();
         _draws.Clear();
         _batchesUsed = 0;
-        AnyWide = false;
         if (opaque.Length == 0)
         {
             return;
@@ -90,8 +77,7 @@ internal sealed unsafe class OpaqueDraws : IDisposable
         for (int i = 0; i < opaque.Length; i++)
         {
             ref readonly var item = ref opaque[i];
-            bool wide = WideReceiver(item, context);
-            if (item.Mergeable && !wide)
+            if (item.Mergeable)
             {
                 var layout = _meshes.Faceted(item.Mesh, frame);
                 if (batch is null || !RenderQueue.SameLook(batchHead, item) || !batch.HasRoomFor(layout.VertexCount))
@@ -108,7 +94,7 @@ internal sealed unsafe class OpaqueDraws : IDisposable
 
             batch = null;
             WriteInstance(instances, item);
-            if (!wide && _runs.Count > 0 && _draws[^1].Run == _runs.Count - 1 && !_draws[^1].Split && SameRun(opaque[i - 1], item))
+            if (_runs.Count > 0 && _draws[^1].Run == _runs.Count - 1 && SameRun(opaque[i - 1], item))
             {
                 var last = _runs[^1];
                 _runs[^1] = last with { Count = last.Count + 1 };
@@ -117,15 +103,7 @@ internal sealed unsafe class OpaqueDraws : IDisposable
             {
                 bool faceted = item.Material.Shader == ShaderKind.Lit && !item.Material.DoubleSided && _meshes.Faceted(item.Mesh, frame).Fits;
                 _runs.Add(new Run(instances, 1, item.Mesh));
-                _draws.Add(new OpaqueDraw(_runs.Count - 1, null, item.Material, item.Renderer.CastShadows, item.Renderer.ReceiveShadows, faceted, wide && faceted, item.Bounds));
-                if (wide && faceted)
-                {
-                    var min = item.Bounds.Min;
-                    var max = item.Bounds.Max;
-                    WideLowestY = AnyWide ? MathF.Min(WideLowestY, min.Y) : min.Y;
-                    WideLowestTop = AnyWide ? MathF.Min(WideLowestTop, max.Y) : max.Y;
-                    AnyWide = true;
-                }
+                _draws.Add(new OpaqueDraw(_runs.Count - 1, null, item.Material, item.Renderer.CastShadows, item.Renderer.ReceiveShadows, faceted));
             }
 
             instances++;
@@ -175,21 +153,6 @@ internal sealed unsafe class OpaqueDraws : IDisposable
         {
             batch.Dispose();
         }
-    }
-
-    // Big on screen, lit by facets and taking shadows: drawn alone, so that it can be drawn in pieces.
-    private static bool WideReceiver(in OpaqueEntry item, PassContext context)
-    {
-        if (!context.ShadowsOn || !item.Renderer.ReceiveShadows || item.Material.Shader != ShaderKind.Lit || item.Material.DoubleSided)
-        {
-            return false;
-        }
-
-        var view = context.View;
-        float radius = item.Bounds.Extents.Length();
-        float distance = Vector3.Distance(item.Bounds.Center, view.Eye);
-        float span = view.Orthographic ? view.ScreenSpan : view.ScreenSpan * MathF.Max(1e-3f, distance - radius);
-        return radius / MathF.Max(1e-6f, span) >= WideReceiverShare;
     }
 
     private static bool SameRun(in OpaqueEntry a, in OpaqueEntry b) => a.Mesh == b.Mesh && !a.Mergeable && !b.Mergeable && RenderQueue.SameLook(a, b);
@@ -268,8 +231,5 @@ internal sealed unsafe class OpaqueDraws : IDisposable
     private readonly record struct Run(int Start, int Count, Mesh Mesh);
 }
 
-/// <summary>
-/// One opaque draw: an instanced run (<paramref name="Run"/> its index) or a merged batch; <paramref name="Faceted"/> when lit by facets;
-/// <paramref name="Split"/> for a wide receiver, drawn shadowed only where a shadow can fall (<paramref name="Bounds"/> its box then).
-/// </summary>
-internal readonly record struct OpaqueDraw(int Run, WorldBatch? Batch, Material Material, bool CastShadows, bool ReceiveShadows, bool Faceted, bool Split = false, Bounds Bounds = default);
+/// <summary>One opaque draw: an instanced run (<paramref name="Run"/> its index) or a merged batch; <paramref name="Faceted"/> when lit by facets.</summary>
+internal readonly record struct OpaqueDraw(int Run, WorldBatch? Batch, Material Material, bool CastShadows, bool ReceiveShadows, bool Faceted);

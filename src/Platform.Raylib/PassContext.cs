@@ -52,12 +52,6 @@ internal sealed unsafe class PassContext
 
     public float ShadowStrength { get; private set; }
 
-    /// <summary>Where shadows can fall this frame; filled when some wide receiver is drawn in pieces.</summary>
-    public ShadowReach Reach { get; } = new();
-
-    /// <summary>True when <see cref="Reach"/> holds this frame's cells.</summary>
-    public bool ReachReady { get; set; }
-
     /// <summary>Draw calls issued outside the pacer.</summary>
     public int DrawCalls { get; set; }
 

@@ -78,11 +78,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _opaque.Build(_queue.Opaque, context);
-        context.ReachReady = context.ShadowsOn && _opaque.AnyWide;
-        if (context.ReachReady)
-        {
-            MeasureReach(context, light?.Direction ?? Light.DefaultDirection, width, height);
-        }
         if (context.ShadowsOn)
         {
             _shadowPass.Draw(_opaque, context);
@@ -122,27 +117,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             _blendedPass.DropStale();
         }
-    }
-
-    // Marks where each caster's shadow can fall. Whatever lies no higher than the floor's top can only
-    // shade what is lower still, which no receiver drawn in pieces shows in the sun.
-    private void MeasureReach(PassContext context, System.Numerics.Vector3 lightDirection, int width, int height)
-    {
-        var reach = context.Reach;
-        reach.Begin(width, height);
-        var direction = MathUtil.NormalizedOrZero(lightDirection);
-        float margin = 3f * _shadow!.TexelWorldSize;
-        float top = _opaque.WideLowestTop + 1e-3f;
-        var viewProjection = context.View.ViewProjection;
-        foreach (ref readonly var item in _queue.Opaque)
-        {
-            if (item.Renderer.CastShadows && item.Bounds.Max.Y > top)
-            {
-                reach.AddCaster(item.Bounds, direction, _opaque.WideLowestY, margin, viewProjection);
-            }
-        }
-
-        reach.End();
     }
 
     public void Dispose()
