@@ -58,6 +58,7 @@ public sealed class CaptureReadsTests
         }
 
         Assert.False(Object.IsAlive(guard), "the guard died");
+        Assert.False(glove.Enabled, "the glove is put away once the guard is dead and the character at rest");
         float away = PlayerGame.Flat(last, game.Body.Position);
         Assert.True(away <= Reach, $"the guard died {away:F2} from the character");
 
