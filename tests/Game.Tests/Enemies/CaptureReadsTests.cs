@@ -17,13 +17,30 @@ public sealed class CaptureReadsTests
         }
         """;
 
-    /// <summary>How far from the character a guard reeled in may be when it dies: the arm's length at rest and the guard's hang from the glove.</summary>
-    private const float Reach = 3f;
+    /// <summary>A guard behind a slanted wall, caught from behind after the hand has gone round the wall's end (it bends the rope).</summary>
+    private const string GuardBehindWall = """
+        {
+          "floor": { "size": [10, 16], "border": { "height": 1.2 } },
+          "walls": [ { "id": "cover", "position": [-0.5, 0.75, -0.5], "size": [6, 1.5, 0.5], "rotation": -20 } ],
+          "player": { "position": [0, 0, -4] },
+          "enemies": [ { "id": "guard", "position": [3, 0, 2.6], "rotation": 270, "fieldOfView": { "viewRadius": 5, "viewAngle": 50 } } ]
+        }
+        """;
 
-    [Fact]
-    public void A_caught_guard_stays_jointed_to_the_hand_until_it_is_within_reach_of_the_character_and_dies_there()
+    /// <summary>How far from the character a guard reeled in may be when it dies: at its feet, not an arm's length out.</summary>
+    private const float Reach = 1.5f;
+
+    public static TheoryData<string, float[]> Captures => new()
     {
-        using var game = new PlayerGame(FarGuard);
+        { FarGuard, [] },
+        { GuardBehindWall, [3.8f, -1.5f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Captures))]
+    public void A_caught_guard_hangs_on_the_shown_glove_until_it_is_within_reach_of_the_character_and_dies_there(string layout, float[] roundBy)
+    {
+        using var game = new PlayerGame(layout);
         game.StartLevel();
         var guard = Object.FindObjectOfType<EnemyContainer>()!.Spawned[0];
         var explosion = guard._fxExplosion;
@@ -31,15 +48,19 @@ public sealed class CaptureReadsTests
 
         // Drag as a player does, and from the frame the glove touches the guard on, keep it in sight.
         game.Run.Press(game.ScreenOf(game.Hand.Position));
-        var start = game.Run.PointerPosition;
         int frames = 0;
-        for (int i = 1; i <= 40; i++)
+        var legs = roundBy.Length == 0 ? [guard.Transform.Position] : new[] { new Vector3(roundBy[0], 0f, roundBy[1]), guard.Transform.Position };
+        foreach (var to in legs)
         {
-            game.Run.MoveTo(Vector2.Lerp(start, game.ScreenOf(guard.Transform.Position), MathF.Min(1f, i / 20f)));
-            if (guard.IsHit)
+            var start = game.Run.PointerPosition;
+            for (int i = 1; i <= 40; i++)
             {
-                frames++;
-                Assert.True(glove.Enabled, $"frame {frames} after contact: the glove is hidden");
+                game.Run.MoveTo(Vector2.Lerp(start, game.ScreenOf(to), MathF.Min(1f, i / 20f)));
+                if (guard.IsHit)
+                {
+                    frames++;
+                    Assert.True(glove.Enabled, $"frame {frames} after contact: the glove is hidden");
+                }
             }
         }
 

@@ -22,6 +22,15 @@ public class RopeReelingControl : Behaviour
     /// <summary>A rope longer than its rest length by less than this is slack and may be reeled.</summary>
     public const float SlackStretch = 0.8f;
 
+    /// <summary>How near the character a caught guard is brought before the reel ends: it dies at the character's feet.</summary>
+    public const float CaughtReach = 1.5f;
+
+    /// <summary>How fast the hand is drawn in over the last stretch while the guard on it is still out of reach, in units per second.</summary>
+    public const float DrawInSpeed = 12f;
+
+    /// <summary>The longest the last stretch may take, in seconds: a guard snagged on something dies where it hangs.</summary>
+    public const float MaxDrawInTime = 0.5f;
+
     /// <summary>Rope taken in per slack physics step, in world units (authored).</summary>
     public float _reelingSpeed = 2f;
 
@@ -31,6 +40,7 @@ public class RopeReelingControl : Behaviour
     private IInputCPU? _inputCPU;
     private RopeCursor? _cursor;
     private Action? _onStart;
+    private float _drawnIn;
 
     /// <summary>The body's transform.</summary>
     public Transform? StartTransform => _root?.Body.Transform;
@@ -57,6 +67,7 @@ public class RopeReelingControl : Behaviour
         }
 
         _canReeling = true;
+        _drawnIn = 0f;
         Rope?.StartStretching();
     }
 
@@ -145,9 +156,49 @@ public class RopeReelingControl : Behaviour
         }
 
         float distance = System.Numerics.Vector3.Distance(StartTransform!.Position, EndTransform!.Position);
-        if ((distance < 2.5f && length < 2.5f) || length < 1.5f)
+        if (((distance < 2.5f && length < 2.5f) || length < 1.5f) && !DrawCaughtGuardIn())
         {
             EndReeling();
         }
+    }
+
+    /// <summary>
+    /// The arm is short, but a guard hanging on the hand is not yet at the character: one step of drawing the hand
+    /// straight in to the body, the guard following on its joint. False once the guard is within reach (or nothing
+    /// hangs on the hand, or the stretch has taken its longest): the reel may end.
+    /// </summary>
+    private bool DrawCaughtGuardIn()
+    {
+        var kill = _root!.PlayerHand._enemyHandKill;
+        if (kill is null || !kill.HaveEnemy || _drawnIn >= MaxDrawInTime || kill._rigidbody is not { } rb
+            || kill.Enemy!.Root?.Joint?.ConnectedBody != rb)
+        {
+            // Nothing hangs on the hand (a guard blasted away, or not latched yet): nothing to bring in.
+            return false;
+        }
+
+        var body = StartTransform!.Position;
+        var guard = kill.Enemy!.BodyPosition;
+        if (new System.Numerics.Vector2(guard.X - body.X, guard.Z - body.Z).Length() <= CaughtReach)
+        {
+            return false;
+        }
+
+        float dt = Platform.Time.FixedDeltaTime;
+        _drawnIn += dt;
+        var hand = EndTransform!.Position;
+        var toBody = new System.Numerics.Vector3(body.X - hand.X, 0f, body.Z - hand.Z);
+        float gap = toBody.Length();
+        var velocity = gap > 1e-4f ? toBody / gap * MathF.Min(DrawInSpeed, gap / dt) : System.Numerics.Vector3.Zero;
+        if (rb.IsKinematic)
+        {
+            rb.MovePosition(hand + (velocity * dt));
+        }
+        else
+        {
+            rb.Velocity = velocity;
+        }
+
+        return true;
     }
 }
