@@ -34,8 +34,12 @@ public sealed class PlayBarsTests : GameTest
 
     [Theory]
     [InlineData(1.5f, 10f, "10/10")]
+    [InlineData(2.5f, 10.5f, "10/10")] // coiled at home: the whole limit free, rounded half to even
+    [InlineData(3f, 8f, "8/8")] // the length a reel leaves still reads full, as the bar does
+    [InlineData(3.2f, 10f, "7/10")] // just past it: the plain free length
     [InlineData(4f, 10f, "6/10")]
-    [InlineData(2.5f, 10.5f, "8/10")] // halves to even, both numbers
+    [InlineData(4f, 10.5f, "6/10")] // halves to even, both numbers
+    [InlineData(2f, 3f, "1/3")] // a limit no longer than the rest length: the rule as it is, as for the bar
     [InlineData(14f, 10f, "0/10")] // stretched past the limit: never a negative length
     public void The_arm_text_is_the_free_length_over_the_limit(float current, float max, string text) =>
         Assert.Equal(text, StretchPanel.StretchText(current, max));

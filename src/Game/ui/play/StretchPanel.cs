@@ -15,8 +15,11 @@ public class StretchPanel : Panel
     /// <summary>Below this share of the limit the arm counts as slack and the bar shows full.</summary>
     public const float SlackRatio = 0.05f;
 
-    /// <summary>Below this length the arm counts as slack and the text shows the whole limit free.</summary>
-    public const float SlackLength = 2f;
+    /// <summary>
+    /// Up to this length (the length a reel leaves) the arm lies coiled at home: the text shows the whole
+    /// limit free, as the bar shows full (<see cref="ShownFill"/>).
+    /// </summary>
+    public const float SlackLength = RopeReelingControl.LengthAfterReel;
 
     public Text? _text;
 
@@ -61,9 +64,13 @@ public class StretchPanel : Panel
         return atRest > 0f ? MathF.Min(1f, value / atRest) : value;
     }
 
-    /// <summary>The length still free, rounded (halves to even); the whole limit while the arm is slack, never below 0.</summary>
+    /// <summary>
+    /// The length still free, rounded (halves to even), never below 0; the whole limit while the arm lies home
+    /// (up to <see cref="SlackLength"/>). A limit no longer than that has no home length: as with the bar, the
+    /// plain rule holds there.
+    /// </summary>
     public static float FreeLength(float current, float max) =>
-        current < SlackLength ? MathF.Round(max) : MathF.Max(0f, MathF.Round(max - current));
+        current <= SlackLength && SlackLength < max ? MathF.Round(max) : MathF.Max(0f, MathF.Round(max - current));
 
     /// <summary>"free/max", the limit rounded to the nearest whole number.</summary>
     public static string StretchText(float current, float max) => Join(FreeLength(current, max), MathF.Round(max));
