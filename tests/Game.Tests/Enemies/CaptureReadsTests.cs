@@ -27,15 +27,30 @@ public sealed class CaptureReadsTests
         game.StartLevel();
         var guard = Object.FindObjectOfType<EnemyContainer>()!.Spawned[0];
         var explosion = guard._fxExplosion;
-        game.DragHandTo(guard.Transform.Position, 40);
+        var glove = game.Root.HanVisual!._added!;
+
+        // Drag as a player does, and from the frame the glove touches the guard on, keep it in sight.
+        game.Run.Press(game.ScreenOf(game.Hand.Position));
+        var start = game.Run.PointerPosition;
+        int frames = 0;
+        for (int i = 1; i <= 40; i++)
+        {
+            game.Run.MoveTo(Vector2.Lerp(start, game.ScreenOf(guard.Transform.Position), MathF.Min(1f, i / 20f)));
+            if (guard.IsHit)
+            {
+                frames++;
+                Assert.True(glove.Enabled, $"frame {frames} after contact: the glove is hidden");
+            }
+        }
+
         game.Run.Release();
         Assert.True(guard.IsHit, "the hand caught the guard");
 
         var last = guard.BodyPosition;
-        int frames = 0;
         while (Object.IsAlive(guard) && frames++ < 300)
         {
             var joint = guard.Root!.Joint;
+            Assert.True(glove.Enabled, $"frame {frames} after contact: the glove is hidden {PlayerGame.Flat(game.Hand.Position, game.Body.Position):F2} from the character");
             Assert.True(joint?.ConnectedBody is not null, $"frame {frames}: the guard came loose {PlayerGame.Flat(guard.BodyPosition, game.Body.Position):F2} from the character");
             Assert.True(PlayerGame.Flat(guard.BodyPosition, game.Hand.Position) < 1.6f, $"frame {frames}: the guard hangs on the glove");
             last = guard.BodyPosition;
@@ -43,6 +58,7 @@ public sealed class CaptureReadsTests
         }
 
         Assert.False(Object.IsAlive(guard), "the guard died");
+        Assert.False(glove.Enabled, "the glove is put away once the guard is dead and the character at rest");
         float away = PlayerGame.Flat(last, game.Body.Position);
         Assert.True(away <= Reach, $"the guard died {away:F2} from the character");
 

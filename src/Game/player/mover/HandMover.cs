@@ -69,7 +69,7 @@ public class HandMover : Behaviour
         }
     }
 
-    /// <summary>The finger lets go of the hand; <paramref name="hideHand"/> false keeps the worn hand shown (the body flies to it).</summary>
+    /// <summary>The finger lets go of the hand; <paramref name="hideHand"/> false keeps the worn hand shown (the body flies to it, or it carries a caught guard back).</summary>
     public void StopMove(bool hideHand = true)
     {
         if (hideHand)

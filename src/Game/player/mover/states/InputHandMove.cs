@@ -47,7 +47,9 @@ public class InputHandMove(PlayerRoot root, IInputCPU inputCPU) : PlayerMoverSta
     public override void OnSelectionStarted()
     {
         InputCPU.Lock();
-        Root.PlayerHand.HandMover.StopMove();
+
+        // The glove stays on the guard it caught and comes back with it; it goes when the character is at rest.
+        Root.PlayerHand.HandMover.StopMove(hideHand: false);
         base.OnSelectionStarted();
     }
 
