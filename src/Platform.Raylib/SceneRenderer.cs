@@ -123,6 +123,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _opaque.Dispose();
         _outlinePass.Dispose();
+        _blendedPass.Dispose();
         _programs.Dispose();
         _shadow?.Dispose();
     }
