@@ -13,19 +13,30 @@ internal sealed class PhysicsRopeColliders : IRopeColliderSource
 {
     private readonly List<IDynamicTreeProxy> _proxies = new();
 
-    public PhysicsWorld? World { get; set; }
-
-    public void CollectBoxes(Vector3 min, Vector3 max, int layerMask, List<RopeBox> results)
+    /// <summary>Fills the proxies list with the world's shapes whose bounds reach the box, in a fixed order whatever the tree's shape.</summary>
+    private bool Gather(Vector3 min, Vector3 max)
     {
         var world = World;
         if (world is null || world.IsDisposed)
         {
-            return;
+            return false;
         }
 
         _proxies.Clear();
         world.Jitter.DynamicTree.Query(_proxies, new JBoundingBox(min, max));
-        _proxies.Sort(PhysicsWorld.s_byShapeAge); // the boxes in a fixed order, whatever the tree's shape
+        _proxies.Sort(PhysicsWorld.s_byShapeAge);
+        return true;
+    }
+
+    public PhysicsWorld? World { get; set; }
+
+    public void CollectBoxes(Vector3 min, Vector3 max, int layerMask, List<RopeBox> results)
+    {
+        if (!Gather(min, max))
+        {
+            return;
+        }
+
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderShape { Owner: BoxCollider box } || box.RegisteredTrigger || box.Body is not { IsStatic: true })
@@ -46,15 +57,11 @@ internal sealed class PhysicsRopeColliders : IRopeColliderSource
     /// <summary>Appends every solid capsule of <paramref name="layerMask"/>, static or moving, whose bounds reach the world box [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public void CollectCapsules(Vector3 min, Vector3 max, int layerMask, List<RopeCapsule> results)
     {
-        var world = World;
-        if (world is null || world.IsDisposed)
+        if (!Gather(min, max))
         {
             return;
         }
 
-        _proxies.Clear();
-        world.Jitter.DynamicTree.Query(_proxies, new JBoundingBox(min, max));
-        _proxies.Sort(PhysicsWorld.s_byShapeAge); // the boxes in a fixed order, whatever the tree's shape
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderShape { Owner: CapsuleCollider capsule } || capsule.RegisteredTrigger || !capsule.IsActiveAndEnabled)

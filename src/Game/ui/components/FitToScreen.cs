@@ -48,9 +48,7 @@ public sealed class FitToScreen : Behaviour
 
         _width = Screen.Width;
         _height = Screen.Height;
-        var scaler = canvas.GetComponent<CanvasScaler>();
-        float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(_width, _height) : 1f;
-        var screen = new Vector2(_width, _height) / MathF.Max(scale, 1e-4f);
+        var screen = CanvasScaler.SizeOf(canvas);
         float roomHeight = MathF.Max(1f, screen.Y - _topReserve - _bottomReserve);
         float fit = MathF.Min(1f, MathF.Min(roomHeight / _designSize.Y, screen.X / _designSize.X));
         rt.Scale = new Vector2(fit, fit);

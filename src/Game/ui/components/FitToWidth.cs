@@ -33,9 +33,7 @@ public sealed class FitToWidth : Behaviour
             return;
         }
 
-        var scaler = canvas.GetComponent<CanvasScaler>();
-        float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(Screen.Width, Screen.Height) : 1f;
-        float width = Screen.Width / MathF.Max(scale, 1e-4f);
+        float width = CanvasScaler.SizeOf(canvas).X;
         if (width == _canvasWidth)
         {
             return;

@@ -63,8 +63,7 @@ public sealed class OptionsPageLayout : Behaviour
             return;
         }
 
-        var scaler = canvas.GetComponent<CanvasScaler>();
-        float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(Screen.Width, Screen.Height) : 1f;
+        float scale = CanvasScaler.ScaleOf(canvas);
         if (Screen.Width == _width && Screen.Height == _height && scale == _scale)
         {
             return;

@@ -46,9 +46,7 @@ public sealed class PlayHudFitter : Behaviour
             return;
         }
 
-        var scaler = canvas.GetComponent<CanvasScaler>();
-        float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(Screen.Width, Screen.Height) : 1f;
-        var size = new Vector2(Screen.Width, Screen.Height) / MathF.Max(scale, 1e-4f);
+        var size = CanvasScaler.SizeOf(canvas);
         if (size == _canvasSize)
         {
             return;

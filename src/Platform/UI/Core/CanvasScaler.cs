@@ -44,7 +44,6 @@ public sealed class CanvasScaler : Behaviour
         set => Set(ref _constantScale, MathF.Max(value, 0.01f));
     }
 
-    /// <summary>The scale for a window of the given size.</summary>
     /// <summary>The player's interface scale, applied on top of the fitted scale (1: as fitted).</summary>
     public float UserScale
     {
@@ -64,6 +63,16 @@ public sealed class CanvasScaler : Behaviour
         float logH = MathF.Log2(Math.Max(height, 1) / _referenceResolution.Y);
         return MathF.Pow(2f, MathUtil.LerpUnclamped(logW, logH, _match)) * _userScale;
     }
+
+    /// <summary>The scale <paramref name="canvas"/> has on the current screen: its enabled scaler's, else 1.</summary>
+    public static float ScaleOf(Canvas canvas)
+    {
+        var scaler = canvas.GetComponent<CanvasScaler>();
+        return scaler is not null && scaler.Enabled ? scaler.ComputeScale(Screen.Width, Screen.Height) : 1f;
+    }
+
+    /// <summary>The current screen's size in <paramref name="canvas"/>'s units.</summary>
+    public static Vector2 SizeOf(Canvas canvas) => new Vector2(Screen.Width, Screen.Height) / MathF.Max(ScaleOf(canvas), 1e-4f);
 
     private static void Set<T>(ref T field, T value)
     {
