@@ -41,6 +41,11 @@ internal static class Boot
 
         LaunchPrefetch.Finish();
 
+        // The splash's first frames run the engine's code for the first time: they wait for the warm-up to have
+        // compiled it (mostly done while the window opened), so no frame of theirs stops to compile.
+        CodeWarmup.WaitFor(typeof(GameHost).Assembly, TimeSpan.FromSeconds(2));
+        LoadingScene.WaitForCodeWarmup = true;
+
         // Layouts name templates, so the templates come before the level lists are read.
         GameTemplates.RegisterAll();
         if (options.Level is int level)

@@ -18,10 +18,27 @@ public static class LoadingScene
         var loader = new GameObject("Loader").AddComponent<LoadingView>();
         loader._progressBar = bar;
         loader._work.Add(static () => _ = GameAudioContent.Current);
+        var painter = new GameModules.ShopFolder.ScriptsFolder.ProductIconPainter();
+        if (!WaitForCodeWarmup || !Platform.Hosting.CodeWarmup.Started)
+        {
+            loader._frameWork.Add(painter.DrawNext);
+            return;
+        }
 
-        // The card pictures are the first to draw in 3D: in a window they wait for the code warm-up (when one
-        // runs), which the splash's idle second has time for, so the first picture does not compile the drawing.
-        loader._work.Add(static () => Platform.Hosting.CodeWarmup.Wait(TimeSpan.FromSeconds(3)));
-        loader._frameWork.Add(new GameModules.ShopFolder.ScriptsFolder.ProductIconPainter().DrawNext);
+        // The splash's idle second lets the code warm-up finish, so that the first level does not stop to compile
+        // its code. The card pictures, the first to draw in 3D, wait for it too: drawing while it runs, they would
+        // compile their own code on the main thread.
+        var warmup = new CodeWarmupWait(Platform.Hosting.GameHost.Current is { Repeatable: true });
+        loader._frameWork.Add(warmup.Step);
+        loader._frameWork.Add(() => warmup.IsDone && painter.DrawNext());
     }
+
+    /// <summary>
+    /// Whether the splash waits for the code warm-up the launch started (a few seconds at most); the game's own
+    /// start sets it. Off for tests and tools, which start no warm-up of their own.
+    /// </summary>
+    public static bool WaitForCodeWarmup { get; set; }
+
+    [Engine.ProcessState]
+    private static void ResetWaitForCodeWarmup() => WaitForCodeWarmup = false;
 }

@@ -32,6 +32,46 @@ public sealed class StartUpScenarioTests : IDisposable
         Assert.True(GameScreen.IsShown("MenuPanel"));
     }
 
+    // The launch starts compiling the game's code on the side; the splash gives it its idle frames before the
+    // first level comes, and still starts the game on a fixed frame (a headless run repeats).
+    [Fact]
+    public void The_splash_holds_for_the_code_warm_up_and_then_starts_the_game()
+    {
+        int without = FramesToMain(waitForWarmup: false);
+        Platform.Hosting.CodeWarmup.Start(typeof(Xunit.Assert).Assembly);
+        int with, again;
+        try
+        {
+            with = FramesToMain(waitForWarmup: true);
+            again = FramesToMain(waitForWarmup: true);
+        }
+        finally
+        {
+            LoadingScene.WaitForCodeWarmup = false;
+        }
+
+        Assert.True(with - without >= GameModules.CoreFolder.CodeWarmupWait.RepeatableFrames - 1, $"the splash left after {with} frames, {without} without the warm-up");
+        Assert.Equal(with, again);
+    }
+
+    private static int FramesToMain(bool waitForWarmup)
+    {
+        int frames = -1;
+        using var game = new GameScreen(beforeStart: () =>
+        {
+            LoadingScene.WaitForCodeWarmup = waitForWarmup;
+            Platform.Scenes.SceneManager.SceneLoaded += s =>
+            {
+                if (s.Name == MainScene.Name && frames < 0)
+                {
+                    frames = Platform.Hosting.GameHost.Current!.FrameCount;
+                }
+            };
+        });
+        Assert.True(GameScreen.IsShown("MenuPanel"));
+        return frames;
+    }
+
     [Fact]
     public void Without_the_app_services_settings_the_game_says_so_in_one_line_and_plays_without_advertisements()
     {
