@@ -136,6 +136,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         }
 
         rb.World = this;
+        s_rigidbodyStamp++;
         var jitter = _world.CreateRigidBody();
         var body = new PhysicsBody(this, jitter, rb.Transform, rb, null);
         rb.Body = body;
@@ -179,6 +180,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         var body = rb.Body;
         rb.World = null;
         rb.Body = null;
+        s_rigidbodyStamp++;
         if (_disposed || body is null)
         {
             return;
@@ -386,6 +388,25 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         {
             body.Joints[i].BodiesLost();
         }
+    }
+
+    // Bumped whenever a rigid body joins or leaves a world.
+    private static int s_rigidbodyStamp;
+
+    /// <summary>
+    /// <see cref="FindRigidbody"/>, remembered for as long as no object was re-parented or destroyed and no rigid
+    /// body joined or left a world: a sync asks it of every moved collider, and a crowd's posed parts move every frame.
+    /// </summary>
+    private Rigidbody? FoundRigidbody(Collider c)
+    {
+        if (c.FoundAtHierarchy != Transform.HierarchyStamp || c.FoundAtRigidbodies != s_rigidbodyStamp)
+        {
+            c.FoundRigidbody = FindRigidbody(c);
+            c.FoundAtHierarchy = Transform.HierarchyStamp;
+            c.FoundAtRigidbodies = s_rigidbodyStamp;
+        }
+
+        return c.FoundRigidbody;
     }
 
     /// <summary>The nearest registered rigid body on the collider's object or above it.</summary>
@@ -675,7 +696,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             }
 
             c.TransformVersion = t.Version;
-            if (FindRigidbody(c) != body.Rigidbody || (body.Controller is not null && body.Controller != c))
+            if (FoundRigidbody(c) != body.Rigidbody || (body.Controller is not null && body.Controller != c))
             {
                 _reattach.Add(c);
                 continue;
@@ -933,6 +954,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             rb.World = null;
             rb.Body = null;
         }
+
+        s_rigidbodyStamp++;
 
         foreach (var (rb, v, w) in rigidbodies)
         {

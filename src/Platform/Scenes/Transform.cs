@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     private static int s_layerStamp;
+    private static int s_hierarchyStamp;
 
     // Whatever mirrors this transform (the physics bodies it moves) and must hear of each change. Mostly
     // one, sometimes two; more only on an object with many colliders.
@@ -159,6 +160,14 @@ public sealed class Transform : Component
     /// <summary>World space to local space (the inverse of <see cref="LocalToWorldMatrix"/>; identity when that cannot be inverted).</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Sets <see cref="LocalPosition"/> and <see cref="LocalRotation"/> together, as one change.</summary>
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Quaternion.Normalize(localRotation);
+        MarkDirty();
+    }
+
     /// <summary>Sets the world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -252,6 +261,7 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        s_hierarchyStamp++;
         if (parent is null)
         {
             // A root stays in the scene of the tree it left (a child of a persistent object stays persistent).
@@ -371,6 +381,14 @@ public sealed class Transform : Component
     }
 
     internal static void NoteLayerChange() => s_layerStamp++;
+
+    /// <summary>
+    /// Bumped whenever an object is re-parented or destroyed, the only ways a component found on an object or
+    /// above it can change besides one being added (which its owner hears of by itself).
+    /// </summary>
+    internal static int HierarchyStamp => s_hierarchyStamp;
+
+    internal static void NoteHierarchyChange() => s_hierarchyStamp++;
 
     /// <summary>
     /// Has <paramref name="follower"/> told of every change of this transform (its own or a parent's) from
