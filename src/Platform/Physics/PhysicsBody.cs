@@ -102,7 +102,7 @@ internal sealed class PhysicsBody : ITransformFollower
         Owner.AddFollower(this);
         for (int i = 0; i < Colliders.Count; i++)
         {
-            Colliders[i].Transform.AddFollower(this);
+            FollowPlaceOf(Colliders[i]);
         }
     }
 
@@ -118,7 +118,7 @@ internal sealed class PhysicsBody : ITransformFollower
         Owner.RemoveFollower(this);
         for (int i = 0; i < Colliders.Count; i++)
         {
-            Colliders[i].Transform.RemoveFollower(this);
+            UnfollowPlaceOf(Colliders[i]);
         }
     }
 
@@ -128,7 +128,7 @@ internal sealed class PhysicsBody : ITransformFollower
         Colliders.Add(c);
         if (Following)
         {
-            c.Transform.AddFollower(this);
+            FollowPlaceOf(c);
         }
     }
 
@@ -137,7 +137,7 @@ internal sealed class PhysicsBody : ITransformFollower
     {
         if (Colliders.Remove(c) && Following)
         {
-            c.Transform.RemoveFollower(this);
+            UnfollowPlaceOf(c);
         }
     }
 
@@ -148,11 +148,28 @@ internal sealed class PhysicsBody : ITransformFollower
         {
             for (int i = 0; i < Colliders.Count; i++)
             {
-                Colliders[i].Transform.RemoveFollower(this);
+                UnfollowPlaceOf(Colliders[i]);
             }
         }
 
         Colliders.Clear();
+    }
+
+    // A collider on the owner's own object is heard of through the owner.
+    private void FollowPlaceOf(Collider c)
+    {
+        if (c.Transform != Owner)
+        {
+            c.Transform.AddFollower(this);
+        }
+    }
+
+    private void UnfollowPlaceOf(Collider c)
+    {
+        if (c.Transform != Owner)
+        {
+            c.Transform.RemoveFollower(this);
+        }
     }
 
     void ITransformFollower.TransformChanged()

@@ -428,6 +428,9 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>How many followers are told of this transform's changes.</summary>
+    internal int FollowerCount => _follower is null ? 0 : _follower2 is null ? 1 : 2 + (_moreFollowers?.Count ?? 0);
+
     private ITransformFollower? TakeLastFollower()
     {
         if (_moreFollowers is not { Count: > 0 } more)
