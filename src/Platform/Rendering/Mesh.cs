@@ -119,6 +119,26 @@ public sealed class Mesh
     }
 
     /// <summary>
+    /// Grows the storage to hold at least this many vertices and indices, the counts in use staying as they are:
+    /// a mesh rebuilt every frame takes the room it will need once, before play, not a little at a time.
+    /// </summary>
+    public void Reserve(int vertexCapacity, int indexCapacity)
+    {
+        int vertices = VertexCount, indices = IndexCount;
+        int v = Math.Clamp(vertexCapacity, vertices, MaxVertices);
+        int i = Math.Max(indexCapacity - (Math.Max(0, indexCapacity) % 3), indices);
+        if (v <= _positions.Length && i <= _indices.Length)
+        {
+            return;
+        }
+
+        Resize(v, i);
+        VertexCount = vertices;
+        IndexCount = indices;
+        StorageReleased = false;
+    }
+
+    /// <summary>
     /// Empties the mesh and leaves its storage for the next mesh that grows to the same size: for a mesh
     /// whose owner is gone for good (a level's rope tube, made again by the next level).
     /// </summary>
