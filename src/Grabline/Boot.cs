@@ -39,6 +39,8 @@ internal static class Boot
         // Advertisements are simulated on the desktop; the flag picks how.
         AdSimulator.DefaultMode = AdSimulator.ParseMode(options.Ads);
 
+        // While the worker finishes, the main thread puts the interface's atlas on the graphics device.
+        host.Backend.Preload(Platform.UI.UiSprites.Texture);
         LaunchPrefetch.Finish();
 
         // The splash's first frames run the engine's code for the first time: they wait for the warm-up to have

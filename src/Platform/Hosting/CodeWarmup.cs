@@ -58,7 +58,7 @@ public static class CodeWarmup
         }
 
         // One thread alone takes longer than the splash stays up on a slow machine; a few share the types, in order.
-        int threads = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        int threads = Math.Clamp(Environment.ProcessorCount / 3, 1, 4);
         var job = new Job(assemblies, threads);
         s_job = job;
         for (int i = 0; i < threads; i++)

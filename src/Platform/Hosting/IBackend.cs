@@ -34,6 +34,14 @@ public interface IBackend : IDisposable
     /// <summary>Where the mixed sound goes; null when the backend has no sound (the game then runs silent).</summary>
     Audio.IAudioDevice? AudioDevice => null;
 
+    /// <summary>
+    /// Puts a texture on the graphics device now, ahead of its first draw, and draws with it once out of sight,
+    /// so the first frame that shows it does not wait for that (the launch calls it while it waits anyway).
+    /// </summary>
+    void Preload(Rendering.Texture texture)
+    {
+    }
+
     /// <summary>Draws a camera's view into a texture the game keeps (product icons); a software stand-in when there is no graphics device.</summary>
     Rendering.IOffscreenRenderer Offscreen => Rendering.SoftwareOffscreenRenderer.Shared;
 }

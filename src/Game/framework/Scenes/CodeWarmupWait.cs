@@ -11,11 +11,11 @@ namespace GameModules.CoreFolder;
 public sealed class CodeWarmupWait
 {
     /// <summary>Frames a repeatable run gives the warm-up.</summary>
-    public const int RepeatableFrames = 90;
+    public const int RepeatableFrames = 40;
 
     // What one frame waits at most: in a window the frame limiter would idle about as long anyway.
     private static readonly TimeSpan WindowWaitPerFrame = TimeSpan.FromMilliseconds(4);
-    private static readonly TimeSpan RepeatableWaitPerFrame = TimeSpan.FromMilliseconds(15);
+    private static readonly TimeSpan RepeatableWaitPerFrame = TimeSpan.FromMilliseconds(25);
 
     // In a window the game goes on after this long even if the warm-up has not finished (a very slow machine).
     private const double WindowGiveUpSeconds = 4.0;
