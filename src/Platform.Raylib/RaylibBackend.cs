@@ -195,6 +195,12 @@ public sealed class RaylibBackend : IBackend
         UnloadImage(image);
     }
 
+    public void PrepareMeshes(IReadOnlyList<Platform.Rendering.Mesh> meshes)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        _meshes?.PrepareAhead(meshes);
+    }
+
     public void Preload(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);

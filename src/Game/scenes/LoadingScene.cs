@@ -18,6 +18,12 @@ public static class LoadingScene
         var loader = new GameObject("Loader").AddComponent<LoadingView>();
         loader._progressBar = bar;
         loader._work.Add(static () => _ = GameAudioContent.Current);
+
+        // The card pictures' first draws need the models' meshes laid out for drawing (see PrepareDrawing).
+        if (s_drawingPrepared is { } prepared)
+        {
+            loader._work.Add(() => prepared.Wait());
+        }
         var painter = new GameModules.ShopFolder.ScriptsFolder.ProductIconPainter();
         if (!WaitForCodeWarmup || !Platform.Hosting.CodeWarmup.Started)
         {
@@ -34,11 +40,28 @@ public static class LoadingScene
     }
 
     /// <summary>
+    /// Lays out the meshes the templates have built so far (the skins', made while the window opened) for drawing,
+    /// on workers, from now on: the splash's card pictures then draw without doing it on the main thread, and
+    /// wait for it. Call on the main thread before the splash starts.
+    /// </summary>
+    public static void PrepareDrawing(Platform.Hosting.IBackend backend)
+    {
+        var meshes = Main.Templates.TemplateMeshes.Built();
+        s_drawingPrepared = Task.Run(() => backend.PrepareMeshes(meshes));
+    }
+
+    private static Task? s_drawingPrepared;
+
+    /// <summary>
     /// Whether the splash waits for the code warm-up the launch started (a few seconds at most); the game's own
     /// start sets it. Off for tests and tools, which start no warm-up of their own.
     /// </summary>
     public static bool WaitForCodeWarmup { get; set; }
 
     [Engine.ProcessState]
-    private static void ResetWaitForCodeWarmup() => WaitForCodeWarmup = false;
+    private static void ResetWaitForCodeWarmup()
+    {
+        WaitForCodeWarmup = false;
+        s_drawingPrepared = null;
+    }
 }

@@ -42,6 +42,15 @@ public interface IBackend : IDisposable
     {
     }
 
+    /// <summary>
+    /// Works out what drawing needs of meshes that do not change (their layout for the graphics device, their
+    /// shadows' coarser versions) ahead of their first draw. Safe to call from a worker while the game runs;
+    /// the launch calls it while the splash idles.
+    /// </summary>
+    void PrepareMeshes(IReadOnlyList<Rendering.Mesh> meshes)
+    {
+    }
+
     /// <summary>Draws a camera's view into a texture the game keeps (product icons); a software stand-in when there is no graphics device.</summary>
     Rendering.IOffscreenRenderer Offscreen => Rendering.SoftwareOffscreenRenderer.Shared;
 }
