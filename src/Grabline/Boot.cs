@@ -43,10 +43,11 @@ internal static class Boot
         host.Backend.Preload(Platform.UI.UiSprites.Texture);
         LaunchPrefetch.Finish();
 
-        // The splash's first frames run the engine's code for the first time: they wait for the warm-up to have
-        // compiled it (mostly done while the window opened), so no frame of theirs stops to compile.
-        CodeWarmup.WaitFor(typeof(GameHost).Assembly, TimeSpan.FromSeconds(2));
+        // The splash's first frames run the engine's and the game's code for the first time: they wait for the
+        // warm-up to have compiled it (much of it while the window opened), so that no frame stops to compile.
+        CodeWarmup.WaitFor(typeof(GameSceneList).Assembly, TimeSpan.FromSeconds(3));
         LoadingScene.WaitForCodeWarmup = true;
+        LoadingScene.PrepareDrawing(host.Backend);
 
         // Layouts name templates, so the templates come before the level lists are read.
         GameTemplates.RegisterAll();

@@ -73,13 +73,13 @@ public static class Program
         }
 
         // The first level would otherwise stop to compile the code it reaches for the first time; the splash
-        // idles for a second, time enough to compile it on the side (it waits for that). The engine's libraries
-        // come first, as the splash itself needs them; the game's first frames wait for those (see Boot).
+        // idles for a second, time enough to compile it on the side (it waits for that). What the splash's first
+        // frames need comes first; they wait for it (see Boot).
         CodeWarmup.Start(
-            typeof(Jitter2.World).Assembly,
             typeof(GameHost).Assembly,
-            typeof(Main.Templates.GameTemplates).Assembly,
             typeof(Platform.Raylib.RaylibBackend).Assembly,
+            typeof(Jitter2.World).Assembly,
+            typeof(Main.Templates.GameTemplates).Assembly,
             typeof(Program).Assembly);
 
         // The game's own start (no sandbox, editor or replay of a check) paints and reads ahead while the window opens.

@@ -86,6 +86,45 @@ public static class CodeWarmup
                 walker.Walk(method, 0);
             }
         }
+
+        if (type.IsEnum || (type.IsValueType && type.IsAssignableTo(typeof(IEquatable<>).MakeGenericType(type))))
+        {
+            CompileComparers(type);
+        }
+    }
+
+    // The comparer a dictionary keyed by an enum or a struct uses is made at run time for its type, out of
+    // the code's sight: it is made here and its methods compiled.
+    private static void CompileComparers(Type type)
+    {
+        foreach (var comparerType in (ReadOnlySpan<Type>)[typeof(EqualityComparer<>), typeof(Comparer<>)])
+        {
+            if (comparerType == typeof(Comparer<>) && !type.IsEnum)
+            {
+                continue;
+            }
+
+            object? comparer;
+            try
+            {
+                comparer = comparerType.MakeGenericType(type).GetProperty("Default")?.GetValue(null);
+            }
+            catch (Exception ex) when (ex is TargetInvocationException or ArgumentException or NotSupportedException or TypeLoadException)
+            {
+                continue;
+            }
+
+            if (comparer?.GetType() is { IsConstructedGenericType: true } made)
+            {
+                for (var t = made; t is { IsConstructedGenericType: true }; t = t.BaseType)
+                {
+                    foreach (var method in MethodsOf(t))
+                    {
+                        Prepare(method, Array.ConvertAll(t.GetGenericArguments(), static a => a.TypeHandle));
+                    }
+                }
+            }
+        }
     }
 
     private static void Run(Job job)
