@@ -87,6 +87,20 @@ public static class CodeWarmup
             }
         }
 
+        // What a type inherits from a generic base of its own (a singleton's, a component base's lifecycle) is
+        // code made for that base's type arguments: no call names it, the engine calls it through the base.
+        for (var b = type.BaseType; b is { IsConstructedGenericType: true } && !b.ContainsGenericParameters; b = b.BaseType)
+        {
+            var ofBase = Array.ConvertAll(b.GetGenericArguments(), static t => t.TypeHandle);
+            foreach (var method in MethodsOf(b))
+            {
+                if (!method.IsGenericMethodDefinition && walker.FirstVisit(method) && Prepare(method, ofBase))
+                {
+                    walker.Walk(method, 1);
+                }
+            }
+        }
+
         if (type.IsEnum || (type.IsValueType && type.IsAssignableTo(typeof(IEquatable<>).MakeGenericType(type))))
         {
             CompileComparers(type);
@@ -306,6 +320,9 @@ public static class CodeWarmup
         }
 
         public GenericCallWalker(ConcurrentDictionary<RuntimeMethodHandle, byte> seen) => _seen = seen;
+
+        /// <summary>True the first time a method is met by any walker of the run.</summary>
+        public bool FirstVisit(MethodBase method) => _seen.TryAdd(method.MethodHandle, 0);
 
         public void Walk(MethodBase method, int depth)
         {
