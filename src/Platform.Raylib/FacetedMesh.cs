@@ -264,7 +264,7 @@ internal sealed class FacetedMesh
         VertexCount = 0;
         IndexCount = 0;
         SourceVersion = int.MinValue;
-        _shadowMade = false;
+        Array.Clear(_shadowMade);
     }
 
     // Every array's content is made again by the next build: a spare of the length will do.
