@@ -278,6 +278,9 @@ public static class CodeWarmup
         {
             if (Interlocked.Decrement(ref _threads) == 0)
             {
+                // What the threads shared is of no more use: the record of tens of thousands of methods goes.
+                Seen.Clear();
+
                 // Whatever is left (a thread that stopped early) is not waited for.
                 foreach (var done in AssemblyDone)
                 {
