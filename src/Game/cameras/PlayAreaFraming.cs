@@ -195,8 +195,10 @@ public sealed class PlayAreaFraming : Behaviour
         if (Object.IsAlive(_enemies))
         {
             var body = _body!.Position;
-            foreach (var guard in _enemies.Spawned)
+            var spawned = _enemies.Spawned;
+            for (int i = 0; i < spawned.Count; i++)
             {
+                var guard = spawned[i];
                 if (Object.IsAlive(guard) && guard.IsLife && !guard.IsHit)
                 {
                     var feet = guard.Transform.Position;
