@@ -24,8 +24,12 @@ public static class LoadingScene
         {
             loader._work.Add(() => prepared.Wait());
         }
+
         var painter = new GameModules.ShopFolder.ScriptsFolder.ProductIconPainter();
-        if (!WaitForCodeWarmup || !Platform.Hosting.CodeWarmup.Started)
+
+        // A repeatable run cannot let the machine's speed pick the frame the game starts on: it does not wait here
+        // (the launch has the engine's and the game's code compiled before the first frame anyway).
+        if (!WaitForCodeWarmup || Platform.Hosting.GameHost.Current is { Repeatable: true })
         {
             loader._frameWork.Add(painter.DrawNext);
             return;
@@ -34,7 +38,7 @@ public static class LoadingScene
         // The splash's idle second lets the code warm-up finish, so that the first level does not stop to compile
         // its code. The card pictures, the first to draw in 3D, wait for it too: drawing while it runs, they would
         // compile their own code on the main thread.
-        var warmup = new CodeWarmupWait(Platform.Hosting.GameHost.Current is { Repeatable: true });
+        var warmup = new CodeWarmupWait(CodeWarmupDone);
         loader._frameWork.Add(warmup.Step);
         loader._frameWork.Add(() => warmup.IsDone && painter.DrawNext());
     }
@@ -58,10 +62,14 @@ public static class LoadingScene
     /// </summary>
     public static bool WaitForCodeWarmup { get; set; }
 
+    /// <summary>Waits up to the time given for the code warm-up and says whether it is over (a test's gate in tests).</summary>
+    internal static Func<TimeSpan, bool> CodeWarmupDone { get; set; } = Platform.Hosting.CodeWarmup.Wait;
+
     [Engine.ProcessState]
     private static void ResetWaitForCodeWarmup()
     {
         WaitForCodeWarmup = false;
+        CodeWarmupDone = Platform.Hosting.CodeWarmup.Wait;
         s_drawingPrepared = null;
     }
 }

@@ -32,44 +32,40 @@ public sealed class StartUpScenarioTests : IDisposable
         Assert.True(GameScreen.IsShown("MenuPanel"));
     }
 
-    // The launch starts compiling the game's code on the side; the splash gives it its idle frames before the
-    // first level comes, and still starts the game on a fixed frame (a headless run repeats).
-    [Fact]
-    public void The_splash_holds_for_the_code_warm_up_and_then_starts_the_game()
+    // The launch compiles the game's code on the side; in a window the splash gives it its idle frames before the
+    // first level comes (here the warm-up is a gate that opens on its tenth look). A repeatable run does not wait:
+    // the machine's speed must not pick the frame the game starts on.
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void The_splash_holds_for_the_code_warm_up_unless_the_run_repeats(bool repeatable, int looksBeforeLeaving)
     {
-        int without = FramesToMain(waitForWarmup: false);
-        Platform.Hosting.CodeWarmup.Start(typeof(Xunit.Assert).Assembly);
-        int with, again;
+        int looks = 0, looksWhenLeft = -1;
         try
         {
-            with = FramesToMain(waitForWarmup: true);
-            again = FramesToMain(waitForWarmup: true);
+            using var game = new GameScreen(beforeStart: () =>
+            {
+                Platform.Hosting.GameHost.Current!.Repeatable = repeatable;
+                LoadingScene.WaitForCodeWarmup = true;
+                LoadingScene.CodeWarmupDone = _ => ++looks >= 10;
+                Platform.Scenes.SceneManager.SceneLoaded += s =>
+                {
+                    if (s.Name == BootstrapScene.Name && looksWhenLeft < 0)
+                    {
+                        looksWhenLeft = looks;
+                    }
+                };
+            });
+
+            Assert.True(GameScreen.IsShown("MenuPanel"));
         }
         finally
         {
             LoadingScene.WaitForCodeWarmup = false;
+            LoadingScene.CodeWarmupDone = Platform.Hosting.CodeWarmup.Wait;
         }
 
-        Assert.True(with - without >= GameModules.CoreFolder.CodeWarmupWait.RepeatableFrames - 1, $"the splash left after {with} frames, {without} without the warm-up");
-        Assert.Equal(with, again);
-    }
-
-    private static int FramesToMain(bool waitForWarmup)
-    {
-        int frames = -1;
-        using var game = new GameScreen(beforeStart: () =>
-        {
-            LoadingScene.WaitForCodeWarmup = waitForWarmup;
-            Platform.Scenes.SceneManager.SceneLoaded += s =>
-            {
-                if (s.Name == MainScene.Name && frames < 0)
-                {
-                    frames = Platform.Hosting.GameHost.Current!.FrameCount;
-                }
-            };
-        });
-        Assert.True(GameScreen.IsShown("MenuPanel"));
-        return frames;
+        Assert.Equal(looksBeforeLeaving, looksWhenLeft);
     }
 
     [Fact]

@@ -1,30 +1,22 @@
-using Platform.Hosting;
-
 namespace GameModules.CoreFolder;
 
 /// <summary>
 /// A piece of the splash's main-thread work that lets the code warm-up finish before the game goes on: the
 /// splash idles anyway, and the first level then finds its code compiled instead of stopping a frame to
-/// compile it. No frame waits long: each waits a few milliseconds and the splash keeps drawing. A repeatable
-/// run gives it a fixed number of frames whatever the machine's speed, so the game starts on the same frame.
+/// compile it. No frame waits long: each waits a few milliseconds and the splash keeps drawing; after a few
+/// seconds the game goes on regardless (a very slow machine).
 /// </summary>
 public sealed class CodeWarmupWait
 {
-    /// <summary>Frames a repeatable run gives the warm-up.</summary>
-    public const int RepeatableFrames = 40;
+    // What one frame waits at most: the frame limiter would idle about as long anyway.
+    private static readonly TimeSpan WaitPerFrame = TimeSpan.FromMilliseconds(4);
+    private const double GiveUpSeconds = 4.0;
 
-    // What one frame waits at most: in a window the frame limiter would idle about as long anyway.
-    private static readonly TimeSpan WindowWaitPerFrame = TimeSpan.FromMilliseconds(4);
-    private static readonly TimeSpan RepeatableWaitPerFrame = TimeSpan.FromMilliseconds(25);
+    private readonly Func<TimeSpan, bool> _done;
+    private long _startedAt = -1;
 
-    // In a window the game goes on after this long even if the warm-up has not finished (a very slow machine).
-    private const double WindowGiveUpSeconds = 4.0;
-
-    private readonly bool _repeatable;
-    private int _frames;
-    private long _startedAt;
-
-    public CodeWarmupWait(bool repeatable) => _repeatable = repeatable;
+    /// <summary>A wait on <paramref name="done"/>, which waits up to the time given and says whether the warm-up is over.</summary>
+    public CodeWarmupWait(Func<TimeSpan, bool> done) => _done = done;
 
     /// <summary>True once the wait is over.</summary>
     public bool IsDone { get; private set; }
@@ -37,22 +29,12 @@ public sealed class CodeWarmupWait
             return true;
         }
 
-        if (_frames++ == 0)
+        if (_startedAt < 0)
         {
             _startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         }
 
-        if (_repeatable)
-        {
-            CodeWarmup.Wait(RepeatableWaitPerFrame);
-            IsDone = _frames >= RepeatableFrames;
-        }
-        else
-        {
-            IsDone = CodeWarmup.Wait(WindowWaitPerFrame)
-                || System.Diagnostics.Stopwatch.GetElapsedTime(_startedAt).TotalSeconds >= WindowGiveUpSeconds;
-        }
-
+        IsDone = _done(WaitPerFrame) || System.Diagnostics.Stopwatch.GetElapsedTime(_startedAt).TotalSeconds >= GiveUpSeconds;
         return IsDone;
     }
 }
