@@ -35,6 +35,8 @@ internal sealed class CollisionIgnores
             int delta = ignore ? 1 : -1;
             Bump(a.InstanceId, delta);
             Bump(b.InstanceId, delta);
+            a.IgnoredPairs += delta;
+            b.IgnoredPairs += delta;
         }
     }
 
@@ -60,13 +62,15 @@ internal sealed class CollisionIgnores
             return true;
         }
 
-        return _pairs.Count > 0 && _pairs.Contains(Key(a.InstanceId, b.InstanceId));
+        // A collider named in no pair (a guard's own capsule against its parts) needs no look-up.
+        return a.IgnoredPairs > 0 && b.IgnoredPairs > 0 && _pairs.Contains(Key(a.InstanceId, b.InstanceId));
     }
 
     /// <summary>Drops every pair that names the collider.</summary>
     public void Forget(Collider c)
     {
         c.IgnoreGroup = 0;
+        c.IgnoredPairs = 0;
         if (!_countById.ContainsKey(c.InstanceId))
         {
             return;
