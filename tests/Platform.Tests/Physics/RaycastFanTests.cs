@@ -64,6 +64,11 @@ public sealed class RaycastFanTests : IDisposable
             bool single = Physics3D.Raycast(origin, d, out var expected, max, mask, triggers);
             bool fanned = fan.Cast(d, out var actual, max);
             Assert.True(single == fanned, $"{name}, ray {i} {d}: single {single} ({expected.Collider?.Name}), fan {fanned} ({actual.Collider?.Name})");
+
+            // Asked only where it stops, the fan answers exactly what the full cast reported.
+            Assert.Equal(fanned, fan.CastPoint(d, out var point, out float distance, max));
+            Assert.Equal(actual.Point, point);
+            Assert.Equal(actual.Distance, distance);
             if (!single)
             {
                 continue;

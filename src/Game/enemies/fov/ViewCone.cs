@@ -33,8 +33,8 @@ internal static class ViewCone
 
     private static ViewCastInfo Cast(RaycastFan fan, Vector3 eye, float globalAngle, Vector3 d, float radius)
     {
-        return fan.Cast(d, out var hit, radius)
-            ? new ViewCastInfo(true, hit.Point, hit.Distance, globalAngle)
+        return fan.CastPoint(d, out var point, out float distance, radius)
+            ? new ViewCastInfo(true, point, distance, globalAngle)
             : new ViewCastInfo(false, eye + (d * radius), radius, globalAngle);
     }
 
@@ -214,7 +214,7 @@ internal static class ViewCone
 
             if (last < 0)
             {
-                Allowance(d / dist, MeshTolerance / dist, out right, out left);
+                Allowance(d, MeshTolerance / dist, out right, out left);
                 open = true;
                 farthest = dist;
                 last = i;
@@ -226,7 +226,7 @@ internal static class ViewCone
                 && Cross(right, d) >= 0f && Cross(d, left) >= 0f;
             if (fits)
             {
-                Allowance(d / dist, MeshTolerance / MathF.Max(dist, MeshTolerance), out var r, out var l);
+                Allowance(d, MeshTolerance / MathF.Max(dist, MeshTolerance), out var r, out var l);
                 if (Cross(right, r) > 0f)
                 {
                     right = r;
@@ -263,8 +263,9 @@ internal static class ViewCone
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    // The directions that pass within the tolerance of a point seen along unit heading u, with the sine of
-    // their spread (the tolerance over the point's distance, at most one): u turned clockwise and counter-clockwise.
+    // The directions that pass within the tolerance of a point seen along u, with the sine of their spread
+    // (the tolerance over the point's distance, at most one): u turned clockwise and counter-clockwise. Only
+    // which side of each other directions lie on is ever asked, so u need not be a unit vector.
     private static void Allowance(Vector2 u, float sine, out Vector2 right, out Vector2 left)
     {
         float s = MathF.Min(1f, sine);
