@@ -306,11 +306,13 @@ public sealed class RaycastFan
         public readonly bool Level;
         public JVector Reciprocal;
         public Vector3 Inverse;
+        private readonly Vector3 _unit;
         private bool _reciprocals;
 
         public FanRay(Vector3 unit)
         {
             Direction = unit;
+            _unit = unit;
             Flat = new Vector2(unit.X, unit.Z);
             Cull = Flat.LengthSquared() > 1e-12f;
             Level = unit.Y == 0f;
@@ -328,7 +330,7 @@ public sealed class RaycastFan
             }
 
             _reciprocals = true;
-            var u = ((Vector3)Direction).AsVector128();
+            var u = _unit.AsVector128(); // not Direction: the engine's vector turns back into ours through a call
             var usable = Vector128.GreaterThan(Vector128.Abs(u), Vector128.Create(1e-30f));
             var r = Vector128<float>.One / u;
             Reciprocal = Vector128.ConditionalSelect(usable, r, Vector128<float>.Zero).AsVector3();
