@@ -116,12 +116,13 @@ internal sealed partial class PhysicsWorld
 
         if (_byLayer.Length < total)
         {
-            _byLayer = new Collider[Math.Max(total, _byLayer.Length * 2)];
+            // Room to spare: a level's colliders come and go during play (a grab, a blast's pieces).
+            _byLayer = new Collider[Math.Max(total * 2, 64)];
         }
 
         Array.Clear(_byLayer);
         Span<int> next = stackalloc int[32];
-        start[..32].CopyTo(next);
+        start.AsSpan(0, 32).CopyTo(next);
         foreach (var b in _bodies)
         {
             foreach (var c in b.Colliders)
@@ -514,6 +515,9 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
+        // Made on the first cast, not the first that gets past the bounds: play makes nothing new.
+        _sweepPre ??= Accepts;
+        _sweepPost ??= SweepPost;
         if (maxDistance < 1e5f)
         {
             JVector from = origin, to = origin + (direction * maxDistance);
