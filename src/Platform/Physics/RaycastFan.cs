@@ -82,6 +82,60 @@ public sealed class RaycastFan
         _others = _world.ReachesOutsideFastPath(layerMask, _triggers);
     }
 
+    /// <summary>
+    /// Whether every level ray of the fan (a direction with no height) whose heading lies from
+    /// <paramref name="fromHeading"/> to <paramref name="toHeading"/> degrees (0 along +Z, 90 along +X) and that
+    /// reaches at most <paramref name="maxDistance"/> is sure to miss: each box gathered is out of the rays'
+    /// height, beyond their reach or outside the wedge they sweep, with room to spare, and nothing outside the
+    /// box index is asked. Such rays need not be cast: a cone over open floor then casts none.
+    /// </summary>
+    public bool MissesAllLevel(float fromHeading, float toHeading, float maxDistance)
+    {
+        if (_world is null || _others || !(toHeading - fromHeading < 360f - (2f * SectorSlack)))
+        {
+            return false;
+        }
+
+        float reach = MathF.Min(maxDistance, _reach);
+        float sweep = toHeading - fromHeading;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var box = ref _boxes[i];
+            if (box.OutsideHeight || box.MinDistance > reach + DistanceSlack)
+            {
+                continue;
+            }
+
+            if (!box.HasWedge)
+            {
+                return false;
+            }
+
+            // A level ray gets past a box's wedge while its heading lies from the left edge's to the right
+            // edge's; the wedge must lie wholly in the headings the sector leaves out.
+            float left = Around(Heading(box.WedgeLeft) - fromHeading);
+            float width = Around(Heading(box.WedgeRight) - Heading(box.WedgeLeft));
+            if (!(left > sweep + SectorSlack && left + width < 360f - SectorSlack))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Margins for the test above: far more than the rays' rounding, far less than anything a cone would show.
+    private const float SectorSlack = 0.05f;
+    private const float DistanceSlack = 1e-3f;
+
+    private static float Heading(Vector2 flat) => MathF.Atan2(flat.X, flat.Y) * (180f / MathF.PI);
+
+    private static float Around(float degrees)
+    {
+        float a = degrees % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
     /// <summary>One ray of the fan; its length is capped by the fan's reach.</summary>
     public bool Cast(Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {

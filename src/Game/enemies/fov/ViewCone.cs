@@ -86,9 +86,16 @@ internal static class ViewCone
         // The rays turn by the same angle each time: rotate the direction instead of taking a sine and a cosine per ray.
         double a = first * (Math.PI / 180.0), turn = step * every * (Math.PI / 180.0);
         double sin = Math.Sin(a), cos = Math.Cos(a), turnSin = Math.Sin(turn), turnCos = Math.Cos(turn);
+
+        // Over open floor, with every wall out of the cone's way, each ray would reach its full length: the
+        // points are those the misses would give, and no ray is cast.
+        bool open = fan.MissesAllLevel(first, first + angle, shape.ViewRadius);
         for (int i = 0; i <= n; i += every)
         {
-            var cast = Cast(fan, eye, first + (step * i), new Vector3((float)sin, 0f, (float)cos), shape.ViewRadius);
+            var d = new Vector3((float)sin, 0f, (float)cos);
+            var cast = open
+                ? new ViewCastInfo(false, eye + (d * shape.ViewRadius), shape.ViewRadius, first + (step * i))
+                : Cast(fan, eye, first + (step * i), d, shape.ViewRadius);
             (sin, cos) = ((sin * turnCos) + (cos * turnSin), (cos * turnCos) - (sin * turnSin));
             if (i > 0)
             {
