@@ -24,6 +24,11 @@ internal sealed class FacetedMesh
     private Vector3[] _shadowNormals = [];
     private bool _shadowMade;
 
+    // One simplifier a thread, reused: its tables for a big mesh are large enough for the large object heap,
+    // where a new one for every mesh simplified left a set behind as garbage.
+    [ThreadStatic]
+    private static MeshSimplifier? s_simplifier;
+
     public int VertexCount { get; private set; }
 
     public int IndexCount { get; private set; }
@@ -195,7 +200,7 @@ internal sealed class FacetedMesh
 
         _shadowMade = true;
         _shadowIndices.Clear();
-        new MeshSimplifier().Simplify(Positions, Indices, ShadowError, _shadowIndices);
+        (s_simplifier ??= new MeshSimplifier()).Simplify(Positions, Indices, ShadowError, _shadowIndices);
         int triangles = _shadowIndices.Count / 3;
         if (_shadowNormals.Length < triangles)
         {
