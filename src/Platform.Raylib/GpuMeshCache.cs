@@ -81,7 +81,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (mesh.VertexCount <= OpaqueDraws.MergeVertexLimit && Faceted(mesh, frame) is { Fits: true } layout)
         {
-            _ = layout.ShadowIndices;
+            layout.PrepareShadows();
         }
     }
 
@@ -96,9 +96,35 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
+        FreeEvicted();
+    }
+
+    // A changing mesh whose owner gave its storage away (a level's rope, the level over) is not drawn again:
+    // its copy goes now rather than after the wait, and its layout's storage goes to the mesh coming in.
+    private void DropReleased()
+    {
+        foreach (var mesh in _meshes.Keys)
+        {
+            if (mesh.IsDynamic && mesh.StorageReleased)
+            {
+                _evict.Add(mesh);
+            }
+        }
+
+        FreeEvicted();
+    }
+
+    private void FreeEvicted()
+    {
         foreach (var mesh in _evict)
         {
-            _meshes[mesh].Free();
+            var entry = _meshes[mesh];
+            entry.Free();
+            if (mesh.IsDynamic)
+            {
+                entry.Layout?.ReleaseStorage(); // a kept layout (a mesh that does not change) may be wanted again
+            }
+
             _meshes.Remove(mesh);
         }
 
@@ -121,6 +147,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var entry))
         {
+            if (mesh.IsDynamic)
+            {
+                DropReleased();
+            }
+
             entry = new Entry();
             _meshes[mesh] = entry;
         }

@@ -76,6 +76,7 @@ public class ShopRoot : Behaviour, IDependency
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var section in ShopSectionRoot?._sections ?? [])
         {
+            section.EnsureCards();
             ProductIcons.EnsureAll(section.StoreData?.ProductsList ?? []);
             section.RefreshIcons();
         }

@@ -28,6 +28,7 @@ public class ShopSection : ShopElement, IMoneyUpdated
     private int _currentIndex;
     private IStoreData? _storeData;
     private IMoneyManager[] _moneyManagers = [];
+    private bool _cardsMade;
 
     public event Action? Opened;
 
@@ -72,14 +73,13 @@ public class ShopSection : ShopElement, IMoneyUpdated
             throw new InvalidOperationException($"Have not ShopType {_shopType}");
         }
 
-        var models = _productCreators.Create(
-            _storeData.ProductsList,
-            _storeData.SelectProduct,
-            _prefab ?? throw new NullReferenceException("The card template has a null value!..."),
-            _container ?? Transform,
-            _cards,
-            out _currentIndex);
-        _models.AddRange(models);
+        if (_prefab is null)
+        {
+            throw new NullReferenceException("The card template has a null value!...");
+        }
+
+        // The cards themselves wait for the shop to open (see EnsureCards): most levels never open it.
+        _models.AddRange(_productCreators.CreateModels(_storeData.ProductsList, _storeData.SelectProduct, out _currentIndex));
         _moneyManagers = [.. MoneyLogic.GetAllManagers()];
 
         // The indicator also follows the balances, so it is right after coins come in while the shop is closed.
@@ -87,15 +87,36 @@ public class ShopSection : ShopElement, IMoneyUpdated
         {
             account.OnMoneyUpdated.Subscribe(this);
         }
-        foreach (var model in _models)
+        Listen(true);
+        DIContainer.Register(new ShopSectionInfo(_shopType, this, _storeData));
+    }
+
+    /// <summary>True once the tab's cards are made.</summary>
+    public bool HasCards => _cardsMade;
+
+    /// <summary>
+    /// Makes the tab's cards, once a level: each card shows its product as it stands now. The tab stops
+    /// listening to its models meanwhile and starts again after the cards, so it takes no notice of the
+    /// cards' first showing of their models and hears a model after its card, as when the cards were
+    /// made with the models.
+    /// </summary>
+    public void EnsureCards()
+    {
+        if (_cardsMade || _prefab is null)
         {
-            model.Bought += OnBought;
-            model.BoughtFailed += OnBoughtFailed;
-            model.NeedShowInfo += OnNeedShowInfo;
-            model.OnChangeModel += OnChangeModel;
+            return;
         }
 
-        DIContainer.Register(new ShopSectionInfo(_shopType, this, _storeData));
+        _cardsMade = true;
+        Listen(false);
+        try
+        {
+            _productCreators.CreateCards(_models, _prefab, _container ?? Transform, _cards);
+        }
+        finally
+        {
+            Listen(true);
+        }
     }
 
     public override void OnOpen() => Opened?.Invoke();
@@ -182,6 +203,27 @@ public class ShopSection : ShopElement, IMoneyUpdated
         foreach (var account in _moneyManagers)
         {
             account.OnMoneyUpdated.Unsubscribe(this);
+        }
+    }
+
+    private void Listen(bool on)
+    {
+        foreach (var model in _models)
+        {
+            if (on)
+            {
+                model.Bought += OnBought;
+                model.BoughtFailed += OnBoughtFailed;
+                model.NeedShowInfo += OnNeedShowInfo;
+                model.OnChangeModel += OnChangeModel;
+            }
+            else
+            {
+                model.Bought -= OnBought;
+                model.BoughtFailed -= OnBoughtFailed;
+                model.NeedShowInfo -= OnNeedShowInfo;
+                model.OnChangeModel -= OnChangeModel;
+            }
         }
     }
 
