@@ -116,8 +116,8 @@ internal sealed partial class PhysicsWorld
 
         if (_byLayer.Length < total)
         {
-            // Room to spare: a level's colliders come and go during play (a grab, a blast's pieces).
-            _byLayer = new Collider[Math.Max(total * 2, 64)];
+            // Some room to spare: a level's colliders come and go during play (a grab, a blast's pieces).
+            _byLayer = new Collider[total + 32];
         }
 
         Array.Clear(_byLayer);

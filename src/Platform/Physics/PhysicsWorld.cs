@@ -599,7 +599,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     /// <summary>A body's owner or one of its colliders moved (told once until the body is synced).</summary>
     internal void NoteMoved(PhysicsBody body)
     {
-        if (!_disposed)
+        // While every body is due to be synced anyway (a scene being built), there is nothing to list.
+        if (!_disposed && !_needsSync)
         {
             _moved.Add(body);
         }

@@ -18,11 +18,10 @@ public sealed class Transform : Component
     private static int s_layerStamp;
     private static int s_hierarchyStamp;
 
-    // Whatever mirrors this transform (the physics bodies it moves) and must hear of each change. Mostly
-    // one, sometimes two; more only on an object with many colliders.
-    private ITransformFollower? _follower;
-    private ITransformFollower? _follower2;
-    private List<ITransformFollower>? _moreFollowers;
+    // Whatever mirrors this transform (the physics bodies it moves) and must hear of each change: one follower
+    // or a list of them, kept aside by transform so that the many transforms nothing follows are no bigger.
+    private static readonly Dictionary<Transform, object> s_followers = new(ReferenceEqualityComparer.Instance);
+    private bool _followed;
 
     /// <summary>The transform this one hangs under, or null at the scene root.</summary>
     public Transform? Parent { get; private set; }
@@ -316,7 +315,7 @@ public sealed class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Parent.Version++;
-        if (Parent._follower is not null)
+        if (Parent._followed)
         {
             Parent.TellFollowers();
         }
@@ -397,63 +396,61 @@ public sealed class Transform : Component
     /// </summary>
     internal void AddFollower(ITransformFollower follower)
     {
-        if (_follower is null)
+        if (!_followed)
         {
-            _follower = follower;
+            s_followers[this] = follower;
+            _followed = true;
         }
-        else if (_follower2 is null)
+        else if (s_followers[this] is List<ITransformFollower> list)
         {
-            _follower2 = follower;
+            list.Add(follower);
         }
         else
         {
-            (_moreFollowers ??= new List<ITransformFollower>(2)).Add(follower);
+            s_followers[this] = new List<ITransformFollower>(2) { (ITransformFollower)s_followers[this], follower };
         }
     }
 
     /// <summary>Undoes one <see cref="AddFollower"/> of <paramref name="follower"/>; one never added is ignored.</summary>
     internal void RemoveFollower(ITransformFollower follower)
     {
-        if (ReferenceEquals(_follower, follower))
+        if (!_followed)
         {
-            _follower = _follower2;
-            _follower2 = TakeLastFollower();
+            return;
         }
-        else if (ReferenceEquals(_follower2, follower))
+
+        var held = s_followers[this];
+        if (held is List<ITransformFollower> list)
         {
-            _follower2 = TakeLastFollower();
+            list.Remove(follower);
+            if (list.Count == 1)
+            {
+                s_followers[this] = list[0];
+            }
         }
-        else
+        else if (ReferenceEquals(held, follower))
         {
-            _moreFollowers?.Remove(follower);
+            s_followers.Remove(this);
+            _followed = false;
         }
     }
 
     /// <summary>How many followers are told of this transform's changes.</summary>
-    internal int FollowerCount => _follower is null ? 0 : _follower2 is null ? 1 : 2 + (_moreFollowers?.Count ?? 0);
-
-    private ITransformFollower? TakeLastFollower()
-    {
-        if (_moreFollowers is not { Count: > 0 } more)
-        {
-            return null;
-        }
-
-        var last = more[^1];
-        more.RemoveAt(more.Count - 1);
-        return last;
-    }
+    internal int FollowerCount => !_followed ? 0 : s_followers[this] is List<ITransformFollower> list ? list.Count : 1;
 
     private void TellFollowers()
     {
-        _follower!.TransformChanged();
-        _follower2?.TransformChanged();
-        if (_moreFollowers is { } more)
+        var held = s_followers[this];
+        if (held is List<ITransformFollower> list)
         {
-            for (int i = 0; i < more.Count; i++)
+            for (int i = 0; i < list.Count; i++)
             {
-                more[i].TransformChanged();
+                list[i].TransformChanged();
             }
+        }
+        else
+        {
+            ((ITransformFollower)held).TransformChanged();
         }
     }
 
@@ -461,7 +458,7 @@ public sealed class Transform : Component
     {
         HasChanged = true;
         Version++;
-        if (_follower is not null)
+        if (_followed)
         {
             TellFollowers();
         }
@@ -488,7 +485,7 @@ public sealed class Transform : Component
     {
         HasChanged = true;
         Version++;
-        if (_follower is not null)
+        if (_followed)
         {
             TellFollowers();
         }
