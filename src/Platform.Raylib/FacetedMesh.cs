@@ -79,6 +79,13 @@ internal sealed class FacetedMesh
     /// <summary>How far, in the mesh's own units, the shadow triangles may stray from it.</summary>
     public float ShadowError { get; private set; }
 
+    /// <summary>Keeps the storage for another mesh: the next <see cref="Build"/> lays that mesh out whatever its version.</summary>
+    public void Forget()
+    {
+        SourceVersion = int.MinValue;
+        _shadowMade = false;
+    }
+
     /// <summary>Lays out <paramref name="mesh"/> again, reusing this object's storage; triangles naming missing vertices are dropped.</summary>
     public void Build(Mesh mesh)
     {
@@ -92,7 +99,7 @@ internal sealed class FacetedMesh
         EnsureIndices(triangles * 3);
         if (_claimed.Length < vertices + triangles)
         {
-            _claimed = new bool[vertices + triangles];
+            _claimed = new bool[Grown(_claimed.Length, vertices + triangles)];
         }
 
         Array.Clear(_claimed, 0, vertices);
@@ -184,7 +191,7 @@ internal sealed class FacetedMesh
 
         _shadowMade = true;
         _shadowIndices.Clear();
-        new MeshSimplifier().Simplify(Positions, Indices, ShadowError, _shadowIndices);
+        MeshSimplifier.Shared.Simplify(Positions, Indices, ShadowError, _shadowIndices);
         int triangles = _shadowIndices.Count / 3;
         if (_shadowNormals.Length < triangles)
         {
@@ -206,18 +213,23 @@ internal sealed class FacetedMesh
             return;
         }
 
-        Array.Resize(ref _positions, count);
-        Array.Resize(ref _normals, count);
-        Array.Resize(ref _uvs, count);
-        Array.Resize(ref _colors, count);
-        Array.Resize(ref _packed, count);
+        // A mesh that changes as it is drawn (the arm's tube) grows a few vertices at a time: grow by
+        // doubling, so the layout settles after a few steps instead of copying itself at every one.
+        int length = Grown(_positions.Length, count);
+        Array.Resize(ref _positions, length);
+        Array.Resize(ref _normals, length);
+        Array.Resize(ref _uvs, length);
+        Array.Resize(ref _colors, length);
+        Array.Resize(ref _packed, length);
     }
 
     private void EnsureIndices(int count)
     {
         if (_indices.Length < count)
         {
-            Array.Resize(ref _indices, count);
+            Array.Resize(ref _indices, Grown(_indices.Length, count));
         }
     }
+
+    private static int Grown(int length, int needed) => length == 0 ? needed : Math.Max(needed, length * 2);
 }

@@ -106,11 +106,18 @@ public sealed class Mesh
     }
 
     /// <summary>
+    /// Raised as a mesh leaves its storage (<see cref="ReleaseStorage"/>): a backend lets go of what it kept for
+    /// drawing that mesh, and may hand it to the next mesh of the kind.
+    /// </summary>
+    internal static event Action<Mesh>? StorageReleased;
+
+    /// <summary>
     /// Empties the mesh and leaves its storage for the next mesh that grows to the same size: for a mesh
     /// whose owner is gone for good (a level's rope tube, made again by the next level).
     /// </summary>
     public void ReleaseStorage()
     {
+        StorageReleased?.Invoke(this);
         SpareArrays<Vector3>.Give(_positions);
         SpareArrays<Vector3>.Give(_normals);
         SpareArrays<Vector2>.Give(_uvs);

@@ -126,5 +126,44 @@ public sealed class MeshSimplifierTests
         Assert.Equal(16f, MathF.Abs(area), 3);
     }
 
+    /// <summary>
+    /// One simplifier kept for mesh after mesh (as the renderer keeps one) gives each exactly what a new one
+    /// gives, and once it has seen the largest, simplifying again allocates nothing.
+    /// </summary>
+    [Fact]
+    public void A_kept_simplifier_gives_what_a_new_one_gives_and_once_warm_allocates_nothing()
+    {
+        var layouts = new List<FacetedMesh>();
+        foreach (var row in Shapes)
+        {
+            var faceted = new FacetedMesh();
+            faceted.Build(Make((string)row[0]));
+            layouts.Add(faceted);
+        }
+
+        var kept = new MeshSimplifier();
+        var output = new List<ushort>(4096);
+        var expected = new List<ushort>();
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var faceted in layouts)
+            {
+                float maxError = 0.02f * faceted.Bounds().Size.Length();
+                expected.Clear();
+                new MeshSimplifier().Simplify(faceted.Positions, faceted.Indices, maxError, expected);
+                output.Clear();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                kept.Simplify(faceted.Positions, faceted.Indices, maxError, output);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+                Assert.Equal(expected, output);
+                if (round == 1)
+                {
+                    Assert.Equal(0, bytes);
+                }
+            }
+        }
+    }
+
     private static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => MeshSimplifier.Distance(p, a, b, c);
 }
