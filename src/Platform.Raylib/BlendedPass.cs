@@ -56,7 +56,7 @@ internal sealed unsafe class BlendedPass : IDisposable
     /// <summary>Forgets the meshes of components no longer drawn.</summary>
     public void DropStale()
     {
-        foreach (var owner in _dynamic.Keys)
+        foreach (var (owner, _) in _dynamic)
         {
             if (!owner.IsActiveAndEnabled)
             {
@@ -135,12 +135,14 @@ internal sealed unsafe class BlendedPass : IDisposable
                     Material? material;
                     if (item.Component is LineRenderer line)
                     {
+                        RibbonRoom(mesh, line.Capacity + 1);
                         RibbonGeometry.Line(line, mesh, view);
                         material = line.Material;
                     }
                     else
                     {
                         var trail = (TrailRenderer)item.Component;
+                        RibbonRoom(mesh, trail.Capacity);
                         RibbonGeometry.Trail(trail, mesh, view);
                         material = trail.Material;
                     }
@@ -153,6 +155,11 @@ internal sealed unsafe class BlendedPass : IDisposable
                 {
                     var p = (ParticleSystem)item.Component;
                     var mesh = DynamicMesh(p);
+                    if (mesh.VertexCapacity < p.Capacity * 4)
+                    {
+                        mesh.Reserve(p.Capacity * 4, p.Capacity * 6);
+                    }
+
                     ParticleGeometry.Quads(p, mesh, view);
                     if (p.Material is null)
                     {
@@ -288,6 +295,16 @@ internal sealed unsafe class BlendedPass : IDisposable
 
         t.Apply();
         return t;
+    }
+
+    // A ribbon's mesh takes room for as many points as its owner holds, once, rather than a little more
+    // each frame as a line or a trail gets longer.
+    private static void RibbonRoom(Mesh mesh, int points)
+    {
+        if (mesh.VertexCapacity < points * 2)
+        {
+            mesh.Reserve(points * 2, Math.Max(0, points - 1) * 6);
+        }
     }
 
     private Mesh DynamicMesh(RenderComponent owner)

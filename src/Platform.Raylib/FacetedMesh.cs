@@ -79,13 +79,6 @@ internal sealed class FacetedMesh
     /// <summary>How far, in the mesh's own units, the shadow triangles may stray from it.</summary>
     public float ShadowError { get; private set; }
 
-    /// <summary>Keeps the storage for another mesh: the next <see cref="Build"/> lays that mesh out whatever its version.</summary>
-    public void Forget()
-    {
-        SourceVersion = int.MinValue;
-        _shadowMade = false;
-    }
-
     /// <summary>Lays out <paramref name="mesh"/> again, reusing this object's storage; triangles naming missing vertices are dropped.</summary>
     public void Build(Mesh mesh)
     {
@@ -95,11 +88,22 @@ internal sealed class FacetedMesh
         int vertices = mesh.VertexCount;
         var srcIdx = mesh.Indices;
         int triangles = srcIdx.Length / 3;
-        EnsureVertices(vertices + triangles);
-        EnsureIndices(triangles * 3);
-        if (_claimed.Length < vertices + triangles)
+
+        // A mesh that changes as it is drawn (a rope paying out) grows a little most frames: take room for
+        // the most its storage holds at once, so that those frames make nothing new.
+        int room = vertices + triangles, indexRoom = triangles * 3;
+        if (mesh.IsDynamic)
         {
-            _claimed = new bool[Grown(_claimed.Length, vertices + triangles)];
+            room = Math.Max(room, mesh.VertexCapacity + (mesh.IndexCapacity / 3));
+            indexRoom = Math.Max(indexRoom, mesh.IndexCapacity);
+        }
+
+        EnsureVertices(room);
+        EnsureIndices(indexRoom);
+        if (_claimed.Length < room)
+        {
+            SpareArrays<bool>.Give(_claimed);
+            _claimed = SpareArrays<bool>.Take(room);
         }
 
         Array.Clear(_claimed, 0, vertices);
@@ -213,23 +217,51 @@ internal sealed class FacetedMesh
             return;
         }
 
-        // A mesh that changes as it is drawn (the arm's tube) grows a few vertices at a time: grow by
-        // doubling, so the layout settles after a few steps instead of copying itself at every one.
-        int length = Grown(_positions.Length, count);
-        Array.Resize(ref _positions, length);
-        Array.Resize(ref _normals, length);
-        Array.Resize(ref _uvs, length);
-        Array.Resize(ref _colors, length);
-        Array.Resize(ref _packed, length);
+        Regrow(ref _positions, count);
+        Regrow(ref _normals, count);
+        Regrow(ref _uvs, count);
+        Regrow(ref _colors, count);
+        Regrow(ref _packed, count);
     }
 
     private void EnsureIndices(int count)
     {
         if (_indices.Length < count)
         {
-            Array.Resize(ref _indices, Grown(_indices.Length, count));
+            Regrow(ref _indices, count);
         }
     }
 
-    private static int Grown(int length, int needed) => length == 0 ? needed : Math.Max(needed, length * 2);
+    /// <summary>
+    /// Leaves the storage for the next layout of the same size (the next level's rope) and empties this one:
+    /// for a layout whose mesh is gone for good.
+    /// </summary>
+    public void ReleaseStorage()
+    {
+        SpareArrays<Vector3>.Give(_positions);
+        SpareArrays<Vector3>.Give(_normals);
+        SpareArrays<Vector2>.Give(_uvs);
+        SpareArrays<Color>.Give(_colors);
+        SpareArrays<uint>.Give(_packed);
+        SpareArrays<ushort>.Give(_indices);
+        SpareArrays<bool>.Give(_claimed);
+        _positions = [];
+        _normals = [];
+        _uvs = [];
+        _colors = [];
+        _packed = [];
+        _indices = [];
+        _claimed = [];
+        VertexCount = 0;
+        IndexCount = 0;
+        SourceVersion = int.MinValue;
+        _shadowMade = false;
+    }
+
+    // Every array's content is made again by the next build: a spare of the length will do.
+    private static void Regrow<T>(ref T[] array, int length)
+    {
+        SpareArrays<T>.Give(array);
+        array = SpareArrays<T>.Take(length);
+    }
 }

@@ -11,23 +11,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 {
     private const int EvictAfterFrames = 600;
 
-    // A level's changing meshes (the arm's tube) are made again by the next level: what drew one goes to the next.
-    private const int MostSpare = 8;
-
     private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _evict = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, FacetedMesh> _kept = new();
     private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Mesh, Mesh> _prepared = new();
-    private readonly Stack<Entry> _spare = new();
-    private readonly Action<Mesh> _onReleased;
     private Scratch<byte> _vertexStaging;
     private Scratch<ushort> _indexStaging;
-
-    public GpuMeshCache()
-    {
-        _onReleased = Released;
-        Mesh.StorageReleased += _onReleased;
-    }
 
     public int Count => _meshes.Count;
 
@@ -107,9 +96,35 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
+        FreeEvicted();
+    }
+
+    // A changing mesh whose owner gave its storage away (a level's rope, the level over) is not drawn again:
+    // its copy goes now rather than after the wait, and its layout's storage goes to the mesh coming in.
+    private void DropReleased()
+    {
+        foreach (var mesh in _meshes.Keys)
+        {
+            if (mesh.IsDynamic && mesh.StorageReleased)
+            {
+                _evict.Add(mesh);
+            }
+        }
+
+        FreeEvicted();
+    }
+
+    private void FreeEvicted()
+    {
         foreach (var mesh in _evict)
         {
-            _meshes[mesh].Free();
+            var entry = _meshes[mesh];
+            entry.Free();
+            if (mesh.IsDynamic)
+            {
+                entry.Layout?.ReleaseStorage(); // a kept layout (a mesh that does not change) may be wanted again
+            }
+
             _meshes.Remove(mesh);
         }
 
@@ -118,55 +133,31 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public void Dispose()
     {
-        Mesh.StorageReleased -= _onReleased;
         foreach (var entry in _meshes.Values)
         {
             entry.Free();
         }
 
-        foreach (var entry in _spare)
-        {
-            entry.Free();
-        }
-
-        _spare.Clear();
         _meshes.Clear();
         _vertexStaging.Free();
         _indexStaging.Free();
     }
 
-    /// <summary>Spare drawing state kept for the next changing mesh (see <see cref="Released"/>).</summary>
-    public int SpareCount => _spare.Count;
-
     private Entry Get(Mesh mesh, int frame)
     {
         if (!_meshes.TryGetValue(mesh, out var entry))
         {
-            entry = mesh.IsDynamic && _spare.Count > 0 ? _spare.Pop() : new Entry();
+            if (mesh.IsDynamic)
+            {
+                DropReleased();
+            }
+
+            entry = new Entry();
             _meshes[mesh] = entry;
         }
 
         entry.LastUsed = frame;
         return entry;
-    }
-
-    // A mesh gone for good: a changing one leaves its buffers and layout for the next changing mesh (they are
-    // filled again from that mesh before it is drawn), any other frees its copy now instead of in ten seconds.
-    private void Released(Mesh mesh)
-    {
-        if (!_meshes.Remove(mesh, out var entry))
-        {
-            return;
-        }
-
-        if (mesh.IsDynamic && _spare.Count < MostSpare)
-        {
-            entry.Forget();
-            _spare.Push(entry);
-            return;
-        }
-
-        entry.Free();
     }
 
     // A mesh that does not change keeps its layout for as long as it lives, even while its GPU copy is evicted:
@@ -263,18 +254,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         {
             Plain.Free();
             Faceted?.Free();
-        }
-
-        /// <summary>Keeps the storage and forgets whose it was: everything is filled again before it is drawn.</summary>
-        public void Forget()
-        {
-            Plain.Version = int.MinValue;
-            if (Faceted is not null)
-            {
-                Faceted.Version = int.MinValue;
-            }
-
-            Layout?.Forget();
         }
     }
 }

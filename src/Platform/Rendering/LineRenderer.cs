@@ -26,6 +26,18 @@ public sealed class LineRenderer : RenderComponent
         }
     }
 
+    /// <summary>Points the storage holds before it must grow.</summary>
+    public int Capacity => _positions.Length;
+
+    /// <summary>Grows the storage to hold at least this many points, the points in use staying as they are.</summary>
+    public void Reserve(int points)
+    {
+        if (points > _positions.Length)
+        {
+            Array.Resize(ref _positions, points);
+        }
+    }
+
     /// <summary>Points are in world space (true) or in the object's space (false).</summary>
     public bool UseWorldSpace { get; set; } = true;
 

@@ -41,6 +41,15 @@ public sealed class Mesh
     /// <summary>Indices in use (three to a triangle).</summary>
     public int IndexCount { get; private set; }
 
+    /// <summary>Vertices the storage holds before it must grow (a rope's tube reserves its longest).</summary>
+    public int VertexCapacity => _positions.Length;
+
+    /// <summary>Indices the storage holds before it must grow.</summary>
+    public int IndexCapacity => _indices.Length;
+
+    /// <summary>True once <see cref="ReleaseStorage"/> gave the storage away and nothing grew it since: the owner is gone for good.</summary>
+    public bool StorageReleased { get; private set; }
+
     /// <summary>Triangles in use.</summary>
     public int TriangleCount => IndexCount / 3;
 
@@ -103,13 +112,31 @@ public sealed class Mesh
 
         VertexCount = vertexCount;
         IndexCount = indexCount;
+        if (vertexCount > 0 || indexCount > 0)
+        {
+            StorageReleased = false;
+        }
     }
 
     /// <summary>
-    /// Raised as a mesh leaves its storage (<see cref="ReleaseStorage"/>): a backend lets go of what it kept for
-    /// drawing that mesh, and may hand it to the next mesh of the kind.
+    /// Grows the storage to hold at least this many vertices and indices, the counts in use staying as they are:
+    /// a mesh rebuilt every frame takes the room it will need once, before play, not a little at a time.
     /// </summary>
-    internal static event Action<Mesh>? StorageReleased;
+    public void Reserve(int vertexCapacity, int indexCapacity)
+    {
+        int vertices = VertexCount, indices = IndexCount;
+        int v = Math.Clamp(vertexCapacity, vertices, MaxVertices);
+        int i = Math.Max(indexCapacity - (Math.Max(0, indexCapacity) % 3), indices);
+        if (v <= _positions.Length && i <= _indices.Length)
+        {
+            return;
+        }
+
+        Resize(v, i);
+        VertexCount = vertices;
+        IndexCount = indices;
+        StorageReleased = false;
+    }
 
     /// <summary>
     /// Empties the mesh and leaves its storage for the next mesh that grows to the same size: for a mesh
@@ -117,7 +144,6 @@ public sealed class Mesh
     /// </summary>
     public void ReleaseStorage()
     {
-        StorageReleased?.Invoke(this);
         SpareArrays<Vector3>.Give(_positions);
         SpareArrays<Vector3>.Give(_normals);
         SpareArrays<Vector2>.Give(_uvs);
@@ -129,6 +155,7 @@ public sealed class Mesh
         _colors = [];
         _indices = [];
         Clear();
+        StorageReleased = true;
     }
 
     // A larger array with the old one's items: a spare of that size when one was left.

@@ -87,6 +87,9 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Live particles.</summary>
     public int ParticleCount { get; private set; }
 
+    /// <summary>Particles the storage holds before it must grow (up to <see cref="MaxParticles"/>).</summary>
+    public int Capacity => _particles.Length;
+
     /// <summary>The live particles; valid until the next update.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
 

@@ -40,6 +40,9 @@ public sealed class TrailRenderer : RenderComponent
     /// <summary>Live points, oldest first (the object's current position is drawn after them).</summary>
     public int PointCount => _count;
 
+    /// <summary>Points the storage holds before it must grow.</summary>
+    public int Capacity => _points.Length;
+
     /// <summary>A live point in world space, from 0 (the oldest).</summary>
     public Vector3 GetPoint(int index) => _points[_start + index];
 

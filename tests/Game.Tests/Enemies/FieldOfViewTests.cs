@@ -217,6 +217,41 @@ public sealed class FieldOfViewTests : GameTest
         Assert.Empty(bare.viewPoints);
     }
 
+    [Fact]
+    public void A_cone_turning_from_open_floor_onto_a_row_of_posts_rebuilds_without_allocating()
+    {
+        // Open floor behind the guard, a dozen posts in front: turning round, its outline goes from a bare arc
+        // (a dozen corners) to one broken at every post (many more), rim included.
+        for (int i = 0; i < 12; i++)
+        {
+            Box($"Post {i}", new Vector3(-4.4f + (i * 0.8f), 1f, 3f + (0.3f * (i % 3))), new Vector3(0.3f, 2f, 0.3f));
+        }
+
+        var fov = Cone(new Vector3(0f, 0.1f, 0f), 180f);
+        var rim = new GameObject("Rim").AddComponent<LineRenderer>();
+        fov._rim = rim;
+
+        // A second and a half for the start: the physics engine's own bookkeeping allocates once in the
+        // first second of steps, cone or no cone.
+        Run.RunSeconds(1.5f);
+        int bare = fov.viewMesh!.VertexCount;
+
+        long allocated = 0;
+        int most = 0;
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            fov.Transform.Rotation = MathUtil.Euler(0f, 180f + (frame * 2f), 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run.RunFrames(1);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            most = Math.Max(most, fov.viewMesh.VertexCount);
+        }
+
+        Assert.True(most > 2 * bare, $"the posts did not break the outline: {bare} corners bare, {most} at most");
+        Assert.Equal(fov.viewMesh.VertexCount, rim.PositionCount);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Watched : Behaviour, IHideable
     {
         public readonly List<string> Calls = new();

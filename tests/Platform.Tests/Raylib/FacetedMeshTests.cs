@@ -125,4 +125,59 @@ public sealed class FacetedMeshTests
         Assert.True(faceted.Fits);
         Assert.Equal(3, faceted.IndexCount);
     }
+
+    // A strip of quads along X, as a rope's tube paying out grows: the mesh keeps room for its longest.
+    private static void Strip(Mesh mesh, int quads)
+    {
+        mesh.Resize((quads + 1) * 2, quads * 6);
+        var p = mesh.Positions;
+        for (int i = 0; i <= quads; i++)
+        {
+            p[2 * i] = new Vector3(i, 0, 0);
+            p[(2 * i) + 1] = new Vector3(i, 1, 0.1f * i);
+        }
+
+        var idx = mesh.Indices;
+        for (int q = 0; q < quads; q++)
+        {
+            int a = 2 * q;
+            (idx[6 * q], idx[(6 * q) + 1], idx[(6 * q) + 2]) = (a, a + 1, a + 2);
+            (idx[(6 * q) + 3], idx[(6 * q) + 4], idx[(6 * q) + 5]) = (a + 1, a + 3, a + 2);
+        }
+
+        mesh.MarkChanged();
+    }
+
+    [Fact]
+    public void AChangingMeshGrowingEveryFrame_IsLaidOutWithoutNewStorage_AndTheNextOneOfItsSizeTakesThatStorage()
+    {
+        var rope = new Mesh("Rope") { IsDynamic = true };
+        rope.Resize(2 * 401, 6 * 400); // the tube reserves its longest
+        Strip(rope, 1);
+        var faceted = new FacetedMesh();
+        faceted.Build(rope);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int quads = 2; quads <= 400; quads++)
+        {
+            Strip(rope, quads);
+            faceted.Build(rope);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(faceted.Fits);
+        Assert.Equal(400 * 6, faceted.IndexCount);
+
+        // The level is over: the next level's rope, of the same size, is laid out in the storage left behind.
+        faceted.ReleaseStorage();
+        Assert.Equal(0, faceted.IndexCount);
+        var next = new Mesh("Rope") { IsDynamic = true };
+        next.Resize(2 * 401, 6 * 400);
+        Strip(next, 1);
+        var again = new FacetedMesh();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        again.Build(next);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, again.IndexCount);
+    }
 }

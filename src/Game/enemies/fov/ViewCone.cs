@@ -118,6 +118,35 @@ internal static class ViewCone
         }
     }
 
+    /// <summary>Corners a cone's mesh keeps room for from the start: a cone seen in play has a few dozen.</summary>
+    public const int CornerRoom = 128;
+
+    /// <summary>
+    /// Outline points a cone of this shape keeps room for: one a ray, main cone and peripheral arc, and the two
+    /// an edge adds for as many as 32 edges (a cone seen in play finds a few). More still fit, the list grows.
+    /// </summary>
+    public static int PointRoom(in ViewConeShape shape)
+    {
+        float angle = shape.ViewAngle;
+        int n = Math.Max(1, (int)MathF.Round(angle * Math.Max(1, shape.MeshResolution)));
+        int rays = (n / Math.Max(1, shape.RayResolution)) + 1;
+        if (shape.HasPeripheralVision && angle < 360f)
+        {
+            rays += Math.Max(1, shape.MeshResolutionPeripheralVision) + 1;
+        }
+
+        return Math.Min(rays + 64, Mesh.MaxVertices);
+    }
+
+    /// <summary>Gives the corners' room shared by every cone space for an outline of <paramref name="points"/>.</summary>
+    public static void ReserveCorners(int points)
+    {
+        if (s_corners is null || s_corners.Length < points)
+        {
+            s_corners = new Vector3[points];
+        }
+    }
+
     /// <summary>An edge lies between two neighbouring rays when one hit and the other did not, or both hit at distances far apart.</summary>
     public static bool IsEdge(in ViewCastInfo oldCast, in ViewCastInfo newCast, float threshold) =>
         oldCast.hit != newCast.hit || (oldCast.hit && newCast.hit && MathF.Abs(oldCast.distance - newCast.distance) > threshold);

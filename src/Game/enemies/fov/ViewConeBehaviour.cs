@@ -33,6 +33,7 @@ public abstract class ViewConeBehaviour : Behaviour
     private readonly RaycastFan _fan = new();
     private readonly List<Vector3> _rimPoints = new();
     private BuiltFrom? _built;
+    private ViewConeShape? _roomFor;
 
     /// <summary>One ray from the cone's eye along a global heading, no longer than <paramref name="viewRadius"/>.</summary>
     public ViewCastInfo ViewCast(float globalAngle, float viewRadius)
@@ -108,6 +109,11 @@ public abstract class ViewConeBehaviour : Behaviour
             return;
         }
 
+        if (_roomFor != shape)
+        {
+            Reserve(mesh, shape);
+        }
+
         ViewCone.Outline(_fan, eye, t.EulerAngles.Y, shape, viewPoints);
         ViewCone.BuildMesh(mesh, viewPoints, t.WorldToLocalMatrix);
         _built = built with { MeshVersion = mesh.Version };
@@ -125,6 +131,20 @@ public abstract class ViewConeBehaviour : Behaviour
 
             _rim.SetPositions(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_rimPoints));
         }
+    }
+
+    // The outline, the corners, the mesh and the rim take their room with the first rebuild of a shape, so that
+    // the frames after it, as the guard walks into views with more edges, make nothing new.
+    private void Reserve(Mesh mesh, in ViewConeShape shape)
+    {
+        _roomFor = shape;
+        int points = ViewCone.PointRoom(shape);
+        viewPoints.EnsureCapacity(points);
+        ViewCone.ReserveCorners(points);
+        int corners = Math.Min(points, ViewCone.CornerRoom);
+        mesh.Reserve(corners + 1, 3 * corners);
+        _rimPoints.EnsureCapacity(corners + 1);
+        _rim?.Reserve(corners + 1);
     }
 
     /// <summary>What the last outline and mesh were built from.</summary>
