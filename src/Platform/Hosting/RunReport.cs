@@ -8,8 +8,9 @@ namespace Platform.Hosting;
 /// </summary>
 /// <remarks>
 /// Frame times run from a frame's start to the next one's, the hand-over to the screen and the frame
-/// limiter's wait included (<c>meanWorkMs</c> is the work alone); percentiles and frames a second leave the
-/// warm-up out. <c>allocatedBytesPerFrame</c> is a steady frame's, the frames settling a level change
+/// limiter's wait included (<c>meanWorkMs</c> is the work alone); the means, percentiles and frames a second
+/// leave the warm-up out, so <c>meanFrameMs</c> and <c>framesPerSecond</c> count the same frames, while
+/// <c>maxFrameMs</c> and <c>seconds</c> take in the whole run, start-up and first load included. <c>allocatedBytesPerFrame</c> is a steady frame's, the frames settling a level change
 /// apart; those are <c>allocatedBytesPerLevelChange</c>, a change's whole cost.
 /// </remarks>
 public static class RunReport

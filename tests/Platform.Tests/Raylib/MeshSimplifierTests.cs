@@ -127,6 +127,48 @@ public sealed class MeshSimplifierTests
     }
 
     /// <summary>
+    /// The shadow versions of a guard-sized round part (the coarsest version of its shape): each allows twice
+    /// the stray of the one before, never has more triangles, keeps every corner within its own allowance,
+    /// and the coarsest has clearly fewer than the finest.
+    /// </summary>
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    public void ShadowLevels_GetCoarserWithinTheirOwnError(string shape)
+    {
+        var faceted = new FacetedMesh();
+        faceted.Build(shape switch
+        {
+            "sphere" => Primitives.CreateSphere(0.5f, 8, 4),
+            "capsule" => Primitives.CreateCapsule(0.5f, 2f, 8, 2),
+            _ => Primitives.CreateCylinder(0.5f, 2f, 8),
+        });
+        var pos = faceted.Positions.ToArray();
+        int previous = int.MaxValue;
+        for (int level = 0; level < FacetedMesh.ShadowLevels; level++)
+        {
+            Assert.Equal(faceted.ShadowError(0) * (1 << level), faceted.ShadowError(level), 5);
+            var idx = faceted.ShadowIndices(level).ToArray();
+            Assert.Equal(idx.Length / 3, faceted.ShadowNormals(level).Length);
+            Assert.InRange(idx.Length / 3, 4, previous);
+            previous = idx.Length / 3;
+            foreach (var p in pos)
+            {
+                float best = float.MaxValue;
+                for (int i = 0; i < idx.Length; i += 3)
+                {
+                    best = MathF.Min(best, Distance(p, pos[idx[i]], pos[idx[i + 1]], pos[idx[i + 2]]));
+                }
+
+                Assert.True(best <= faceted.ShadowError(level) * 1.001f, $"{shape} level {level}: {p} is {best} from the simplified surface");
+            }
+        }
+
+        Assert.True(previous < faceted.ShadowIndices(0).Length / 3 * 0.8f, $"{shape}: the coarsest shadow keeps {previous} of {faceted.ShadowIndices(0).Length / 3} triangles");
+    }
+
+    /// <summary>
     /// One simplifier kept for mesh after mesh (as the renderer keeps one) gives each exactly what a new one
     /// gives, and once it has seen the largest, simplifying again allocates nothing.
     /// </summary>
