@@ -25,6 +25,11 @@ internal sealed class FacetedMesh
     private readonly bool[] _shadowMade = new bool[ShadowLevels];
     private float _shadowError;
 
+    // One simplifier a thread, reused: its tables for a big mesh are large enough for the large object heap,
+    // where a new one for every mesh simplified left a set behind as garbage.
+    [ThreadStatic]
+    private static MeshSimplifier? s_simplifier;
+
     public int VertexCount { get; private set; }
 
     public int IndexCount { get; private set; }
@@ -203,7 +208,7 @@ internal sealed class FacetedMesh
         _shadowMade[level] = true;
         var indices = _shadowIndices[level];
         indices.Clear();
-        MeshSimplifier.Shared.Simplify(Positions, Indices, ShadowError(level), indices);
+        (s_simplifier ??= new MeshSimplifier()).Simplify(Positions, Indices, ShadowError(level), indices);
         int triangles = indices.Count / 3;
         if (_shadowNormals[level].Length < triangles)
         {

@@ -12,14 +12,11 @@ namespace Platform.Raylib;
 /// </summary>
 internal sealed class MeshSimplifier
 {
-    [ThreadStatic]
-    private static MeshSimplifier? s_shared;
-
     private readonly Dictionary<(int, int, int), int> _weld = new();
+    private readonly Dictionary<(int, int), int> _edges = new();
     private readonly List<Vector3> _points = new();
     private readonly List<int> _firstCorner = new();
     private readonly PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> _queue = new();
-    private readonly Dictionary<(int, int), int> _edges = new();
     private Quadric[] _quadrics = [];
     private List<int>[] _faces = [];
     private int[] _stamp = [];
@@ -31,12 +28,6 @@ internal sealed class MeshSimplifier
     private bool[] _alive = [];
     private float _hair;
     private float _maxError;
-
-    /// <summary>
-    /// This thread's simplifier: its working storage grows to the largest mesh simplified and is kept, so
-    /// the meshes a new level brings cost no more than their results.
-    /// </summary>
-    public static MeshSimplifier Shared => s_shared ??= new MeshSimplifier();
 
     /// <summary>
     /// Simplifies the triangles <paramref name="indices"/> over <paramref name="positions"/> while no

@@ -21,8 +21,37 @@ public sealed class MeshSimplifierTests
         "capsule" => Primitives.CreateCapsule(0.5f, 2f),
         "cylinder" => Primitives.CreateCylinder(0.5f, 2f),
         "cone" => Primitives.CreateCone(0.5f, 1f),
+        "patch" => Patch(),
         _ => Primitives.Box(new Vector3(1, 2, 3)),
     };
+
+    // A flat 4 x 4 grid of quads, open all round.
+    private static Mesh Patch()
+    {
+        var mesh = new Mesh();
+        var pos = new List<Vector3>();
+        for (int z = 0; z <= 4; z++)
+        {
+            for (int x = 0; x <= 4; x++)
+            {
+                pos.Add(new Vector3(x, 0, z));
+            }
+        }
+
+        var idx = new List<int>();
+        for (int z = 0; z < 4; z++)
+        {
+            for (int x = 0; x < 4; x++)
+            {
+                int a = (z * 5) + x;
+                idx.AddRange([a, a + 5, a + 6, a, a + 6, a + 1]);
+            }
+        }
+
+        mesh.SetPositions(pos.ToArray());
+        mesh.SetIndices(idx.ToArray());
+        return mesh;
+    }
 
     /// <summary>
     /// The shadow version of a closed shape: at most <paramref name="keep"/> of its triangles, still
@@ -77,31 +106,29 @@ public sealed class MeshSimplifierTests
     }
 
     [Fact]
+    public void OneSimplifierUsedForManyMeshes_GivesEachTheTrianglesAFreshOneWould()
+    {
+        // Each mesh leaves its state in the tables (the sphere leaves them larger than the next needs, the
+        // patch leaves open edges marked) for the next to start from.
+        var simplifier = new MeshSimplifier();
+        foreach (var shape in new[] { "sphere", "patch", "cube", "capsule", "patch", "cone", "sphere", "cylinder" })
+        {
+            var faceted = new FacetedMesh();
+            faceted.Build(Make(shape));
+            float maxError = 0.02f * faceted.Bounds().Size.Length();
+            var fresh = new List<ushort>();
+            var reused = new List<ushort>();
+            new MeshSimplifier().Simplify(faceted.Positions, faceted.Indices, maxError, fresh);
+            simplifier.Simplify(faceted.Positions, faceted.Indices, maxError, reused);
+            Assert.True(fresh.SequenceEqual(reused), $"{shape}: {reused.Count / 3} triangles from the reused simplifier, {fresh.Count / 3} from a fresh one");
+        }
+    }
+
+    [Fact]
     public void AnOpenPatch_KeepsItsOutline()
     {
         // A flat 4 x 4 grid of quads: the inside can go, the border cannot move.
-        var mesh = new Mesh();
-        var pos = new List<Vector3>();
-        for (int z = 0; z <= 4; z++)
-        {
-            for (int x = 0; x <= 4; x++)
-            {
-                pos.Add(new Vector3(x, 0, z));
-            }
-        }
-
-        var idx = new List<int>();
-        for (int z = 0; z < 4; z++)
-        {
-            for (int x = 0; x < 4; x++)
-            {
-                int a = (z * 5) + x;
-                idx.AddRange([a, a + 5, a + 6, a, a + 6, a + 1]);
-            }
-        }
-
-        mesh.SetPositions(pos.ToArray());
-        mesh.SetIndices(idx.ToArray());
+        var mesh = Patch();
         var faceted = new FacetedMesh();
         faceted.Build(mesh);
         var output = new List<ushort>();
@@ -110,7 +137,7 @@ public sealed class MeshSimplifierTests
 
         Assert.InRange(kept, 1, 31);
         var used = output.Select(i => faceted.Positions[i]).ToHashSet();
-        foreach (var p in pos.Where(p => p.X is 0 or 4 || p.Z is 0 or 4))
+        foreach (var p in mesh.Positions.ToArray().Where(p => p.X is 0 or 4 || p.Z is 0 or 4))
         {
             Assert.Contains(p, used);
         }
@@ -169,11 +196,11 @@ public sealed class MeshSimplifierTests
     }
 
     /// <summary>
-    /// One simplifier kept for mesh after mesh (as the renderer keeps one) gives each exactly what a new one
-    /// gives, and once it has seen the largest, simplifying again allocates nothing.
+    /// A kept simplifier that has seen the largest of the meshes simplifies any of them again without
+    /// allocating: the shapes a new level brings cost no more than their results.
     /// </summary>
     [Fact]
-    public void A_kept_simplifier_gives_what_a_new_one_gives_and_once_warm_allocates_nothing()
+    public void A_kept_simplifier_once_warm_allocates_nothing()
     {
         var layouts = new List<FacetedMesh>();
         foreach (var row in Shapes)
@@ -185,24 +212,15 @@ public sealed class MeshSimplifierTests
 
         var kept = new MeshSimplifier();
         var output = new List<ushort>(4096);
-        var expected = new List<ushort>();
         for (int round = 0; round < 2; round++)
         {
             foreach (var faceted in layouts)
             {
-                float maxError = 0.02f * faceted.Bounds().Size.Length();
-                expected.Clear();
-                new MeshSimplifier().Simplify(faceted.Positions, faceted.Indices, maxError, expected);
                 output.Clear();
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                kept.Simplify(faceted.Positions, faceted.Indices, maxError, output);
+                kept.Simplify(faceted.Positions, faceted.Indices, 0.02f * faceted.Bounds().Size.Length(), output);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-
-                Assert.Equal(expected, output);
-                if (round == 1)
-                {
-                    Assert.Equal(0, bytes);
-                }
+                Assert.True(round == 0 || bytes == 0, $"simplifying again allocated {bytes} bytes");
             }
         }
     }
