@@ -338,7 +338,7 @@ internal sealed partial class PhysicsWorld
 
         (_events, _delivering) = (_delivering, _events);
         (_contactRecords, _deliveringContacts) = (_deliveringContacts, _contactRecords);
-        CollectionsMarshal.AsSpan(_delivering).Sort(default(EventOrder));
+        SortEvents(CollectionsMarshal.AsSpan(_delivering));
         try
         {
             for (int i = 0; i < _delivering.Count; i++)
@@ -362,6 +362,31 @@ internal sealed partial class PhysicsWorld
         }
 
         DeliverJointBreaks();
+    }
+
+    // A step's few events are put in order in place: the library's sort takes the order as an interface and
+    // makes a delegate of it, which a frame of play would allocate each time two events arrive together.
+    private static void SortEvents(Span<PhysicsEvent> events)
+    {
+        if (events.Length > 16)
+        {
+            events.Sort(default(EventOrder));
+            return;
+        }
+
+        var order = default(EventOrder);
+        for (int i = 1; i < events.Length; i++)
+        {
+            var e = events[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(e, events[j]) < 0)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+
+            events[j + 1] = e;
+        }
     }
 
     private void DeliverTrigger(EventKind kind, Collider self, GameObject? second, Collider other)

@@ -68,4 +68,73 @@ public sealed class SteadyFrameAllocationTests
         var save = Assert.Single(allocating);
         Assert.InRange(save.Bytes, 1, 64);
     }
+
+    // Nothing, or the one small write of the play time that falls every ten seconds.
+    private static void AssertAtMostTheSave(List<(int Frame, long Bytes)> frames) =>
+        Assert.True(frames.Count == 0 || (frames.Count == 1 && frames[0].Bytes <= 64), $"allocating frames: {string.Join(", ", frames)}");
+
+    // The frames of a run that allocated, as (frame, bytes), and the run's total.
+    private static (List<(int Frame, long Bytes)> Frames, long Total) Allocations(GameScreen game, int frames, Action<int>? each = null)
+    {
+        var allocating = new List<(int Frame, long Bytes)>(16);
+        long total = 0;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (each is null)
+            {
+                game.Run.RunFrames(1);
+            }
+            else
+            {
+                each(frame);
+            }
+
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            if (bytes != 0 && allocating.Count < allocating.Capacity)
+            {
+                allocating.Add((frame, bytes));
+            }
+        }
+
+        return (allocating, total);
+    }
+
+    [Fact]
+    public void The_arm_paid_out_and_drawn_back_again_allocates_nothing_the_second_time()
+    {
+        int index = Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == "level_01_first_grab.json");
+        using var game = new GameScreen(beforeStart: () => LevelsSettings.Load().UseTestingLevel(index));
+        game.Run.KeyPress(Key.Enter);
+        Assert.True(game.Run.RunUntil(static () => GameManager.isPlaying, 60), "the level did not start");
+        game.Run.RunSeconds(2);
+        var hand = game.Middle;
+        game.Run.Press(hand);
+
+        // Down a third of the screen and back over two seconds, with the arm's text counting the length left:
+        // the first sweep meets every length once, the second must find everything already made.
+        void Sweep(int frame) => game.Run.MoveTo(hand + new System.Numerics.Vector2(0f, 300f * MathF.Sin(MathF.PI * (frame % 120) / 120f)));
+        Allocations(game, 120, Sweep);
+        var second = Allocations(game, 120, Sweep);
+
+        Assert.True(GameManager.isPlaying, "the level ended while it was measured");
+        AssertAtMostTheSave(second.Frames);
+    }
+
+    [Fact]
+    public void The_win_screen_allocates_nothing_once_it_has_shown()
+    {
+        int index = Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == "level_01_first_grab.json");
+        using var game = new GameScreen(beforeStart: () => LevelsSettings.Load().UseTestingLevel(index));
+        game.TapOutside();
+        Engine.DI.DIContainer.AsSingle<Engine.IMakeCompleted>()!.MakeCompleted();
+        game.WaitFor("WinPanel");
+
+        // Its panels pop up and the next level's award starts filling; then four seconds of it standing there.
+        game.Run.RunSeconds(1);
+        var (frames, _) = Allocations(game, 240);
+        Assert.True(GameScreen.IsShown("WinPanel"), "the win panel went away while it was measured");
+        AssertAtMostTheSave(frames);
+    }
 }
