@@ -364,8 +364,8 @@ internal sealed partial class PhysicsWorld
         DeliverJointBreaks();
     }
 
-    // A step's few events are put in order in place: the library's sort takes the order as an interface and
-    // makes a delegate of it, which a frame of play would allocate each time two events arrive together.
+    // A step's few events are put in order here: the library's sort takes the order as an interface and makes
+    // a delegate of it, which a frame of play would allocate each time two events arrive together.
     private static void SortEvents(Span<PhysicsEvent> events)
     {
         if (events.Length > 16)
@@ -374,7 +374,23 @@ internal sealed partial class PhysicsWorld
             return;
         }
 
+        // As the library orders so few: a pair or a triple by swaps, more by insertion (events that tie keep
+        // the same places as they would there).
         var order = default(EventOrder);
+        if (events.Length == 2)
+        {
+            SwapIfGreater(events, 0, 1, order);
+            return;
+        }
+
+        if (events.Length == 3)
+        {
+            SwapIfGreater(events, 0, 1, order);
+            SwapIfGreater(events, 0, 2, order);
+            SwapIfGreater(events, 1, 2, order);
+            return;
+        }
+
         for (int i = 1; i < events.Length; i++)
         {
             var e = events[i];
@@ -386,6 +402,14 @@ internal sealed partial class PhysicsWorld
             }
 
             events[j + 1] = e;
+        }
+    }
+
+    private static void SwapIfGreater(Span<PhysicsEvent> events, int i, int j, EventOrder order)
+    {
+        if (order.Compare(events[i], events[j]) > 0)
+        {
+            (events[i], events[j]) = (events[j], events[i]);
         }
     }
 
