@@ -48,12 +48,21 @@ public class WorldBatchBenchmarks
         return _layout.VertexCount;
     }
 
-    /// <summary>The sphere's fewer triangles for the shadow map (made once per mesh, on first use).</summary>
+    /// <summary>The sphere's fewer triangles for the shadow map, the finest version (made once per mesh, on first use).</summary>
     [Benchmark]
     public int ShadowSphere()
     {
         _layout.Build(Primitives.Sphere);
-        return _layout.ShadowIndices.Length;
+        return _layout.ShadowIndices(0).Length;
+    }
+
+    /// <summary>Every shadow version of the sphere, as a mesh with coarser versions is prepared when first seen.</summary>
+    [Benchmark]
+    public int ShadowSphereAllLevels()
+    {
+        _layout.Build(Primitives.Sphere);
+        _layout.PrepareShadows();
+        return _layout.ShadowIndices(FacetedMesh.ShadowLevels - 1).Length;
     }
 
     /// <summary>200 shapes of the five primitives placed into one batch, with the camera's and the light's triangle lists.</summary>

@@ -95,7 +95,8 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
 
     // Share of play frames with the body or hand outside the play area, the least floor coverage, and the share
     // of settled frames with the floor's far end or a live guard outside the play area (on a tall screen the view
-    // slides along a deep floor, so there the far end is often out of it), over the run and level by level.
+    // slides along a deep floor, so there the far end is often out of it), and of those with a guard still in play outside
+    // it, over the run and level by level.
     private static object Framing(GameModules.CameraFolder.FramingMeter meter)
     {
         static double Share(int part, int whole) => whole == 0 ? 0 : Math.Round(part / (double)whole, 4);
@@ -118,6 +119,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
                 outsideShare = Share(g.Sum(static l => l.OutsideFrames), g.Sum(static l => l.Frames)),
                 minFloorShare = Math.Round(g.Min(static l => l.MinFloorShare), 4),
                 farOutsideShare = Share(g.Sum(static l => l.FarOutsideFrames), g.Sum(static l => l.SettledFrames)),
+                guardOutsideShare = Share(g.Sum(static l => l.GuardOutsideFrames), g.Sum(static l => l.SettledFrames)),
             })
             .ToList();
         return new
@@ -126,6 +128,7 @@ internal sealed class GameReport : ILevelCompleted, ILevelFailed
             outsideShare = Share(meter.OutsideFrames, meter.PlayFrames),
             minFloorShareLargeLevels = Math.Round(minLarge, 4),
             farOutsideShare = Share(meter.FarOutsideFrames, meter.SettledFrames),
+            guardOutsideShare = Share(meter.GuardOutsideFrames, meter.SettledFrames),
             levels = byLayout,
         };
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Platform.Hosting;
 using Platform.Scenes;
 
@@ -9,10 +10,14 @@ namespace Grabline;
 /// together at the next load; left to itself the collector lets many levels' worth pile up before it
 /// looks there (about 20 MB more resident in a long run). The background collection runs beside the game:
 /// the frame pays only its short start.
+/// On Linux it also hands the C heap's free pages back to the system: the graphics driver compiles the
+/// shaders a new level needs there and frees most of what that took, but the C heap keeps freed pages
+/// below its top. Giving them back takes 0.3 to 2 ms.
 /// </summary>
 internal sealed class SceneChangeCollector : IFrameSystem
 {
     private bool _sceneChanged;
+    private bool _trimUnavailable = !OperatingSystem.IsLinux();
 
     /// <summary>Collections started so far.</summary>
     public int Started { get; private set; }
@@ -30,5 +35,27 @@ internal sealed class SceneChangeCollector : IFrameSystem
         _sceneChanged = false;
         Started++;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+        TrimNativeHeap();
     }
+
+    private void TrimNativeHeap()
+    {
+        if (_trimUnavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not the GNU C library: nothing to hand back this way.
+            _trimUnavailable = true;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 }

@@ -20,9 +20,15 @@ internal sealed class FacetedMesh
     private uint[] _packed = [];
     private ushort[] _indices = [];
     private bool[] _claimed = [];
-    private readonly List<ushort> _shadowIndices = new();
-    private Vector3[] _shadowNormals = [];
-    private bool _shadowMade;
+    private readonly List<ushort>[] _shadowIndices = [new(), new(), new()];
+    private readonly Vector3[][] _shadowNormals = [[], [], []];
+    private readonly bool[] _shadowMade = new bool[ShadowLevels];
+    private float _shadowError;
+
+    // One simplifier a thread, reused: its tables for a big mesh are large enough for the large object heap,
+    // where a new one for every mesh simplified left a set behind as garbage.
+    [ThreadStatic]
+    private static MeshSimplifier? s_simplifier;
 
     public int VertexCount { get; private set; }
 
@@ -50,40 +56,46 @@ internal sealed class FacetedMesh
 
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
 
-    /// <summary>How far the shadow triangles may stray from the mesh, as a share of the size of its box.</summary>
+    /// <summary>How far the finest shadow triangles may stray from the mesh, as a share of the size of its box.</summary>
     public const float ShadowTolerance = 0.02f;
+
+    /// <summary>Shadow versions, each allowed twice the stray of the one before (see <see cref="ShadowError"/>).</summary>
+    public const int ShadowLevels = 3;
 
     /// <summary>
     /// Fewer triangles of the same outline for drawing into the shadow map (see <see cref="MeshSimplifier"/>),
-    /// over the same vertices; made on first use. Within <see cref="ShadowError"/> of the mesh.
+    /// over the same vertices; made on first use. Within <see cref="ShadowError"/> of the mesh for that level.
     /// </summary>
-    public ReadOnlySpan<ushort> ShadowIndices
+    public ReadOnlySpan<ushort> ShadowIndices(int level)
     {
-        get
-        {
-            MakeShadow();
-            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowIndices);
-        }
+        MakeShadow(level);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadowIndices[level]);
     }
 
-    /// <summary>The face normal of each shadow triangle, unnormalised.</summary>
-    public ReadOnlySpan<Vector3> ShadowNormals
+    /// <summary>The face normal of each shadow triangle of the level, unnormalised.</summary>
+    public ReadOnlySpan<Vector3> ShadowNormals(int level)
     {
-        get
-        {
-            MakeShadow();
-            return _shadowNormals.AsSpan(0, _shadowIndices.Count / 3);
-        }
+        MakeShadow(level);
+        return _shadowNormals[level].AsSpan(0, _shadowIndices[level].Count / 3);
     }
 
-    /// <summary>How far, in the mesh's own units, the shadow triangles may stray from it.</summary>
-    public float ShadowError { get; private set; }
+    /// <summary>How far, in the mesh's own units, the shadow triangles of <paramref name="level"/> may stray from it.</summary>
+    public float ShadowError(int level) => _shadowError * (1 << level);
+
+    /// <summary>Makes every shadow version now rather than at its first use.</summary>
+    public void PrepareShadows()
+    {
+        for (int level = 0; level < ShadowLevels; level++)
+        {
+            MakeShadow(level);
+        }
+    }
 
     /// <summary>Lays out <paramref name="mesh"/> again, reusing this object's storage; triangles naming missing vertices are dropped.</summary>
     public void Build(Mesh mesh)
     {
         SourceVersion = mesh.Version;
-        _shadowMade = false;
+        Array.Clear(_shadowMade);
         HasColors = mesh.HasColors;
         int vertices = mesh.VertexCount;
         var srcIdx = mesh.Indices;
@@ -164,7 +176,7 @@ internal sealed class FacetedMesh
                 _packed[i] = GpuMeshCache.Pack(_colors[i]);
             }
         }
-        ShadowError = ShadowTolerance * Bounds().Size.Length();
+        _shadowError = ShadowTolerance * Bounds().Size.Length();
     }
 
     /// <summary>The box around the positions.</summary>
@@ -186,27 +198,29 @@ internal sealed class FacetedMesh
         return Platform.Bounds.FromMinMax(min, max);
     }
 
-    private void MakeShadow()
+    private void MakeShadow(int level)
     {
-        if (_shadowMade)
+        if (_shadowMade[level])
         {
             return;
         }
 
-        _shadowMade = true;
-        _shadowIndices.Clear();
-        new MeshSimplifier().Simplify(Positions, Indices, ShadowError, _shadowIndices);
-        int triangles = _shadowIndices.Count / 3;
-        if (_shadowNormals.Length < triangles)
+        _shadowMade[level] = true;
+        var indices = _shadowIndices[level];
+        indices.Clear();
+        (s_simplifier ??= new MeshSimplifier()).Simplify(Positions, Indices, ShadowError(level), indices);
+        int triangles = indices.Count / 3;
+        if (_shadowNormals[level].Length < triangles)
         {
-            _shadowNormals = new Vector3[triangles];
+            _shadowNormals[level] = new Vector3[triangles];
         }
 
+        var normals = _shadowNormals[level];
         var p = Positions;
         for (int t = 0; t < triangles; t++)
         {
-            Vector3 a = p[_shadowIndices[t * 3]], b = p[_shadowIndices[(t * 3) + 1]], c = p[_shadowIndices[(t * 3) + 2]];
-            _shadowNormals[t] = Vector3.Cross(b - a, c - a);
+            Vector3 a = p[indices[t * 3]], b = p[indices[(t * 3) + 1]], c = p[indices[(t * 3) + 2]];
+            normals[t] = Vector3.Cross(b - a, c - a);
         }
     }
 
@@ -255,7 +269,7 @@ internal sealed class FacetedMesh
         VertexCount = 0;
         IndexCount = 0;
         SourceVersion = int.MinValue;
-        _shadowMade = false;
+        Array.Clear(_shadowMade);
     }
 
     // Every array's content is made again by the next build: a spare of the length will do.

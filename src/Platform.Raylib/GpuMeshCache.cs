@@ -81,7 +81,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     {
         if (mesh.VertexCount <= OpaqueDraws.MergeVertexLimit && Faceted(mesh, frame) is { Fits: true } layout)
         {
-            _ = layout.ShadowIndices;
+            layout.PrepareShadows();
         }
     }
 

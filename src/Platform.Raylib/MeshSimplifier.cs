@@ -13,6 +13,7 @@ namespace Platform.Raylib;
 internal sealed class MeshSimplifier
 {
     private readonly Dictionary<(int, int, int), int> _weld = new();
+    private readonly Dictionary<(int, int), int> _edges = new();
     private readonly List<Vector3> _points = new();
     private readonly List<int> _firstCorner = new();
     private readonly PriorityQueue<(int From, int To, int FromStamp, int ToStamp), double> _queue = new();
@@ -165,7 +166,8 @@ internal sealed class MeshSimplifier
         }
 
         _queue.Clear();
-        var edges = new Dictionary<(int, int), int>();
+        var edges = _edges;
+        edges.Clear();
         for (int t = 0; t < triangles; t++)
         {
             int a = _tris[t * 3], b = _tris[(t * 3) + 1], c = _tris[(t * 3) + 2];

@@ -88,7 +88,7 @@ internal sealed unsafe class OpaqueDraws : IDisposable
                 }
 
                 var model = item.Renderer.Transform.LocalToWorldMatrix;
-                batch.Append(layout, model, item.Material.Color, item.Material.DoubleSided, item.Renderer.CastShadows, SimplerShadow(item, layout, model, context));
+                batch.Append(layout, model, item.Material.Color, item.Material.DoubleSided, item.Renderer.CastShadows, ShadowLevel(item, layout, model, context));
                 continue;
             }
 
@@ -157,17 +157,27 @@ internal sealed unsafe class OpaqueDraws : IDisposable
 
     private static bool SameRun(in OpaqueEntry a, in OpaqueEntry b) => a.Mesh == b.Mesh && !a.Mergeable && !b.Mergeable && RenderQueue.SameLook(a, b);
 
-    // A caster small enough that the simplified triangles stray less than a shadow texel draws those
-    // into the map; meshes rebuilt all the time keep their own (the simplifying would cost more).
-    private static bool SimplerShadow(in OpaqueEntry item, FacetedMesh layout, in Matrix4x4 model, PassContext context)
+    // A caster small enough that simplified triangles stray less than a shadow texel draws those into the
+    // map, the coarsest such version (-1: its own triangles); meshes rebuilt all the time keep their own
+    // (the simplifying would cost more).
+    private static int ShadowLevel(in OpaqueEntry item, FacetedMesh layout, in Matrix4x4 model, PassContext context)
     {
         if (!context.ShadowsOn || !item.Renderer.CastShadows || item.Mesh.IsDynamic)
         {
-            return false;
+            return -1;
         }
 
         float scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(), MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
-        return layout.ShadowError * scale <= context.Shadow!.TexelWorldSize;
+        float texel = context.Shadow!.TexelWorldSize;
+        for (int level = FacetedMesh.ShadowLevels - 1; level >= 0; level--)
+        {
+            if (layout.ShadowError(level) * scale <= texel)
+            {
+                return level;
+            }
+        }
+
+        return -1;
     }
 
     private WorldBatch NextBatch(PassContext context)

@@ -56,10 +56,11 @@ internal sealed unsafe class WorldBatch : IDisposable
     /// <summary>
     /// Adds a faceted mesh placed by <paramref name="model"/> and tinted by <paramref name="tint"/>.
     /// <paramref name="bothSides"/> keeps the triangles facing away from the camera too;
-    /// <paramref name="castsShadows"/> lists the triangles for the shadow map, and
-    /// <paramref name="simplerShadow"/> takes them from the mesh's simplified shadow triangles.
+    /// <paramref name="castsShadows"/> lists the triangles for the shadow map, and a
+    /// <paramref name="shadowLevel"/> of 0 or more takes them from that version of the mesh's simplified
+    /// shadow triangles.
     /// </summary>
-    public void Append(FacetedMesh source, in Matrix4x4 model, Color tint, bool bothSides, bool castsShadows, bool simplerShadow = false)
+    public void Append(FacetedMesh source, in Matrix4x4 model, Color tint, bool bothSides, bool castsShadows, int shadowLevel = -1)
     {
         int v0 = VertexCount;
         int count = source.VertexCount;
@@ -88,6 +89,7 @@ internal sealed unsafe class WorldBatch : IDisposable
         var srcIdx = source.Indices;
         ushort* view = _view.Ensure(ViewIndexCount + srcIdx.Length) + ViewIndexCount;
         ushort* light = castsShadows ? _light.Ensure(LightIndexCount + srcIdx.Length) + LightIndexCount : null;
+        bool simplerShadow = shadowLevel >= 0;
         int nv = 0, nl = 0;
         for (int i = 0; i + 2 < srcIdx.Length; i += 3)
         {
@@ -112,8 +114,8 @@ internal sealed unsafe class WorldBatch : IDisposable
 
         if (castsShadows && simplerShadow)
         {
-            var shadowIdx = source.ShadowIndices;
-            var faces = source.ShadowNormals;
+            var shadowIdx = source.ShadowIndices(shadowLevel);
+            var faces = source.ShadowNormals(shadowLevel);
             for (int t = 0; t < faces.Length; t++)
             {
                 if (Vector3.Dot(Vector3.TransformNormal(faces[t], normalMatrix), _towardLight) > FacingSlack)

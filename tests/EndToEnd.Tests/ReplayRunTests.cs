@@ -35,6 +35,9 @@ public sealed class ReplayRunTests : IDisposable
         // From a fresh save the bot plays the levels in order, each by its recorded solution.
         var run = GameProcess.Run(["--autoplay", "--ads", "instant", "--frames", "3600", "--record", recording, "--data-dir", Path.Combine(_dir, "data")], display.Name, TimeSpan.FromMinutes(4));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+
+        // The interface atlas is sized to what the game puts in it: every glyph and icon found room.
+        Assert.DoesNotContain("atlas", run.StandardOutput + run.StandardError, StringComparison.OrdinalIgnoreCase);
         string recorded = EndOf(File.ReadAllText(recording));
 
         // The run gets through the first levels of the list (the list is longer than a minute of play), and

@@ -42,6 +42,9 @@ public sealed class CameraContent
     /// <summary>Share of the play area kept free around the whole floor when a wide screen shows all of it.</summary>
     public float floorMargin { get; private init; } = 0.03f;
 
+    /// <summary>Whether the camera slides over the floor to keep the guards still in play in view too, where the character leaves room.</summary>
+    public bool frameGuards { get; private init; } = true;
+
     public static CameraContent Load() => ContentAssets.Load(Path, Read);
 
     public static CameraContent Read(JsonFields root)
@@ -65,6 +68,7 @@ public sealed class CameraContent
             reachWeight = root.Float("reachWeight", 0.5f, 0f, 1f),
             margin = root.Float("margin", 0.08f, 0f, 0.3f),
             floorMargin = root.Float("floorMargin", 0.03f, 0f, 0.3f),
+            frameGuards = root.Bool("frameGuards", true),
         };
     }
 
@@ -81,6 +85,7 @@ public sealed class CameraContent
             playArea._margin = margin;
             playArea._floorMargin = floorMargin;
             playArea._reachWeight = reachWeight;
+            playArea._frameGuards = frameGuards;
         }
 
         motionCamera.Transform.Rotation = MathUtil.Euler(pitch, 0f, 0f);

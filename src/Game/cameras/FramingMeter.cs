@@ -14,8 +14,8 @@ namespace GameModules.CameraFolder;
 /// <summary>
 /// Measures what the player gets to see, from the camera and the scene rather than from pixels: in how many
 /// frames of play the character's body or hand is outside the play area, and, once a level has had a second to
-/// settle, how much of the play area the floor covers and in how many frames the floor's far end or a live guard
-/// is outside it. A run report reads it level by level.
+/// settle, how much of the play area the floor covers, in how many frames the floor's far end or a live guard
+/// is outside it, and in how many a guard still in play is. A run report reads it level by level.
 /// </summary>
 public sealed class FramingMeter : IFrameSystem
 {
@@ -93,10 +93,16 @@ public sealed class FramingMeter : IFrameSystem
             _current.MinFloorShare = MathF.Min(_current.MinFloorShare, FloorShare(camera, area, _framing._floorSize));
             SettledFrames++;
             _current.SettledFrames++;
-            if (FarOutside(camera, area, _framing._floorSize))
+            if (FarEndOutside(camera, area, _framing._floorSize) || GuardOutside(camera, area, inPlayOnly: false))
             {
                 FarOutsideFrames++;
                 _current.FarOutsideFrames++;
+            }
+
+            if (GuardOutside(camera, area, inPlayOnly: true))
+            {
+                GuardOutsideFrames++;
+                _current.GuardOutsideFrames++;
             }
         }
     }
@@ -106,18 +112,25 @@ public sealed class FramingMeter : IFrameSystem
 
     public int FarOutsideFrames { get; private set; }
 
-    // Whether either far corner of the floor, or a guard still alive, is outside the play area.
-    private bool FarOutside(Camera camera, PlayArea area, Vector2 floorSize)
+    /// <summary>
+    /// Settled frames of play over the whole run with a guard still in play (alive and not yet caught) outside the
+    /// play area. A caught guard hangs on the glove, away from where it stood, so it does not count here.
+    /// </summary>
+    public int GuardOutsideFrames { get; private set; }
+
+    // Whether either far corner of the floor is outside the play area.
+    private static bool FarEndOutside(Camera camera, PlayArea area, Vector2 floorSize)
     {
         float halfX = floorSize.X * 0.5f, halfZ = floorSize.Y * 0.5f;
-        if (halfZ > 0f && (Outside(camera, new Vector3(-halfX, 0f, halfZ), area) || Outside(camera, new Vector3(halfX, 0f, halfZ), area)))
-        {
-            return true;
-        }
+        return halfZ > 0f && (Outside(camera, new Vector3(-halfX, 0f, halfZ), area) || Outside(camera, new Vector3(halfX, 0f, halfZ), area));
+    }
 
+    // Whether a guard still alive (and, with inPlayOnly, not yet caught) stands outside the play area.
+    private bool GuardOutside(Camera camera, PlayArea area, bool inPlayOnly)
+    {
         foreach (var guard in _guards)
         {
-            if (EngineObject.IsAlive(guard) && guard.IsLife && Outside(camera, guard.Transform.Position, area))
+            if (EngineObject.IsAlive(guard) && guard.IsLife && !(inPlayOnly && guard.IsHit) && Outside(camera, guard.Transform.Position, area))
             {
                 return true;
             }
@@ -190,6 +203,9 @@ public sealed class FramingMeter : IFrameSystem
         public int SettledFrames { get; set; }
 
         public int FarOutsideFrames { get; set; }
+
+        /// <summary>Frames after the first second with a guard still in play outside the play area.</summary>
+        public int GuardOutsideFrames { get; set; }
 
         /// <summary>The least share of the play area the floor covered after the first second (1 until measured).</summary>
         public float MinFloorShare { get; set; } = 1f;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GameModules.EnemyFolder.ScriptsFolder.CoreLogickFolder;
+using GameModules.EnemyFolder.ScriptsFolder.RootFolder;
 using GameModules.PlayerFolder.ScriptsFolder.ActorFolder;
 using Main.Level;
 using Platform;
@@ -12,6 +14,8 @@ namespace GameModules.CameraFolder;
 /// Frames the fight: the camera looks at the middle of what it follows, the character's body, its hand and what
 /// the hand holds, pulls back further than the arm's stretch asks when that is what it takes to keep them inside the
 /// play area, and slides along the floor so that the floor fills the play area as far as the level allows.
+/// Where that leaves room, it slides further over the floor to bring the level's guards still in play into the play area
+/// too, the nearest first; the character always comes first, and a guard it cannot fit with stays where it is.
 /// Runs after the <see cref="CameraScaler"/>, whose distance and offset it leaves alone: its whole say is the
 /// framing body's <see cref="FramingBody.Adjustment"/>, so the scaler's rules hold underneath.
 /// </summary>
@@ -49,6 +53,17 @@ public sealed class PlayAreaFraming : Behaviour
     /// </summary>
     public float _floorFit = 1f;
 
+    /// <summary>Whether the guards still in play are slid into the play area too, as far as the character's framing leaves room.</summary>
+    public bool _frameGuards = true;
+
+    /// <summary>The most the camera stands back, as a share of its distance, for a guard that no slide brings in.</summary>
+    public float _guardPullBack = 0.15f;
+
+    private readonly List<GuardSight> _sights = new();
+    private EnemyContainer? _enemies;
+    private bool _enemiesLooked;
+    private Vector3 _guardSlide;
+    private float _guardExtra;
     private Transform? _body;
     private Transform? _hand;
     private HandAssembler? _holder;
@@ -63,6 +78,9 @@ public sealed class PlayAreaFraming : Behaviour
         _hand = hand;
         _holder = holder;
         _settled = false;
+        _enemiesLooked = false;
+        _guardSlide = Vector3.Zero;
+        _guardExtra = 0f;
         if (Object.FindObjectOfType<LevelFloor>() is { } floor)
         {
             _floorSize = floor.Size;
@@ -100,6 +118,7 @@ public sealed class PlayAreaFraming : Behaviour
         var middle = Vector3.Lerp(_body.Position, Middle(targets), _reachWeight);
 
         float dt = Time.DeltaTime;
+        bool snap = !_settled;
         if (!_settled)
         {
             _centre = middle;
@@ -145,8 +164,137 @@ public sealed class PlayAreaFraming : Behaviour
         // Pull back at once when a target would leave the play area; come back in gently.
         _extraDistance = needed >= _extraDistance ? needed : _extraDistance + Damper.Damp(needed - _extraDistance, _damping, dt);
 
+        float distance = _extraDistance;
+        if (_frameGuards)
+        {
+            var (slide, extra) = FrameGuards(shot.WithExtra(_extraDistance), tracked + shift, targets, inset, area, slideArea, snap, dt);
+            shift += slide;
+            distance += extra;
+        }
+
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        framing.Adjustment = (_centre - follow.Position) + shift - (forward * _extraDistance);
+        framing.Adjustment = (_centre - follow.Position) + shift - (forward * distance);
+    }
+
+    // The slide on top of the character's framing that brings the guards still in play into the play area: along the
+    // floor's depth first (on a tall screen the far guards are the ones under the bars), then across. Where no
+    // slide that keeps the character can show a guard, the camera stands back a little more, up to a share of its
+    // distance. Both ease toward where the guards want them, but never past where the character, its hand and
+    // what it holds would leave the area or the view the floor. Gives back the slide and the extra distance.
+    private (Vector3 Slide, float Extra) FrameGuards(in Shot shot, Vector3 tracked, ReadOnlySpan<Vector3> keep, PlayArea inset, PlayArea area, PlayArea floorArea, bool snap, float dt)
+    {
+        if (!_enemiesLooked)
+        {
+            _enemies = Object.FindObjectOfType<EnemyContainer>();
+            _enemiesLooked = true;
+        }
+
+        // The guards still in play, nearest to the body first: the ones that can reach the character soonest. A
+        // caught one hangs on the glove, framed with the hand.
+        _sights.Clear();
+        if (Object.IsAlive(_enemies))
+        {
+            var body = _body!.Position;
+            var spawned = _enemies.Spawned;
+            for (int i = 0; i < spawned.Count; i++)
+            {
+                var guard = spawned[i];
+                if (Object.IsAlive(guard) && guard.IsLife && !guard.IsHit)
+                {
+                    var feet = guard.Transform.Position;
+                    var head = guard.Root?.Head is { } h && Object.IsAlive(h) ? h.Position : feet;
+                    _sights.Add(new GuardSight(feet, head, Vector3.DistanceSquared(feet, body)));
+                }
+            }
+
+            _sights.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        }
+
+        // The least extra distance at which sliding shows as many guards as the most it may stand back would.
+        float extra = 0f;
+        float most = _guardPullBack * shot.Distance;
+        if (_sights.Count > 0 && most > 0f)
+        {
+            int near = Shown(shot, tracked, keep, inset, area, floorArea);
+            int far = Shown(shot.WithExtra(most), tracked, keep, inset, area, floorArea);
+            if (far > near)
+            {
+                float low = 0f, high = most;
+                for (int i = 0; i < 8; i++)
+                {
+                    float mid = (low + high) * 0.5f;
+                    if (Shown(shot.WithExtra(mid), tracked, keep, inset, area, floorArea) >= far)
+                    {
+                        high = mid;
+                    }
+                    else
+                    {
+                        low = mid;
+                    }
+                }
+
+                extra = high;
+            }
+        }
+
+        _guardExtra = snap ? extra : _guardExtra + Damper.Damp(extra - _guardExtra, _damping, dt);
+        var framed = shot.WithExtra(_guardExtra);
+
+        var slide = _guardSlide;
+        float depth = SlideAlong(framed, tracked, Vector3.UnitZ, keep, inset, area, floorArea, out var depthRange, out _);
+        slide.Z = depthRange.Nearest(snap ? depth : slide.Z + Damper.Damp(depth - slide.Z, _damping, dt));
+        float across = SlideAlong(framed, tracked + new Vector3(0f, 0f, slide.Z), Vector3.UnitX, keep, inset, area, floorArea, out var acrossRange, out _);
+        slide.X = acrossRange.Nearest(snap ? across : slide.X + Damper.Damp(across - slide.X, _damping, dt));
+        _guardSlide = slide;
+        return (slide, _guardExtra);
+    }
+
+    // How many guards a slide along the floor's depth can show at this shot.
+    private int Shown(in Shot shot, Vector3 tracked, ReadOnlySpan<Vector3> keep, PlayArea inset, PlayArea area, PlayArea floorArea)
+    {
+        SlideAlong(shot, tracked, Vector3.UnitZ, keep, inset, area, floorArea, out _, out int shown);
+        return shown;
+    }
+
+    // Where along one axis the guards would have the view, within the slides that keep the character inside the
+    // inset area and the floor's view on the floor (given back in `allowed`). Each guard in turn, nearest first,
+    // narrows the slides to those that show its feet and head in the play area; where none of what is left
+    // would, the view goes as near it as that leaves and the guards after it are left out.
+    private float SlideAlong(in Shot shot, Vector3 tracked, Vector3 axis, ReadOnlySpan<Vector3> keep, PlayArea inset, PlayArea area, PlayArea floorArea, out SlideRange allowed, out int shown)
+    {
+        allowed = shot.FloorRange(tracked, axis, floorArea, _floorSize);
+        foreach (var point in keep)
+        {
+            allowed = allowed.Intersect(shot.InsideRange(tracked, axis, point, inset, holdAsIs: true));
+        }
+
+        if (allowed.IsEmpty)
+        {
+            // Only rounding can get here (each range holds 0): stay on the character's framing.
+            allowed = new SlideRange(0f, 0f);
+        }
+
+        var wanted = allowed;
+        shown = 0;
+        foreach (var sight in _sights)
+        {
+            var needs = shot.InsideRange(tracked, axis, sight.Feet, area, holdAsIs: false)
+                .Intersect(shot.InsideRange(tracked, axis, sight.Head, area, holdAsIs: false));
+            var seen = wanted.Intersect(needs);
+            if (!seen.IsEmpty)
+            {
+                wanted = seen;
+                shown++;
+            }
+            else if (!needs.IsEmpty)
+            {
+                // As near as the character allows, so that a guard walking off is followed to there, not dropped.
+                float edge = needs.Min > wanted.Max ? wanted.Max : wanted.Min;
+                wanted = new SlideRange(edge, edge);
+            }
+        }
+
+        return wanted.Nearest(0f);
     }
 
     protected override void Start()
@@ -256,6 +404,65 @@ public sealed class PlayAreaFraming : Behaviour
             }
 
             return extra;
+        }
+
+        /// <summary>
+        /// The slides t of the tracked point by t * <paramref name="axis"/> that keep <paramref name="point"/> inside
+        /// <paramref name="area"/>. With <paramref name="holdAsIs"/>, a point already past an edge only may not go
+        /// further past it, so the answer always holds 0.
+        /// </summary>
+        public SlideRange InsideRange(Vector3 tracked, Vector3 axis, Vector3 point, PlayArea area, bool holdAsIs)
+        {
+            // Each edge as a plane through the camera: the point is inside while on the inner side of all four.
+            float kx = _tanHalf * _aspect, ky = _tanHalf;
+            float left = ((area.Left * 2f) - 1f) * kx, right = ((area.Right * 2f) - 1f) * kx;
+            float top = (1f - (area.Top * 2f)) * ky, bottom = (1f - (area.Bottom * 2f)) * ky;
+            var d = point - CameraPosition(tracked);
+            return Side(d, axis, _right - (_forward * left), holdAsIs)
+                .Intersect(Side(d, axis, (_forward * right) - _right, holdAsIs))
+                .Intersect(Side(d, axis, _up - (_forward * bottom), holdAsIs))
+                .Intersect(Side(d, axis, (_forward * top) - _up, holdAsIs));
+        }
+
+        /// <summary>
+        /// The slides t of the tracked point by t * <paramref name="axis"/> (along the floor) that keep the play
+        /// area's view of the floor on the floor, or, on an axis where it is past the floor's edge already, take it
+        /// no further past; always holds 0.
+        /// </summary>
+        public SlideRange FloorRange(Vector3 tracked, Vector3 axis, PlayArea area, Vector2 floorSize)
+        {
+            if (floorSize.X <= 0f || floorSize.Y <= 0f || Footprint(tracked, area) is not { } box)
+            {
+                return new SlideRange(0f, 0f);
+            }
+
+            return Within(box.MinX, box.MaxX, floorSize.X * 0.5f, axis.X).Intersect(Within(box.MinZ, box.MaxZ, floorSize.Y * 0.5f, axis.Z));
+        }
+
+        // The slides for which (d - t * axis) . inner stays at least 0, or, where it is below already and holdAsIs,
+        // does not fall further.
+        private static SlideRange Side(Vector3 d, Vector3 axis, Vector3 inner, bool holdAsIs)
+        {
+            float now = Vector3.Dot(d, inner), rate = Vector3.Dot(axis, inner);
+            float room = holdAsIs ? MathF.Max(now, 0f) : now;
+            if (MathF.Abs(rate) < 1e-6f)
+            {
+                return room >= 0f ? SlideRange.All : SlideRange.None;
+            }
+
+            return rate > 0f ? new SlideRange(float.NegativeInfinity, room / rate) : new SlideRange(room / rate, float.PositiveInfinity);
+        }
+
+        // The moves t * along that keep [min, max] inside [-half, half], or no further outside than it is.
+        private static SlideRange Within(float min, float max, float half, float along)
+        {
+            if (MathF.Abs(along) < 1e-6f)
+            {
+                return SlideRange.All;
+            }
+
+            float low = (MathF.Min(-half, min) - min) / along, high = (MathF.Max(half, max) - max) / along;
+            return along > 0f ? new SlideRange(low, high) : new SlideRange(high, low);
         }
 
         /// <summary>How much farther back than <see cref="Distance"/> the camera must stand to be at least <paramref name="height"/> above the floor.</summary>
@@ -411,4 +618,22 @@ public sealed class PlayAreaFraming : Behaviour
 
     /// <summary>A rectangle on the floor.</summary>
     public readonly record struct FloorBox(float MinX, float MaxX, float MinZ, float MaxZ);
+
+    /// <summary>The slides from <see cref="Min"/> to <see cref="Max"/>; empty when the first is past the second.</summary>
+    public readonly record struct SlideRange(float Min, float Max)
+    {
+        public static readonly SlideRange All = new(float.NegativeInfinity, float.PositiveInfinity);
+
+        public static readonly SlideRange None = new(float.PositiveInfinity, float.NegativeInfinity);
+
+        public bool IsEmpty => Min > Max;
+
+        public SlideRange Intersect(SlideRange other) => new(MathF.Max(Min, other.Min), MathF.Min(Max, other.Max));
+
+        /// <summary>The slide in the range nearest <paramref name="slide"/> (itself when the range is empty).</summary>
+        public float Nearest(float slide) => IsEmpty ? slide : MathF.Min(MathF.Max(slide, Min), Max);
+    }
+
+    // A guard's feet and head, and how far (squared) it stands from the character's body.
+    private readonly record struct GuardSight(Vector3 Feet, Vector3 Head, float Distance);
 }

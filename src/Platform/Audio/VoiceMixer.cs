@@ -44,9 +44,11 @@ internal static class VoiceMixer
             return;
         }
 
+        // The clip holds 16-bit steps: scaling the gains once turns them back into -1 to 1 on the way into the mix.
+        const float toUnit = 1f / AudioClip.FullScale;
         float inv = 1f / frames;
-        float dl = (leftTo - leftFrom) * inv, dr = (rightTo - rightFrom) * inv;
-        float gl = leftFrom, gr = rightFrom;
+        float dl = (leftTo - leftFrom) * inv * toUnit, dr = (rightTo - rightFrom) * inv * toUnit;
+        float gl = leftFrom * toUnit, gr = rightFrom * toUnit;
         double p = position;
         int last = clipFrames - 1;
         if (clip.Channels == 1)
@@ -56,7 +58,8 @@ internal static class VoiceMixer
                 int i0 = (int)p;
                 float f = (float)(p - i0);
                 int i1 = i0 < last ? i0 + 1 : (loop ? 0 : i0);
-                float s = data[i0] + ((data[i1] - data[i0]) * f);
+                float a = data[i0];
+                float s = a + ((data[i1] - a) * f);
                 mix[2 * i] += s * gl;
                 mix[(2 * i) + 1] += s * gr;
                 gl += dl;
@@ -80,8 +83,9 @@ internal static class VoiceMixer
                 int i0 = (int)p;
                 float f = (float)(p - i0);
                 int i1 = i0 < last ? i0 + 1 : (loop ? 0 : i0);
-                float l = data[2 * i0] + ((data[2 * i1] - data[2 * i0]) * f);
-                float r = data[(2 * i0) + 1] + ((data[(2 * i1) + 1] - data[(2 * i0) + 1]) * f);
+                float l0 = data[2 * i0], r0 = data[(2 * i0) + 1];
+                float l = l0 + ((data[2 * i1] - l0) * f);
+                float r = r0 + ((data[(2 * i1) + 1] - r0) * f);
                 mix[2 * i] += l * gl;
                 mix[(2 * i) + 1] += r * gr;
                 gl += dl;

@@ -5,7 +5,7 @@ namespace Platform.Audio;
 /// <summary>Writes clips as 16-bit PCM WAV files, for listening to made sounds outside the game.</summary>
 public static class WavFile
 {
-    /// <summary>Writes <paramref name="clip"/> to <paramref name="path"/>; samples beyond ±1 are clipped.</summary>
+    /// <summary>Writes <paramref name="clip"/> to <paramref name="path"/>.</summary>
     public static void Write(AudioClip clip, string path)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -18,7 +18,7 @@ public static class WavFile
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(stream);
-        var data = clip.Data;
+        var data = clip.Pcm;
         int dataBytes = data.Length * 2;
         var header = new byte[44];
         var h = header.AsSpan();
@@ -44,8 +44,7 @@ public static class WavFile
             int n = Math.Min(block.Length / 2, data.Length - at);
             for (int i = 0; i < n; i++)
             {
-                float s = Math.Clamp(data[at + i], -1f, 1f);
-                BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(i * 2), (short)MathF.Round(s * short.MaxValue));
+                BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(i * 2), data[at + i]);
             }
 
             stream.Write(block, 0, n * 2);

@@ -36,11 +36,14 @@ public sealed class FrameStats
     /// <summary>The longest frame, the end of the frame included.</summary>
     public double MaxFrameMs { get; private set; }
 
-    /// <summary>The mean frame, the end of the frame included.</summary>
-    public double MeanFrameMs => Frames == 0 ? 0 : TotalFrameMs / Frames;
+    /// <summary>
+    /// The mean frame after the warm-up, the end of the frame included: over the same frames as
+    /// <see cref="FramesPerSecond"/>, so the two always agree (a second divided by the one is the other).
+    /// </summary>
+    public double MeanFrameMs => _timed == 0 ? 0 : TimedMs / _timed;
 
-    /// <summary>The mean of the frames' work alone.</summary>
-    public double MeanWorkMs => Frames == 0 ? 0 : TotalWorkMs / Frames;
+    /// <summary>The mean of the frames' work alone, after the warm-up.</summary>
+    public double MeanWorkMs => _timed == 0 ? 0 : _timedWorkMs / _timed;
 
     /// <summary>Frames a second after the warm-up, as the player sees them.</summary>
     public double FramesPerSecond => _timed == 0 ? 0 : _timed / (TimedMs / 1000.0);
@@ -64,6 +67,8 @@ public sealed class FrameStats
     public double AllocatedBytesPerLevelChange => LevelChanges == 0 ? 0 : (double)LevelChangeAllocatedBytes / LevelChanges;
 
     private double TimedMs { get; set; }
+
+    private double _timedWorkMs;
 
     /// <summary>The frame time (end of frame included) that <paramref name="share"/> of the frames after the warm-up stay within, to half a per cent.</summary>
     public double FramePercentileMs(double share)
@@ -138,5 +143,6 @@ public sealed class FrameStats
         _buckets[BucketOf(frameMs)]++;
         _timed++;
         TimedMs += frameMs;
+        _timedWorkMs += workMs;
     }
 }

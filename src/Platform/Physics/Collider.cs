@@ -27,6 +27,11 @@ public abstract class Collider : Behaviour
     internal Vector3 LocalOffset;
     internal Quaternion LocalTurn = Quaternion.Identity;
 
+    // The nearest registered rigid body last found for the collider, and the stamps it was found at.
+    internal Rigidbody? FoundRigidbody;
+    internal int FoundAtHierarchy = int.MinValue;
+    internal int FoundAtRigidbodies = int.MinValue;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

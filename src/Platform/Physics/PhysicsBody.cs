@@ -9,12 +9,15 @@ namespace Platform.Physics;
 /// shape's centre. A rigid body (or a character controller without one) owns a body whose origin is the centre of
 /// mass of its solid colliders; <see cref="ComLocal"/> maps between that origin and the owner's transform.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformFollower
 {
     private static int s_nextSerial;
 
-    public PhysicsBody(RigidBody jitter, Transform owner, Rigidbody? rigidbody, CharacterController? controller)
+    private readonly PhysicsWorld _world;
+
+    public PhysicsBody(PhysicsWorld world, RigidBody jitter, Transform owner, Rigidbody? rigidbody, CharacterController? controller)
     {
+        _world = world;
         Jitter = jitter;
         Owner = owner;
         Rigidbody = rigidbody;
@@ -61,6 +64,12 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty { get; set; }
 
+    /// <summary>The owner or a collider's transform changed since the body was last brought up to date.</summary>
+    public bool SyncPending { get; set; }
+
+    /// <summary>Whether the body hears of its owner's and its colliders' transforms changing (see <see cref="Follow"/>).</summary>
+    public bool Following { get; private set; }
+
     /// <summary>A kinematic target set by MovePosition / MoveRotation for the next step.</summary>
     public Vector3? MoveTargetPosition { get; set; }
 
@@ -80,6 +89,97 @@ internal sealed class PhysicsBody
 
     /// <summary>The owner's position for a body pose.</summary>
     public Vector3 OwnerPositionFor(Vector3 bodyPosition, Quaternion bodyRotation) => bodyPosition - Vector3.Transform(ComLocal, bodyRotation);
+
+    /// <summary>Starts hearing of changes to the owner's transform and to the transforms of the colliders listed so far.</summary>
+    public void Follow()
+    {
+        if (Following)
+        {
+            return;
+        }
+
+        Following = true;
+        Owner.AddFollower(this);
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            FollowPlaceOf(Colliders[i]);
+        }
+    }
+
+    /// <summary>Stops hearing of changes (the body leaves its world).</summary>
+    public void Unfollow()
+    {
+        if (!Following)
+        {
+            return;
+        }
+
+        Following = false;
+        Owner.RemoveFollower(this);
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            UnfollowPlaceOf(Colliders[i]);
+        }
+    }
+
+    /// <summary>Lists a collider of the body, following its transform while the body follows.</summary>
+    public void AddCollider(Collider c)
+    {
+        Colliders.Add(c);
+        if (Following)
+        {
+            FollowPlaceOf(c);
+        }
+    }
+
+    /// <summary>Takes a collider off the body's list.</summary>
+    public void RemoveCollider(Collider c)
+    {
+        if (Colliders.Remove(c) && Following)
+        {
+            UnfollowPlaceOf(c);
+        }
+    }
+
+    /// <summary>Takes every collider off the body's list.</summary>
+    public void ClearColliders()
+    {
+        if (Following)
+        {
+            for (int i = 0; i < Colliders.Count; i++)
+            {
+                UnfollowPlaceOf(Colliders[i]);
+            }
+        }
+
+        Colliders.Clear();
+    }
+
+    // A collider on the owner's own object is heard of through the owner.
+    private void FollowPlaceOf(Collider c)
+    {
+        if (c.Transform != Owner)
+        {
+            c.Transform.AddFollower(this);
+        }
+    }
+
+    private void UnfollowPlaceOf(Collider c)
+    {
+        if (c.Transform != Owner)
+        {
+            c.Transform.RemoveFollower(this);
+        }
+    }
+
+    void ITransformFollower.TransformChanged()
+    {
+        if (!SyncPending)
+        {
+            SyncPending = true;
+            _world.NoteMoved(this);
+        }
+    }
 
     public override string ToString() => $"body {Owner.Name} ({(IsStatic ? "static" : IsKinematic ? "kinematic" : "dynamic")})";
 }

@@ -84,15 +84,10 @@ internal sealed partial class PhysicsWorld
         return false;
     }
 
-    private bool IsIgnored(Collider a, Collider b, PhysicsBody ba, PhysicsBody bb)
-    {
-        if (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(PairKey(ba.Serial, bb.Serial)))
-        {
-            return true;
-        }
-
-        return _ignores.Contains(a, b);
-    }
+    // The colliders' pairs first: a ragdoll ignores every pair of its own parts, which meet each other in the
+    // broad phase every step, and its joints name only the neighbouring ones.
+    private bool IsIgnored(Collider a, Collider b, PhysicsBody ba, PhysicsBody bb) =>
+        _ignores.Contains(a, b) || (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(PairKey(ba.Serial, bb.Serial)));
 
     private static long PairKey(int a, int b) => CollisionIgnores.Key(a, b);
 

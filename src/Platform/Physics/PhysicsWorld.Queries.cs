@@ -483,18 +483,28 @@ internal sealed partial class PhysicsWorld
         _scratchProxies.Clear();
         _world.DynamicTree.Query(_scratchProxies, box);
 
-        // In the order the shapes were made, not the tree's: the tree's shape depends on what the world held
-        // before (a scene's world is an emptied earlier one), and a blast that handles what it found in turn
-        // must play the same either way.
+        // Only the shapes the query takes, in the order they were made, not the tree's: the tree's shape
+        // depends on what the world held before (a scene's world is an emptied earlier one), and a blast that
+        // handles what it found in turn must play the same either way. A crowd's box holds many shapes on
+        // other layers, which are dropped before the sort, not after.
+        int kept = 0;
+        for (int i = 0; i < _scratchProxies.Count; i++)
+        {
+            var proxy = _scratchProxies[i];
+            if (Accepts(proxy) && proxy is RigidBodyShape { RigidBody: not null })
+            {
+                _scratchProxies[kept++] = proxy;
+            }
+        }
+
+        _scratchProxies.RemoveRange(kept, _scratchProxies.Count - kept);
         _scratchProxies.Sort(s_byShapeAge);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         int n = 0;
         foreach (var proxy in _scratchProxies)
         {
-            if (!Accepts(proxy) || proxy is not RigidBodyShape shape || shape.RigidBody is not { } j)
-            {
-                continue;
-            }
+            var shape = (RigidBodyShape)proxy;
+            var j = shape.RigidBody!;
 
             if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, j.Orientation, c, j.Position))
             {

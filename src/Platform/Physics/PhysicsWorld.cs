@@ -30,8 +30,11 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
     private readonly List<IDynamicTreeProxy> _scratchProxies = new();
     private readonly Action<Arbiter> _onBeginCollide;
 
-    private int _syncedStamp = int.MinValue;
+    private int _syncedLayers = int.MinValue;
     private bool _needsSync = true;
+
+    // Bodies whose transforms changed since they were last brought up to date, in the order they changed.
+    private readonly List<PhysicsBody> _moved = new();
     private float _dragDt = -1f;
     private bool _disposed;
     private bool _retired;
@@ -133,8 +136,9 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         }
 
         rb.World = this;
+        s_rigidbodyStamp++;
         var jitter = _world.CreateRigidBody();
-        var body = new PhysicsBody(jitter, rb.Transform, rb, null);
+        var body = new PhysicsBody(this, jitter, rb.Transform, rb, null);
         rb.Body = body;
         jitter.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = rb.UseGravity;
@@ -152,7 +156,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
                 EndTriggerPairsOf(c);
                 DetachCollider(c, removeEmptyBody: true);
                 c.Body = body;
-                body.Colliders.Add(c);
+                body.AddCollider(c);
             }
         }
 
@@ -176,6 +180,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         var body = rb.Body;
         rb.World = null;
         rb.Body = null;
+        s_rigidbodyStamp++;
         if (_disposed || body is null)
         {
             return;
@@ -295,7 +300,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         {
             var controller = c as CharacterController;
             var jitter = _world.CreateRigidBody();
-            body = new PhysicsBody(jitter, c.Transform, null, controller);
+            body = new PhysicsBody(this, jitter, c.Transform, null, controller);
             if (controller is null)
             {
                 jitter.MotionType = MotionType.Static;
@@ -312,7 +317,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         }
 
         c.Body = body;
-        body.Colliders.Add(c);
+        body.AddCollider(c);
         RebuildShapes(body);
         body.OwnerVersion = body.Owner.Version;
         WakeAround(c);
@@ -329,7 +334,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         // Whatever rested on a static collider that goes must wake up and fall.
         var footprint = c.Shape?.WorldBoundingBox;
         RemoveShape(c);
-        body.Colliders.Remove(c);
+        body.RemoveCollider(c);
         c.Body = null;
         if (body.Rigidbody is null && body.Colliders.Count == 0)
         {
@@ -358,18 +363,21 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         }
 
         _bodies.Insert(i, body);
+        body.Follow();
     }
 
     private void RemoveBody(PhysicsBody body)
     {
         _bodies.Remove(body);
+        body.SyncPending = false;
         foreach (var c in body.Colliders)
         {
             RemoveShape(c);
             c.Body = null;
         }
 
-        body.Colliders.Clear();
+        body.ClearColliders();
+        body.Unfollow();
         if (body.Jitter.IsValid)
         {
             body.Jitter.BeginCollide -= _onBeginCollide;
@@ -380,6 +388,25 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         {
             body.Joints[i].BodiesLost();
         }
+    }
+
+    // Bumped whenever a rigid body joins or leaves a world.
+    private static int s_rigidbodyStamp;
+
+    /// <summary>
+    /// <see cref="FindRigidbody"/>, remembered for as long as no object was re-parented or destroyed and no rigid
+    /// body joined or left a world: a sync asks it of every moved collider, and a crowd's posed parts move every frame.
+    /// </summary>
+    private Rigidbody? FoundRigidbody(Collider c)
+    {
+        if (c.FoundAtHierarchy != Transform.HierarchyStamp || c.FoundAtRigidbodies != s_rigidbodyStamp)
+        {
+            c.FoundRigidbody = FindRigidbody(c);
+            c.FoundAtHierarchy = Transform.HierarchyStamp;
+            c.FoundAtRigidbodies = s_rigidbodyStamp;
+        }
+
+        return c.FoundRigidbody;
     }
 
     /// <summary>The nearest registered rigid body on the collider's object or above it.</summary>
@@ -569,20 +596,60 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 
     // ---------------------------------------------------------------- sync and step
 
-    /// <summary>Brings the bodies up to date with transforms moved, layers changed and colliders resized by code.</summary>
+    /// <summary>A body's owner or one of its colliders moved (told once until the body is synced).</summary>
+    internal void NoteMoved(PhysicsBody body)
+    {
+        if (!_disposed)
+        {
+            _moved.Add(body);
+        }
+    }
+
+    /// <summary>
+    /// Brings the bodies up to date with transforms moved, layers changed and colliders resized by code. Only
+    /// the bodies whose transforms changed are looked at, in the order of <see cref="_bodies"/>, unless a layer
+    /// or a collider changed, when every body is.
+    /// </summary>
     public void SyncTransforms()
     {
-        if (_disposed || (!_needsSync && _syncedStamp == Transform.ChangeStamp))
+        if (_disposed)
+        {
+            return;
+        }
+
+        bool all = _needsSync || _syncedLayers != Transform.LayerStamp;
+        if (!all && _moved.Count == 0)
         {
             return;
         }
 
         _needsSync = false;
         _reattach.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        if (all)
         {
-            SyncBody(_bodies[i]);
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                _bodies[i].SyncPending = false;
+                SyncBody(_bodies[i]);
+            }
         }
+        else
+        {
+            // The order bodies are synced in is the order they wake others and are re-attached in: keep the
+            // one a sync of every body has, parents first, then by registration.
+            _moved.Sort(s_bodyOrder);
+            for (int i = 0; i < _moved.Count; i++)
+            {
+                var body = _moved[i];
+                if (body.SyncPending)
+                {
+                    body.SyncPending = false;
+                    SyncBody(body);
+                }
+            }
+        }
+
+        _moved.Clear();
 
         foreach (var c in _reattach)
         {
@@ -596,8 +663,12 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 
         _reattach.Clear();
         BuildPendingJoints();
-        _syncedStamp = Transform.ChangeStamp;
+        _syncedLayers = Transform.LayerStamp;
     }
+
+    // The order of _bodies: depth first (fixed when a body is made), then the order bodies were made in.
+    private static readonly Comparison<PhysicsBody> s_bodyOrder = static (a, b) =>
+        a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Serial.CompareTo(b.Serial);
 
     private void SyncBody(PhysicsBody body)
     {
@@ -625,7 +696,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             }
 
             c.TransformVersion = t.Version;
-            if (FindRigidbody(c) != body.Rigidbody || (body.Controller is not null && body.Controller != c))
+            if (FoundRigidbody(c) != body.Rigidbody || (body.Controller is not null && body.Controller != c))
             {
                 _reattach.Add(c);
                 continue;
@@ -712,7 +783,6 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         WriteBack();
         EndStepEvents(dt);
         CheckJointBreaks(dt);
-        _syncedStamp = Transform.ChangeStamp;
     }
 
     /// <summary>Sets a kinematic body's velocities so that the step carries it to its target pose.</summary>
@@ -885,6 +955,8 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
             rb.Body = null;
         }
 
+        s_rigidbodyStamp++;
+
         foreach (var (rb, v, w) in rigidbodies)
         {
             next.AddRigidbody(rb);
@@ -919,7 +991,20 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
 
         _disposed = true;
         _layers.Changed -= OnMatrixChanged;
+        StopFollowing();
         _world.Dispose();
+    }
+
+    // A world that has ended hears no more of the transforms: objects that outlive it must not keep it alive.
+    private void StopFollowing()
+    {
+        foreach (var body in _bodies)
+        {
+            body.Unfollow();
+            body.SyncPending = false;
+        }
+
+        _moved.Clear();
     }
 
     /// <summary>
@@ -941,6 +1026,7 @@ internal sealed partial class PhysicsWorld : IBroadPhaseFilter, IDisposable
         _disposed = true;
         _retired = true;
         _layers.Changed -= OnMatrixChanged;
+        StopFollowing();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace Platform.Physics;
@@ -192,8 +193,6 @@ public sealed class RaycastFan
         return false;
     }
 
-    private static float Inverse(float d) => 1f / (MathF.Abs(d) > 1e-30f ? d : 1e-30f);
-
     // The ray against the box's padded world bounds: a cheap, conservative test before the exact one.
     private static bool EntersBounds(Vector3 min, Vector3 max, Vector3 origin, Vector3 inverse, float best)
     {
@@ -257,21 +256,24 @@ public sealed class RaycastFan
         public readonly bool Cull;
         public readonly bool Level;
 
+        // What the culling reciprocal of a zero (or a near-zero) component stands in for.
+        private static readonly Vector128<float> s_huge = Vector128.Create(1f / 1e-30f);
+
         public FanRay(Vector3 unit)
         {
             Direction = unit;
 
-            // The exact reciprocals serve the box tests; the culling ones stand in a huge number for a zero.
-            var r = new Vector3(Exact(unit.X), Exact(unit.Y), Exact(unit.Z));
-            Reciprocal = r;
-            Inverse = new Vector3(Cap(unit.X, r.X), Cap(unit.Y, r.Y), Cap(unit.Z, r.Z));
+            // The exact reciprocals serve the box tests, a zero where a component is zero; the culling ones
+            // stand in a huge number for a zero. All three components at once: a ray of a fan is cast so often
+            // that three divisions one after another showed.
+            var u = unit.AsVector128();
+            var usable = Vector128.GreaterThan(Vector128.Abs(u), Vector128.Create(1e-30f));
+            var r = Vector128<float>.One / u;
+            Reciprocal = Vector128.ConditionalSelect(usable, r, Vector128<float>.Zero).AsVector3();
+            Inverse = Vector128.ConditionalSelect(usable, r, s_huge).AsVector3();
             Flat = new Vector2(unit.X, unit.Z);
             Cull = Flat.LengthSquared() > 1e-12f;
             Level = unit.Y == 0f;
         }
-
-        private static float Exact(float d) => MathF.Abs(d) > 1e-30f ? 1f / d : 0f;
-
-        private static float Cap(float d, float reciprocal) => MathF.Abs(d) > 1e-30f ? reciprocal : RaycastFan.Inverse(d);
     }
 }

@@ -23,8 +23,22 @@ public abstract class EngineObject
     /// <summary>The object's name (a component shares its game object's name).</summary>
     public abstract string Name { get; set; }
 
+    private bool _isDestroyed;
+
     /// <summary>True from the moment the object is destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            if (value && !_isDestroyed)
+            {
+                Transform.NoteHierarchyChange();
+            }
+
+            _isDestroyed = value;
+        }
+    }
 
     /// <summary>True when the reference is not null and the object has not been destroyed.</summary>
     public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.IsDestroyed;

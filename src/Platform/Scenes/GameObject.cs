@@ -46,7 +46,7 @@ public sealed class GameObject : EngineObject
             if (_layer != value)
             {
                 _layer = value;
-                Transform.NoteChange();
+                Transform.NoteLayerChange();
             }
         }
     }

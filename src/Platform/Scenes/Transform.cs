@@ -15,16 +15,23 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
-    private static int s_changeStamp;
+    private static int s_layerStamp;
+    private static int s_hierarchyStamp;
+
+    // Whatever mirrors this transform (the physics bodies it moves) and must hear of each change. Mostly
+    // one, sometimes two; more only on an object with many colliders.
+    private ITransformFollower? _follower;
+    private ITransformFollower? _follower2;
+    private List<ITransformFollower>? _moreFollowers;
 
     /// <summary>The transform this one hangs under, or null at the scene root.</summary>
     public Transform? Parent { get; private set; }
 
     /// <summary>
-    /// Bumped on every change of any transform (and of any object's layer). Systems that mirror the scene
-    /// (physics) compare it to skip a full sync when nothing has moved.
+    /// Bumped on every change of any object's layer. Systems that mirror the scene (physics) hear of moves
+    /// through <see cref="AddFollower"/>, and compare this to know when to look at every object's layer again.
     /// </summary>
-    internal static int ChangeStamp => s_changeStamp;
+    internal static int LayerStamp => s_layerStamp;
 
     /// <summary>Bumped on every change of this transform or a parent; lets caches tell when to refresh.</summary>
     public int Version { get; private set; }
@@ -153,6 +160,14 @@ public sealed class Transform : Component
     /// <summary>World space to local space (the inverse of <see cref="LocalToWorldMatrix"/>; identity when that cannot be inverted).</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Sets <see cref="LocalPosition"/> and <see cref="LocalRotation"/> together, as one change.</summary>
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Quaternion.Normalize(localRotation);
+        MarkDirty();
+    }
+
     /// <summary>Sets the world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
@@ -246,6 +261,7 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        s_hierarchyStamp++;
         if (parent is null)
         {
             // A root stays in the scene of the tree it left (a child of a persistent object stays persistent).
@@ -300,6 +316,10 @@ public sealed class Transform : Component
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Parent.Version++;
+        if (Parent._follower is not null)
+        {
+            Parent.TellFollowers();
+        }
     }
 
     /// <summary>Moves this transform before all its siblings.</summary>
@@ -360,13 +380,91 @@ public sealed class Transform : Component
         }
     }
 
-    internal static void NoteChange() => s_changeStamp++;
+    internal static void NoteLayerChange() => s_layerStamp++;
+
+    /// <summary>
+    /// Bumped whenever an object is re-parented or destroyed, the only ways a component found on an object or
+    /// above it can change besides one being added (which its owner hears of by itself).
+    /// </summary>
+    internal static int HierarchyStamp => s_hierarchyStamp;
+
+    internal static void NoteHierarchyChange() => s_hierarchyStamp++;
+
+    /// <summary>
+    /// Has <paramref name="follower"/> told of every change of this transform (its own or a parent's) from
+    /// now on, until <see cref="RemoveFollower"/>. A follower added twice is told twice and removed twice.
+    /// </summary>
+    internal void AddFollower(ITransformFollower follower)
+    {
+        if (_follower is null)
+        {
+            _follower = follower;
+        }
+        else if (_follower2 is null)
+        {
+            _follower2 = follower;
+        }
+        else
+        {
+            (_moreFollowers ??= new List<ITransformFollower>(2)).Add(follower);
+        }
+    }
+
+    /// <summary>Undoes one <see cref="AddFollower"/> of <paramref name="follower"/>; one never added is ignored.</summary>
+    internal void RemoveFollower(ITransformFollower follower)
+    {
+        if (ReferenceEquals(_follower, follower))
+        {
+            _follower = _follower2;
+            _follower2 = TakeLastFollower();
+        }
+        else if (ReferenceEquals(_follower2, follower))
+        {
+            _follower2 = TakeLastFollower();
+        }
+        else
+        {
+            _moreFollowers?.Remove(follower);
+        }
+    }
+
+    /// <summary>How many followers are told of this transform's changes.</summary>
+    internal int FollowerCount => _follower is null ? 0 : _follower2 is null ? 1 : 2 + (_moreFollowers?.Count ?? 0);
+
+    private ITransformFollower? TakeLastFollower()
+    {
+        if (_moreFollowers is not { Count: > 0 } more)
+        {
+            return null;
+        }
+
+        var last = more[^1];
+        more.RemoveAt(more.Count - 1);
+        return last;
+    }
+
+    private void TellFollowers()
+    {
+        _follower!.TransformChanged();
+        _follower2?.TransformChanged();
+        if (_moreFollowers is { } more)
+        {
+            for (int i = 0; i < more.Count; i++)
+            {
+                more[i].TransformChanged();
+            }
+        }
+    }
 
     private void MarkDirty()
     {
-        s_changeStamp++;
         HasChanged = true;
         Version++;
+        if (_follower is not null)
+        {
+            TellFollowers();
+        }
+
         if (_dirty)
         {
             // Children are already dirty too, but still count the change.
@@ -389,6 +487,11 @@ public sealed class Transform : Component
     {
         HasChanged = true;
         Version++;
+        if (_follower is not null)
+        {
+            TellFollowers();
+        }
+
         _dirty = true;
         for (int i = 0; i < ChildList.Count; i++)
         {

@@ -81,6 +81,55 @@ public sealed class PlayAreaFramingTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 14f)]   // far ahead, above the area's top: a slide forward brings it in
+    [InlineData(0f, 0f, -9f)]   // behind, under the area's bottom: a slide back
+    [InlineData(6f, 0f, 2f)]    // off to the right
+    [InlineData(0f, 1.8f, 3f)]  // a head, inside already
+    public void A_slide_inside_the_range_keeps_a_point_in_the_area_and_one_at_its_ends_puts_it_on_the_edge(float x, float y, float z)
+    {
+        var shot = new PlayAreaFraming.Shot(MathUtil.Euler(62f, 0f, 0f), 50f, 540f / 960f, 19f);
+        var point = new Vector3(x, y, z);
+        foreach (var axis in new[] { Vector3.UnitZ, Vector3.UnitX })
+        {
+            var range = shot.InsideRange(Vector3.Zero, axis, point, Portrait, holdAsIs: false);
+            var v0 = shot.Viewport(Vector3.Zero, point);
+            bool inside = Portrait.Contains(v0.X, v0.Y);
+            Assert.Equal(inside, !range.IsEmpty && range.Min <= 0f && range.Max >= 0f);
+            foreach (float end in range.IsEmpty ? [] : new[] { range.Min, range.Max })
+            {
+                if (float.IsFinite(end))
+                {
+                    var v = shot.Viewport(axis * end, point);
+                    float gap = MathF.Min(MathF.Min(MathF.Abs(v.X - Portrait.Left), MathF.Abs(v.X - Portrait.Right)), MathF.Min(MathF.Abs(v.Y - Portrait.Top), MathF.Abs(v.Y - Portrait.Bottom)));
+                    Assert.True(gap < 1e-3f && Portrait.Contains(v.X + (MathF.Sign(0.5f - v.X) * 1e-3f), v.Y + (MathF.Sign(0.5f - v.Y) * 1e-3f)), $"along {axis} at {end:0.00} the point is at {v.X:0.000}, {v.Y:0.000}");
+                }
+            }
+
+            // Held as it is, a point outside may stay where it is but go no further out.
+            var held = shot.InsideRange(Vector3.Zero, axis, point, Portrait, holdAsIs: true);
+            Assert.True(held.Min <= 0f && held.Max >= 0f, $"held {held}");
+        }
+    }
+
+    [Fact]
+    public void The_floor_range_keeps_the_views_footprint_on_the_floor_and_no_slide_on_a_floor_smaller_than_the_view()
+    {
+        var shot = new PlayAreaFraming.Shot(MathUtil.Euler(62f, 0f, 0f), 50f, 540f / 960f, 19f);
+        var floor = new Vector2(10f, 40f);
+        var tracked = shot.FloorShift(Vector3.Zero, Portrait, floor);
+        var box = shot.Footprint(tracked, Portrait)!.Value;
+
+        // Along the deep floor: as far as either end and no further.
+        var depth = shot.FloorRange(tracked, Vector3.UnitZ, Portrait, floor);
+        Assert.Equal(-20f - box.MinZ, depth.Min, 3);
+        Assert.Equal(20f - box.MaxZ, depth.Max, 3);
+
+        // Across a floor narrower than the view, which is centred on it: no slide at all.
+        Assert.True(box.MaxX - box.MinX > floor.X);
+        Assert.Equal(new PlayAreaFraming.SlideRange(0f, 0f), shot.FloorRange(tracked, Vector3.UnitX, Portrait, floor));
+    }
+
+    [Theory]
     [InlineData(40f, 60f)] // a floor bigger than the view: slid so that the view's edge meets the floor's
     [InlineData(4f, 6f)]   // a floor smaller than the view: centred on it
     public void The_floor_shift_brings_the_views_footprint_onto_the_floor_or_centres_it(float floorX, float floorZ)

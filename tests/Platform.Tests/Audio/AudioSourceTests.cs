@@ -142,6 +142,37 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_plays_back_the_samples_it_was_made_from_to_a_16_bit_step()
+    {
+        // Full scale both ways, quiet detail, and values past full scale, which clip rather than wrap round.
+        float[] pattern = [1f, -1f, 0.5f, -0.25f, 0.001f, 1.5f, -2f, 0.3337f];
+        var data = new float[44100];
+        for (int i = 0; i < data.Length; i++)
+        {
+            data[i] = pattern[i % pattern.Length];
+        }
+
+        var device = new CaptureDevice();
+        System.Device = device;
+        var source = Source(new AudioClip("pattern", data, 1, 44100));
+        source.Volume = 0.5f; // under the output limiter's knee, so the mix is the clip times the volume
+        source.Play();
+        _run.RunFrames(3);
+
+        var mix = device.Samples;
+        Assert.True(mix.Count >= 1000);
+        const float step = 0.5f * 0.5f / AudioClip.FullScale;
+        int start = mix.FindIndex(v => MathF.Abs(v - 0.5f) <= step);
+        Assert.InRange(start, 0, 64);
+        for (int i = 0; i < 500; i++)
+        {
+            float expected = 0.5f * Math.Clamp(pattern[i % pattern.Length], -1f, 1f);
+            Assert.Equal(expected, mix[start + (2 * i)], step);
+            Assert.Equal(expected, mix[start + (2 * i) + 1], step);
+        }
+    }
+
+    [Fact]
     public void Positional_sources_fade_with_distance_and_pan_to_their_side()
     {
         var device = new CaptureDevice();

@@ -22,7 +22,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
         Assert.Empty(bank.Errors);
         foreach (var clip in bank.Clips.Values)
         {
-            var data = clip.Data;
+            var data = clip.CopySamples();
             float peak = 0f;
             foreach (float s in data)
             {
@@ -40,7 +40,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
     public void Sounds_fit_their_events()
     {
         var bank = Catalogue;
-        float Brightness(string name) => ZeroCrossingsPerSecond(bank.Get(name)!.Data, bank.SampleRate);
+        float Brightness(string name) => ZeroCrossingsPerSecond(bank.Get(name)!.CopySamples(), bank.SampleRate);
 
         // An explosion is a long, low rumble; a gunshot is short; coins and key pick-ups are bright.
         Assert.True(bank.Get("Explosion")!.Length > 0.8f);
@@ -50,7 +50,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
         Assert.True(Brightness("Key") > Brightness("KeyDrop"));
 
         // Coins rise: the second half is higher than the first.
-        var coins = bank.Get("Coins")!.Data;
+        ReadOnlySpan<float> coins = bank.Get("Coins")!.CopySamples();
         int half = coins.Length / 4;
         Assert.True(ZeroCrossingsPerSecond(coins.Slice(half, half), bank.SampleRate) > ZeroCrossingsPerSecond(coins[..half], bank.SampleRate));
 
@@ -60,7 +60,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
         {
             for (int j = i + 1; j < clips.Count; j++)
             {
-                Assert.False(clips[i].Data.SequenceEqual(clips[j].Data), $"{clips[i].Name} and {clips[j].Name} are identical");
+                Assert.False(clips[i].Pcm.SequenceEqual(clips[j].Pcm), $"{clips[i].Name} and {clips[j].Name} are identical");
             }
         }
     }
@@ -73,7 +73,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
     public void Loops_have_no_seam(string name)
     {
         // The jump from the last sample back to the first is no bigger than the sound's usual steps.
-        var data = Catalogue.Get(name)!.Data;
+        var data = Catalogue.Get(name)!.CopySamples();
         float seam = MathF.Abs(data[0] - data[^1]);
         var steps = new List<float>();
         for (int i = 1; i < data.Length; i++)
@@ -97,16 +97,17 @@ public sealed class SynthesisTests(ITestOutputHelper output)
         Assert.Empty(bank.Errors);
         var clip = bank.Get("tune")!;
         Assert.Equal(44100, clip.Samples);
-        Assert.True(Rms(clip.Data.Slice(11025 + 5000, 4000)) > 0.3f, "the held step sounds");
-        Assert.True(Rms(clip.Data.Slice(22050 + 2000, 4000)) < 0.01f, "the rest is silent");
-        Assert.InRange(ZeroCrossingsPerSecond(clip.Data[..20000], 44100) / 2f / (20000f / 44100f) * (20000f / 44100f), 430f, 450f);
+        var samples = clip.CopySamples();
+        Assert.True(Rms(samples.AsSpan(11025 + 5000, 4000)) > 0.3f, "the held step sounds");
+        Assert.True(Rms(samples.AsSpan(22050 + 2000, 4000)) < 0.01f, "the rest is silent");
+        Assert.InRange(ZeroCrossingsPerSecond(samples.AsSpan(0, 20000), 44100) / 2f / (20000f / 44100f) * (20000f / 44100f), 430f, 450f);
     }
 
     [Fact]
     public void The_same_description_makes_the_same_samples()
     {
         const string sound = """ "boom": { "layers": [ { "wave": "noise", "envelope": { "sustain": 0.1, "decay": 0.1 } }, { "wave": "crackle" } ] } """;
-        Assert.True(Bank(sound).Get("boom")!.Data.SequenceEqual(Bank(sound).Get("boom")!.Data));
+        Assert.True(Bank(sound).Get("boom")!.Pcm.SequenceEqual(Bank(sound).Get("boom")!.Pcm));
     }
 
     public static TheoryData<string, string> BrokenSounds => new()
@@ -184,7 +185,7 @@ public sealed class SynthesisTests(ITestOutputHelper output)
                 }
 
                 float clipPeak = 0f;
-                foreach (float s in clip.Data)
+                foreach (float s in clip.CopySamples())
                 {
                     clipPeak = MathF.Max(clipPeak, MathF.Abs(s));
                 }

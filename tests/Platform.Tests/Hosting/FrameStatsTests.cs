@@ -15,8 +15,10 @@ public sealed class FrameStatsTests : IDisposable
     public void Dispose() => File.Delete(_report);
 
     /// <summary>A backend whose end of frame takes a known time, as a swap and a wait would.</summary>
-    private sealed class SlowSwapBackend : IBackend
+    private sealed class SlowSwapBackend(int warmupEndMs = EndOfFrameMs) : IBackend
     {
+        private int _frames;
+
         public string Name => "slow swap";
 
         public bool IsHeadless => true;
@@ -31,7 +33,7 @@ public sealed class FrameStatsTests : IDisposable
         {
         }
 
-        public void EndFrame(int targetFrameRate) => Thread.Sleep(EndOfFrameMs);
+        public void EndFrame(int targetFrameRate) => Thread.Sleep(_frames++ < 30 ? warmupEndMs : EndOfFrameMs);
 
         public bool SaveScreenshot(string path) => false;
 
@@ -90,5 +92,33 @@ public sealed class FrameStatsTests : IDisposable
         Assert.Equal(160 - FrameStats.LevelChangeFrames - 30, r.GetProperty("steadyFrames").GetInt32());
         Assert.InRange(Field("allocatedBytesPerLevelChange"), LoadBytes, LoadBytes + 50_000);
         Assert.True(Field("peakMemoryBytes") > 10_000_000);
+    }
+
+    [Fact]
+    public void The_mean_frame_and_the_frames_a_second_count_the_same_frames_however_slow_the_warm_up()
+    {
+        // The warm-up (the first 30 frames, a scene load among them) is ten times slower than the rest.
+        using var host = new GameHost(new SlowSwapBackend(warmupEndMs: 10 * EndOfFrameMs));
+        SceneManager.SetBuildList([new SceneDefinition("Empty", _ => { })]);
+        SceneManager.LoadScene(0);
+        for (int i = 0; i < 130; i++)
+        {
+            host.RunFrame();
+        }
+
+        RunReport.Write(host, _report);
+        using var doc = JsonDocument.Parse(File.ReadAllText(_report));
+        var r = doc.RootElement;
+        double Field(string name) => r.GetProperty(name).GetDouble();
+
+        double fps = Field("framesPerSecond");
+        double mean = Field("meanFrameMs");
+        Assert.InRange(1000.0 / mean, fps * 0.99, fps * 1.01);
+        Assert.True(mean < 10 * EndOfFrameMs * 0.5, $"mean frame {mean} ms takes in the warm-up's {10 * EndOfFrameMs} ms frames");
+        Assert.True(Field("meanWorkMs") < mean, $"work {Field("meanWorkMs")} ms against {mean} ms a frame");
+
+        // The longest frame and the run's seconds still take in the warm-up.
+        Assert.True(Field("maxFrameMs") >= 10 * EndOfFrameMs, $"longest frame {Field("maxFrameMs")} ms");
+        Assert.True(Field("seconds") * 1000.0 > (30 * 10 * EndOfFrameMs) + (100 * EndOfFrameMs), $"run of {Field("seconds")} s");
     }
 }

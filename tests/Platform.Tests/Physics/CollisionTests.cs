@@ -168,5 +168,12 @@ public sealed class CollisionTests : IDisposable
         Assert.Equal(2, PhysicsWorld.Current.BodyCount);
         Assert.True(Physics3D.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit));
         Assert.Same(kept, hit.Collider.GameObject);
+
+        // Only the new world's body hears of the kept object moving: the ended world is let go.
+        SceneManager.LoadNow(new SceneDefinition("Third", _ => Floor()));
+        Assert.Equal(1, kept.Transform.FollowerCount);
+        kept.Transform.Position = new Vector3(0f, 1f, 4f);
+        Assert.True(Physics3D.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out hit));
+        Assert.Equal(3.5f, hit.Distance, 3);
     }
 }

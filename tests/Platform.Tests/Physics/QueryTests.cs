@@ -128,6 +128,45 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics3D.CheckSphere(new Vector3(0f, 1f, 2f), 0.5f));
     }
 
+    public static TheoryData<string, Action<Transform, Transform>, float?> Changes => new()
+    {
+        // name, what is done to the crate (the box ahead) or to its holder (an empty parent), distance after
+        { "the crate moved", (crate, _) => crate.LocalPosition = new Vector3(0f, 0f, 2f), 1.5f },
+        { "its empty parent moved", (_, holder) => holder.Position = new Vector3(0f, 1f, -1f), 1.5f },
+        { "its empty parent turned away", (_, holder) => holder.Rotation = MathUtil.Euler(0f, 90f, 0f), null },
+        { "moved to another parent", (crate, _) => crate.SetParent(new GameObject("Elsewhere").Transform, worldPositionStays: false), null },
+        { "put on a layer the ray skips", (crate, _) => crate.GameObject.Layer = Layers.IgnoreRaycast, null },
+        { "made part of a rigid body on the parent", (crate, holder) =>
+            {
+                holder.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+                crate.LocalPosition = new Vector3(0f, 0f, 2f);
+            }, 1.5f },
+    };
+
+    /// <summary>Each change is made after a query has brought the world up to date, then the same ray looks again.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Queries_see_every_change_to_a_collider_or_above_it(string name, Action<Transform, Transform> change, float? distance)
+    {
+        var holder = new GameObject("Holder").Transform;
+        holder.Position = new Vector3(0f, 1f, 0f);
+        var crate = StaticBox("Crate ahead", Vector3.Zero, Vector3.One).Transform;
+        crate.SetParent(holder, worldPositionStays: false);
+        crate.LocalPosition = new Vector3(0f, 0f, 3f);
+        var eye = new Vector3(0f, 1f, 0f);
+        Assert.True(Physics3D.Raycast(eye, Vector3.UnitZ, out var hit), name);
+        Assert.Equal("Crate ahead", hit.Collider.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+
+        change(crate, holder);
+        bool found = Physics3D.Raycast(eye, Vector3.UnitZ, out hit) && hit.Collider.Name == "Crate ahead";
+        Assert.True(found == distance.HasValue, $"{name}: crate found {found}");
+        if (distance is { } d)
+        {
+            Assert.Equal(d, hit.Distance, 3);
+        }
+    }
+
     [Fact]
     public void Queries_see_a_static_collider_moved_by_code_at_once()
     {

@@ -21,8 +21,37 @@ public sealed class MeshSimplifierTests
         "capsule" => Primitives.CreateCapsule(0.5f, 2f),
         "cylinder" => Primitives.CreateCylinder(0.5f, 2f),
         "cone" => Primitives.CreateCone(0.5f, 1f),
+        "patch" => Patch(),
         _ => Primitives.Box(new Vector3(1, 2, 3)),
     };
+
+    // A flat 4 x 4 grid of quads, open all round.
+    private static Mesh Patch()
+    {
+        var mesh = new Mesh();
+        var pos = new List<Vector3>();
+        for (int z = 0; z <= 4; z++)
+        {
+            for (int x = 0; x <= 4; x++)
+            {
+                pos.Add(new Vector3(x, 0, z));
+            }
+        }
+
+        var idx = new List<int>();
+        for (int z = 0; z < 4; z++)
+        {
+            for (int x = 0; x < 4; x++)
+            {
+                int a = (z * 5) + x;
+                idx.AddRange([a, a + 5, a + 6, a, a + 6, a + 1]);
+            }
+        }
+
+        mesh.SetPositions(pos.ToArray());
+        mesh.SetIndices(idx.ToArray());
+        return mesh;
+    }
 
     /// <summary>
     /// The shadow version of a closed shape: at most <paramref name="keep"/> of its triangles, still
@@ -77,31 +106,29 @@ public sealed class MeshSimplifierTests
     }
 
     [Fact]
+    public void OneSimplifierUsedForManyMeshes_GivesEachTheTrianglesAFreshOneWould()
+    {
+        // Each mesh leaves its state in the tables (the sphere leaves them larger than the next needs, the
+        // patch leaves open edges marked) for the next to start from.
+        var simplifier = new MeshSimplifier();
+        foreach (var shape in new[] { "sphere", "patch", "cube", "capsule", "patch", "cone", "sphere", "cylinder" })
+        {
+            var faceted = new FacetedMesh();
+            faceted.Build(Make(shape));
+            float maxError = 0.02f * faceted.Bounds().Size.Length();
+            var fresh = new List<ushort>();
+            var reused = new List<ushort>();
+            new MeshSimplifier().Simplify(faceted.Positions, faceted.Indices, maxError, fresh);
+            simplifier.Simplify(faceted.Positions, faceted.Indices, maxError, reused);
+            Assert.True(fresh.SequenceEqual(reused), $"{shape}: {reused.Count / 3} triangles from the reused simplifier, {fresh.Count / 3} from a fresh one");
+        }
+    }
+
+    [Fact]
     public void AnOpenPatch_KeepsItsOutline()
     {
         // A flat 4 x 4 grid of quads: the inside can go, the border cannot move.
-        var mesh = new Mesh();
-        var pos = new List<Vector3>();
-        for (int z = 0; z <= 4; z++)
-        {
-            for (int x = 0; x <= 4; x++)
-            {
-                pos.Add(new Vector3(x, 0, z));
-            }
-        }
-
-        var idx = new List<int>();
-        for (int z = 0; z < 4; z++)
-        {
-            for (int x = 0; x < 4; x++)
-            {
-                int a = (z * 5) + x;
-                idx.AddRange([a, a + 5, a + 6, a, a + 6, a + 1]);
-            }
-        }
-
-        mesh.SetPositions(pos.ToArray());
-        mesh.SetIndices(idx.ToArray());
+        var mesh = Patch();
         var faceted = new FacetedMesh();
         faceted.Build(mesh);
         var output = new List<ushort>();
@@ -110,7 +137,7 @@ public sealed class MeshSimplifierTests
 
         Assert.InRange(kept, 1, 31);
         var used = output.Select(i => faceted.Positions[i]).ToHashSet();
-        foreach (var p in pos.Where(p => p.X is 0 or 4 || p.Z is 0 or 4))
+        foreach (var p in mesh.Positions.ToArray().Where(p => p.X is 0 or 4 || p.Z is 0 or 4))
         {
             Assert.Contains(p, used);
         }
@@ -124,6 +151,48 @@ public sealed class MeshSimplifierTests
         }
 
         Assert.Equal(16f, MathF.Abs(area), 3);
+    }
+
+    /// <summary>
+    /// The shadow versions of a guard-sized round part (the coarsest version of its shape): each allows twice
+    /// the stray of the one before, never has more triangles, keeps every corner within its own allowance,
+    /// and the coarsest has clearly fewer than the finest.
+    /// </summary>
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    public void ShadowLevels_GetCoarserWithinTheirOwnError(string shape)
+    {
+        var faceted = new FacetedMesh();
+        faceted.Build(shape switch
+        {
+            "sphere" => Primitives.CreateSphere(0.5f, 8, 4),
+            "capsule" => Primitives.CreateCapsule(0.5f, 2f, 8, 2),
+            _ => Primitives.CreateCylinder(0.5f, 2f, 8),
+        });
+        var pos = faceted.Positions.ToArray();
+        int previous = int.MaxValue;
+        for (int level = 0; level < FacetedMesh.ShadowLevels; level++)
+        {
+            Assert.Equal(faceted.ShadowError(0) * (1 << level), faceted.ShadowError(level), 5);
+            var idx = faceted.ShadowIndices(level).ToArray();
+            Assert.Equal(idx.Length / 3, faceted.ShadowNormals(level).Length);
+            Assert.InRange(idx.Length / 3, 4, previous);
+            previous = idx.Length / 3;
+            foreach (var p in pos)
+            {
+                float best = float.MaxValue;
+                for (int i = 0; i < idx.Length; i += 3)
+                {
+                    best = MathF.Min(best, Distance(p, pos[idx[i]], pos[idx[i + 1]], pos[idx[i + 2]]));
+                }
+
+                Assert.True(best <= faceted.ShadowError(level) * 1.001f, $"{shape} level {level}: {p} is {best} from the simplified surface");
+            }
+        }
+
+        Assert.True(previous < faceted.ShadowIndices(0).Length / 3 * 0.8f, $"{shape}: the coarsest shadow keeps {previous} of {faceted.ShadowIndices(0).Length / 3} triangles");
     }
 
     private static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => MeshSimplifier.Distance(p, a, b, c);

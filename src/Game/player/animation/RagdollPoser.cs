@@ -88,12 +88,18 @@ public abstract class RagdollPoser : Behaviour
         }
 
         var local = rotation * _restRotation[index];
-        if (part.LocalPosition != position)
+        bool move = part.LocalPosition != position;
+        bool turn = part.LocalRotation != local;
+        if (move && turn)
+        {
+            // One change for both: the part and what hangs from it are marked moved once, not twice.
+            part.SetLocalPositionAndRotation(position, local);
+        }
+        else if (move)
         {
             part.LocalPosition = position;
         }
-
-        if (part.LocalRotation != local)
+        else if (turn)
         {
             part.LocalRotation = local;
         }

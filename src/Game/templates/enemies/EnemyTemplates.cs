@@ -359,6 +359,9 @@ public static class EnemyTemplates
         framing._camera = camera;
         framing._damping = 0.25f;
 
+        // The other guards still in play stay in the shot as far as it leaves room: they can still shoot.
+        framing._frameGuards = true;
+
         // Eased in, not cut: the shot closes in on the guard, and the character stays in it.
         camera.BlendIn = new Platform.Cameras.CameraBlend(Platform.Cameras.CameraBlendStyle.EaseInOut, 0.8f);
         camera.Enabled = false;

@@ -141,7 +141,7 @@ public sealed class SoundBank
     private void Synthesize(List<SoundRecipe> recipes)
     {
         var started = Stopwatch.GetTimestamp();
-        var results = new float[recipes.Count][];
+        var results = new short[]?[recipes.Count];
 
         // The biggest sounds first, so the long tunes do not start last and hold everyone up.
         var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => Synthesizer.Duration(recipes[i]) * Math.Max(1, recipes[i].Layers.Count)).ToArray();
@@ -151,7 +151,7 @@ public sealed class SoundBank
         for (int i = 0; i < recipes.Count; i++)
         {
             var samples = results[i];
-            if (Array.Exists(samples, static s => !float.IsFinite(s)))
+            if (samples is null)
             {
                 _failed.Add(recipes[i].Name);
                 Report($"{Source}: sounds.{recipes[i].Name}: the synthesis produced invalid samples");

@@ -9,16 +9,26 @@ internal static class Synthesizer
     /// <summary>How many buffers a tune's notes are spread over while rendering.</summary>
     private const int MusicParts = 8;
 
-    public static float[] Render(SoundRecipe recipe, int sampleRate)
+    /// <summary>The sound's 16-bit samples; null when the synthesis came out with samples that are not numbers.</summary>
+    public static short[]? Render(SoundRecipe recipe, int sampleRate)
     {
-        float[] samples = recipe.Music is { } music ? RenderMusic(recipe, music, sampleRate) : RenderLayers(recipe, sampleRate);
-        Normalise(samples, recipe.Peak);
-        if (!recipe.Loop && recipe.Music is null)
+        using var samples = recipe.Music is { } music ? RenderMusic(recipe, music, sampleRate) : RenderLayers(recipe, sampleRate);
+        var span = samples.Span;
+        foreach (float s in span)
         {
-            FadeEdges(samples, sampleRate);
+            if (!float.IsFinite(s))
+            {
+                return null;
+            }
         }
 
-        return samples;
+        Normalise(span, recipe.Peak);
+        if (!recipe.Loop && recipe.Music is null)
+        {
+            FadeEdges(span, sampleRate);
+        }
+
+        return AudioClip.Quantise(span);
     }
 
     /// <summary>The clip's length in seconds before synthesis.</summary>
@@ -43,12 +53,12 @@ internal static class Synthesizer
         return longest;
     }
 
-    private static float[] RenderLayers(SoundRecipe recipe, int sampleRate)
+    private static ScratchSamples RenderLayers(SoundRecipe recipe, int sampleRate)
     {
         float duration = Duration(recipe);
         int frames = Math.Max(1, (int)MathF.Round(duration * sampleRate));
         int fade = recipe.Loop ? Math.Min((int)(LoopFadeSeconds * sampleRate), frames / 4) : 0;
-        var buffer = new float[frames + fade];
+        var buffer = new ScratchSamples(frames + fade);
         bool anyNoise = false;
         for (int i = 0; i < recipe.Layers.Count; i++)
         {
@@ -59,13 +69,19 @@ internal static class Synthesizer
                 layer = FitToLoop(layer, frames / (float)sampleRate);
             }
 
-            VoiceRenderer.Render(layer, buffer, (int)MathF.Round(layer.Start * sampleRate), sampleRate, wrap: false, Seed(recipe, i, 0));
+            VoiceRenderer.Render(layer, buffer.Span, (int)MathF.Round(layer.Start * sampleRate), sampleRate, wrap: false, Seed(recipe, i, 0));
         }
 
-        return recipe.Loop ? CloseLoop(buffer, frames, fade, equalPower: anyNoise) : buffer;
+        if (recipe.Loop)
+        {
+            CloseLoop(buffer.Span, frames, fade, equalPower: anyNoise);
+            buffer.Shorten(frames);
+        }
+
+        return buffer;
     }
 
-    private static float[] RenderMusic(SoundRecipe recipe, TuneRecipe music, int sampleRate)
+    private static ScratchSamples RenderMusic(SoundRecipe recipe, TuneRecipe music, int sampleRate)
     {
         int songSteps = music.Steps;
         double stepFrames = music.StepSeconds * (double)sampleRate;
@@ -118,7 +134,7 @@ internal static class Synthesizer
         }
 
         cuts.Add(notes.Count);
-        var parts = new (float[] Buffer, int Offset)[cuts.Count - 1];
+        var parts = new (ScratchSamples Buffer, int Offset)[cuts.Count - 1];
         Parallel.For(0, parts.Length, p =>
         {
             int from = cuts[p], to = cuts[p + 1];
@@ -131,26 +147,31 @@ internal static class Synthesizer
                 end = Math.Max(end, n.Start + (int)MathF.Ceiling(seconds * sampleRate) + 1);
             }
 
-            var buffer = new float[Math.Max(1, end - offset)];
+            var buffer = new ScratchSamples(end - offset);
             for (int i = from; i < to; i++)
             {
                 var n = notes[i];
-                RenderNote(n.Track, n.Note, n.Gate, buffer, n.Start - offset, sampleRate, n.Seed);
+                RenderNote(n.Track, n.Note, n.Gate, buffer.Span, n.Start - offset, sampleRate, n.Seed);
             }
 
             parts[p] = (buffer, offset);
         });
 
-        var song = new float[frames];
-        foreach (var (buffer, offset) in parts)
+        var song = new ScratchSamples(frames);
+        var into = song.Span;
+        foreach (var (part, offset) in parts)
         {
-            int at = offset % frames;
-            for (int i = 0; i < buffer.Length; i++)
+            using (part)
             {
-                song[at] += buffer[i];
-                if (++at == frames)
+                var buffer = part.Span;
+                int at = offset % frames;
+                for (int i = 0; i < buffer.Length; i++)
                 {
-                    at = 0;
+                    into[at] += buffer[i];
+                    if (++at == frames)
+                    {
+                        at = 0;
+                    }
                 }
             }
         }
@@ -158,7 +179,7 @@ internal static class Synthesizer
         return song;
     }
 
-    private static void RenderNote(TrackRecipe track, NoteEvent e, float gate, float[] buffer, int start, int sampleRate, uint seed)
+    private static void RenderNote(TrackRecipe track, NoteEvent e, float gate, Span<float> buffer, int start, int sampleRate, uint seed)
     {
         var env = track.Voice.Envelope;
         var shaped = env with { Sustain = MathF.Max(0f, gate - env.Attack), Decay = track.Release };
@@ -194,22 +215,18 @@ internal static class Synthesizer
     }
 
     /// <summary>Blends the sound that ran past the loop point into its start, so the end flows into the beginning.</summary>
-    private static float[] CloseLoop(float[] buffer, int frames, int fade, bool equalPower)
+    private static void CloseLoop(Span<float> buffer, int frames, int fade, bool equalPower)
     {
-        var loop = new float[frames];
-        Array.Copy(buffer, loop, frames);
         for (int i = 0; i < fade; i++)
         {
             float w = (i + 0.5f) / fade;
             float into = equalPower ? MathF.Sin(w * MathF.PI * 0.5f) : w;
             float outOf = equalPower ? MathF.Cos(w * MathF.PI * 0.5f) : 1f - w;
-            loop[i] = (buffer[i] * into) + (buffer[frames + i] * outOf);
+            buffer[i] = (buffer[i] * into) + (buffer[frames + i] * outOf);
         }
-
-        return loop;
     }
 
-    private static void Normalise(float[] samples, float peak)
+    private static void Normalise(Span<float> samples, float peak)
     {
         float max = 0f;
         foreach (float s in samples)
@@ -230,7 +247,7 @@ internal static class Synthesizer
     }
 
     // A sound that starts or stops mid-wave clicks; a few milliseconds of ramp remove that.
-    private static void FadeEdges(float[] samples, int sampleRate)
+    private static void FadeEdges(Span<float> samples, int sampleRate)
     {
         int fadeIn = Math.Min(samples.Length / 2, sampleRate / 2000);
         int fadeOut = Math.Min(samples.Length / 2, sampleRate / 250);

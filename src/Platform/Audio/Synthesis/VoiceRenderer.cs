@@ -14,7 +14,7 @@ internal static class VoiceRenderer
     /// otherwise it is cut at the end.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Render(VoiceRecipe voice, float[] buffer, int startFrame, int sampleRate, bool wrap, uint seed)
+    public static void Render(VoiceRecipe voice, Span<float> buffer, int startFrame, int sampleRate, bool wrap, uint seed)
     {
         var env = new EnvelopeCursor(voice.Envelope, sampleRate);
         int n = buffer.Length;

@@ -32,7 +32,7 @@ public static class UiSprites
     /// <summary>The atlas the stock sprites live in.</summary>
     public static Texture2D Texture => Build().Texture;
 
-    /// <summary>The shared interface atlas (2048 x 1024), with room for a game's icons and the glyphs of interface text.</summary>
+    /// <summary>The shared interface atlas (2048 x 768), with room for a game's icons and the glyphs of interface text.</summary>
     public static SpriteAtlasBuilder Atlas => Build();
 
     private static SpriteAtlasBuilder Build()
@@ -42,7 +42,9 @@ public static class UiSprites
             return s_atlas;
         }
 
-        var atlas = new SpriteAtlasBuilder(2048, 1024, 4, "UiSprites");
+        // The stock sprites, the game's icons and every glyph of the interface font fill about 600 rows;
+        // each row kept is 8 KB here and as much again, with its smaller levels, on the graphics side.
+        var atlas = new SpriteAtlasBuilder(2048, 768, 4, "UiSprites");
 
         var rounded = new SdfPainter(72, 72);
         rounded.Fill(p => Sdf.RoundedBox(p, new Vector2(0.5f), new Vector2(0.5f), 28f / 72f), Color.White);
