@@ -19,6 +19,9 @@ internal sealed partial class PhysicsWorld
     private readonly List<TriggerPair> _triggerList = new();
     private readonly Stack<TriggerPair> _pairPool = new();
     private readonly Dictionary<long, int> _ignoredBodyPairs = new();
+    // The events' order as one delegate: the sort given the comparer itself would box it and make a delegate
+    // of it each time two events arrive in a step.
+    private static readonly Comparison<PhysicsEvent> s_eventOrder = default(EventOrder).Compare;
     private readonly List<PendingContact> _pendingContacts = new();
     private readonly List<Component> _receivers = new();
     private List<PhysicsEvent> _events = new();
@@ -333,7 +336,7 @@ internal sealed partial class PhysicsWorld
 
         (_events, _delivering) = (_delivering, _events);
         (_contactRecords, _deliveringContacts) = (_deliveringContacts, _contactRecords);
-        SortEvents(CollectionsMarshal.AsSpan(_delivering));
+        CollectionsMarshal.AsSpan(_delivering).Sort(s_eventOrder);
         try
         {
             for (int i = 0; i < _delivering.Count; i++)
@@ -357,55 +360,6 @@ internal sealed partial class PhysicsWorld
         }
 
         DeliverJointBreaks();
-    }
-
-    // A step's few events are put in order here: the library's sort takes the order as an interface and makes
-    // a delegate of it, which a frame of play would allocate each time two events arrive together.
-    private static void SortEvents(Span<PhysicsEvent> events)
-    {
-        if (events.Length > 16)
-        {
-            events.Sort(default(EventOrder));
-            return;
-        }
-
-        // As the library orders so few: a pair or a triple by swaps, more by insertion (events that tie keep
-        // the same places as they would there).
-        var order = default(EventOrder);
-        if (events.Length == 2)
-        {
-            SwapIfGreater(events, 0, 1, order);
-            return;
-        }
-
-        if (events.Length == 3)
-        {
-            SwapIfGreater(events, 0, 1, order);
-            SwapIfGreater(events, 0, 2, order);
-            SwapIfGreater(events, 1, 2, order);
-            return;
-        }
-
-        for (int i = 1; i < events.Length; i++)
-        {
-            var e = events[i];
-            int j = i - 1;
-            while (j >= 0 && order.Compare(e, events[j]) < 0)
-            {
-                events[j + 1] = events[j];
-                j--;
-            }
-
-            events[j + 1] = e;
-        }
-    }
-
-    private static void SwapIfGreater(Span<PhysicsEvent> events, int i, int j, EventOrder order)
-    {
-        if (order.Compare(events[i], events[j]) > 0)
-        {
-            (events[i], events[j]) = (events[j], events[i]);
-        }
     }
 
     private void DeliverTrigger(EventKind kind, Collider self, GameObject? second, Collider other)
