@@ -90,7 +90,7 @@ internal sealed partial class PhysicsWorld
     // The colliders' pairs first: a ragdoll ignores every pair of its own parts, which meet each other in the
     // broad phase every step, and its joints name only the neighbouring ones.
     private bool IsIgnored(Collider a, Collider b, PhysicsBody ba, PhysicsBody bb) =>
-        _ignores.Contains(a, b) || (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(PairKey(ba.Serial, bb.Serial)));
+        _ignores.Contains(a, b) || (ba.IgnoredBodies > 0 && bb.IgnoredBodies > 0 && _ignoredBodyPairs.ContainsKey(PairKey(ba.Serial, bb.Serial)));
 
     private static long PairKey(int a, int b) => CollisionIgnores.Key(a, b);
 
@@ -99,6 +99,12 @@ internal sealed partial class PhysicsWorld
     {
         long key = PairKey(a.Serial, b.Serial);
         _ignoredBodyPairs.TryGetValue(key, out int n);
+        if (ignore || n > 0)
+        {
+            a.IgnoredBodies += ignore ? 1 : -1;
+            b.IgnoredBodies += ignore ? 1 : -1;
+        }
+
         n += ignore ? 1 : -1;
         if (n <= 0)
         {
