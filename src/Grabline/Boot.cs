@@ -39,7 +39,15 @@ internal static class Boot
         // Advertisements are simulated on the desktop; the flag picks how.
         AdSimulator.DefaultMode = AdSimulator.ParseMode(options.Ads);
 
+        // While the worker finishes, the main thread puts the interface's atlas on the graphics device.
+        host.Backend.Preload(Platform.UI.UiSprites.Texture);
         LaunchPrefetch.Finish();
+        LoadingScene.PrepareDrawing(host.Backend);
+
+        // The splash's first frames run the engine's and the game's code for the first time: they wait for the
+        // warm-up to have compiled it (much of it while the window opened), so that no frame stops to compile.
+        CodeWarmup.WaitFor(typeof(GameSceneList).Assembly, TimeSpan.FromSeconds(3));
+        LoadingScene.WaitForCodeWarmup = true;
 
         // Layouts name templates, so the templates come before the level lists are read.
         GameTemplates.RegisterAll();

@@ -48,6 +48,8 @@ internal static class LaunchPrefetch
                 }
             }
         });
+        // The guards' shapes, which the first level's guard is made of.
+        Try(global::Main.Templates.GuardModel.BuildParts);
         Try(static () => VE_Vurovo.HC_Money.MoneyContent.Load());
         Try(static () => Engine.Upgrade.UpgradesContent.Load());
         Try(static () => Main.Level.LevelsContainer.Load());

@@ -72,13 +72,15 @@ public static class Program
             return 2;
         }
 
-        // In the window the first level would otherwise stop to compile the code it reaches for the first time;
-        // the splash idles for a second, time enough to compile most of it on the side. A headless run has no
-        // idle splash, and there the compiling thread only competes with the main one.
-        if (!options.Headless)
-        {
-            CodeWarmup.Start(typeof(GameHost).Assembly, typeof(Main.Templates.GameTemplates).Assembly, typeof(Program).Assembly);
-        }
+        // The first level would otherwise stop to compile the code it reaches for the first time; the splash
+        // idles for a second, time enough to compile it on the side (it waits for that). What the splash's first
+        // frames need comes first; they wait for it (see Boot).
+        CodeWarmup.Start(
+            typeof(GameHost).Assembly,
+            typeof(Platform.Raylib.RaylibBackend).Assembly,
+            typeof(Jitter2.World).Assembly,
+            typeof(Main.Templates.GameTemplates).Assembly,
+            typeof(Program).Assembly);
 
         // The game's own start (no sandbox, editor or replay of a check) paints and reads ahead while the window opens.
         if (options.Sandbox is null && !options.Editor)

@@ -77,6 +77,45 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes the faceted layouts (and their shadow triangles) of meshes that do not change, and of their coarser
+    /// versions, on the calling thread, for their first draw to find: a worker may call it while the main thread
+    /// draws. A mesh laid out already is left alone.
+    /// </summary>
+    public void PrepareAhead(IReadOnlyList<Mesh> meshes)
+    {
+        // A skin's parts take tens of milliseconds each: a few threads share them.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 4, 1, 3) };
+        Parallel.For(0, meshes.Count, options, i =>
+        {
+            var mesh = meshes[i];
+            LayOutAhead(mesh);
+            foreach (var lod in mesh.Lods)
+            {
+                LayOutAhead(lod.Mesh);
+            }
+        });
+    }
+
+    // Only the table of kept layouts is shared with the main thread (it takes concurrent use); the layout is
+    // complete before it goes in.
+    private void LayOutAhead(Mesh mesh)
+    {
+        if (mesh.IsDynamic || mesh.VertexCount > OpaqueDraws.MergeVertexLimit || _kept.TryGetValue(mesh, out _))
+        {
+            return;
+        }
+
+        var layout = new FacetedMesh();
+        layout.Build(mesh);
+        if (layout.Fits)
+        {
+            layout.PrepareShadows();
+        }
+
+        _kept.TryAdd(mesh, layout);
+    }
+
     private void PrepareOne(Mesh mesh, int frame)
     {
         if (mesh.VertexCount <= OpaqueDraws.MergeVertexLimit && Faceted(mesh, frame) is { Fits: true } layout)

@@ -195,6 +195,37 @@ public sealed class RaylibBackend : IBackend
         UnloadImage(image);
     }
 
+    public void PrepareMeshes(IReadOnlyList<Platform.Rendering.Mesh> meshes)
+    {
+        ArgumentNullException.ThrowIfNull(meshes);
+        _meshes?.PrepareAhead(meshes);
+    }
+
+    public void Preload(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!_open)
+        {
+            return;
+        }
+
+        // The first upload of a large texture, the first making of its smaller levels (the interface samples
+        // between them) and the software rasteriser's first blended draw with one cost the first frame well over
+        // a hundred milliseconds: all three happen here, into a target no one sees. Later uploads cost little.
+        var gpu = _textures!.Get(texture, _frame);
+        GenTextureMipmaps(ref gpu);
+        SetTextureFilter(gpu, TextureFilter.Trilinear);
+        var target = LoadRenderTexture(8, 8);
+        BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), new Rectangle(0, 0, 8, 8), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EndTextureMode();
+        UnloadRenderTexture(target);
+    }
+
     public double BeginFrame()
     {
         double dt = _clock.Elapsed.TotalSeconds;

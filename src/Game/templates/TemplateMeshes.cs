@@ -10,6 +10,9 @@ public static class TemplateMeshes
 {
     private static readonly Dictionary<string, Mesh> s_meshes = new(StringComparer.Ordinal);
 
+    /// <summary>The meshes built so far (a copy: another thread may read it while the game builds more).</summary>
+    public static Mesh[] Built() => [.. s_meshes.Values];
+
     /// <summary>The mesh cached under <paramref name="key"/>, built by <paramref name="build"/> the first time it is asked for.</summary>
     public static Mesh Cached(string key, Func<Mesh> build)
     {

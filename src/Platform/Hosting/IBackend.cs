@@ -34,6 +34,23 @@ public interface IBackend : IDisposable
     /// <summary>Where the mixed sound goes; null when the backend has no sound (the game then runs silent).</summary>
     Audio.IAudioDevice? AudioDevice => null;
 
+    /// <summary>
+    /// Puts a texture on the graphics device now, ahead of its first draw, and draws with it once out of sight,
+    /// so the first frame that shows it does not wait for that (the launch calls it while it waits anyway).
+    /// </summary>
+    void Preload(Rendering.Texture texture)
+    {
+    }
+
+    /// <summary>
+    /// Works out what drawing needs of meshes that do not change (their layout for the graphics device, their
+    /// shadows' coarser versions) ahead of their first draw. Safe to call from a worker while the game runs;
+    /// the launch calls it while the splash idles.
+    /// </summary>
+    void PrepareMeshes(IReadOnlyList<Rendering.Mesh> meshes)
+    {
+    }
+
     /// <summary>Draws a camera's view into a texture the game keeps (product icons); a software stand-in when there is no graphics device.</summary>
     Rendering.IOffscreenRenderer Offscreen => Rendering.SoftwareOffscreenRenderer.Shared;
 }

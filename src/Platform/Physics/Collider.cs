@@ -24,6 +24,12 @@ public abstract class Collider : Behaviour
     internal int RegisteredLayer;
     internal bool RegisteredTrigger;
     internal int FastPathSlot = -1;
+
+    // A group of colliders all of whose pairs are ignored (see CollisionIgnores.SetGroup); 0 for none.
+    internal int IgnoreGroup;
+
+    // How many ignored pairs name the collider (never fewer than there are); 0 answers them all at once.
+    internal int IgnoredPairs;
     internal Vector3 LocalOffset;
     internal Quaternion LocalTurn = Quaternion.Identity;
 

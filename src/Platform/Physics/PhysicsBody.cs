@@ -64,6 +64,9 @@ internal sealed class PhysicsBody : ITransformFollower
 
     public bool ShapesDirty { get; set; }
 
+    /// <summary>How many times the body is told to pass through another (joints with collision off); 0 needs no look-up.</summary>
+    public int IgnoredBodies { get; set; }
+
     /// <summary>The owner or a collider's transform changed since the body was last brought up to date.</summary>
     public bool SyncPending { get; set; }
 

@@ -19,6 +19,9 @@ internal sealed partial class PhysicsWorld
     private readonly List<TriggerPair> _triggerList = new();
     private readonly Stack<TriggerPair> _pairPool = new();
     private readonly Dictionary<long, int> _ignoredBodyPairs = new();
+    // The events' order as one delegate: the sort given the comparer itself would box it and make a delegate
+    // of it each time two events arrive in a step.
+    private static readonly Comparison<PhysicsEvent> s_eventOrder = default(EventOrder).Compare;
     private readonly List<PendingContact> _pendingContacts = new();
     private readonly List<Component> _receivers = new();
     private List<PhysicsEvent> _events = new();
@@ -87,7 +90,7 @@ internal sealed partial class PhysicsWorld
     // The colliders' pairs first: a ragdoll ignores every pair of its own parts, which meet each other in the
     // broad phase every step, and its joints name only the neighbouring ones.
     private bool IsIgnored(Collider a, Collider b, PhysicsBody ba, PhysicsBody bb) =>
-        _ignores.Contains(a, b) || (_ignoredBodyPairs.Count > 0 && _ignoredBodyPairs.ContainsKey(PairKey(ba.Serial, bb.Serial)));
+        _ignores.Contains(a, b) || (ba.IgnoredBodies > 0 && bb.IgnoredBodies > 0 && _ignoredBodyPairs.ContainsKey(PairKey(ba.Serial, bb.Serial)));
 
     private static long PairKey(int a, int b) => CollisionIgnores.Key(a, b);
 
@@ -96,6 +99,12 @@ internal sealed partial class PhysicsWorld
     {
         long key = PairKey(a.Serial, b.Serial);
         _ignoredBodyPairs.TryGetValue(key, out int n);
+        if (ignore || n > 0)
+        {
+            a.IgnoredBodies += ignore ? 1 : -1;
+            b.IgnoredBodies += ignore ? 1 : -1;
+        }
+
         n += ignore ? 1 : -1;
         if (n <= 0)
         {
@@ -333,7 +342,7 @@ internal sealed partial class PhysicsWorld
 
         (_events, _delivering) = (_delivering, _events);
         (_contactRecords, _deliveringContacts) = (_deliveringContacts, _contactRecords);
-        CollectionsMarshal.AsSpan(_delivering).Sort(default(EventOrder));
+        CollectionsMarshal.AsSpan(_delivering).Sort(s_eventOrder);
         try
         {
             for (int i = 0; i < _delivering.Count; i++)

@@ -39,6 +39,13 @@ internal sealed partial class PhysicsWorld
     private int _slowSolidLayers;
     private int _slowTriggerLayers;
 
+    // Every registered collider, by layer (those of layer n from _layerStart[n] on), recounted with the masks.
+    private Collider[] _byLayer = [];
+    private readonly int[] _layerStart = new int[33];
+
+    // A query whose layers hold no more colliders than this looks at their bounds before the tree.
+    private const int FewColliders = 16;
+
     /// <summary>Whether rays may use the static box index (switched off to compare it with the general path).</summary>
     public bool UseFastPath { get; set; } = true;
 
@@ -89,6 +96,97 @@ internal sealed partial class PhysicsWorld
 
         _slowSolidLayers = solid;
         _slowTriggerLayers = trigger;
+
+        var start = _layerStart;
+        Array.Clear(start);
+        int total = 0;
+        foreach (var b in _bodies)
+        {
+            foreach (var c in b.Colliders)
+            {
+                start[c.RegisteredLayer + 1]++;
+                total++;
+            }
+        }
+
+        for (int i = 1; i < start.Length; i++)
+        {
+            start[i] += start[i - 1];
+        }
+
+        if (_byLayer.Length < total)
+        {
+            // Room to spare: a level's colliders come and go during play (a grab, a blast's pieces).
+            _byLayer = new Collider[Math.Max(total * 2, 64)];
+        }
+
+        Array.Clear(_byLayer);
+        Span<int> next = stackalloc int[32];
+        start.AsSpan(0, 32).CopyTo(next);
+        foreach (var b in _bodies)
+        {
+            foreach (var c in b.Colliders)
+            {
+                _byLayer[next[c.RegisteredLayer]++] = c;
+            }
+        }
+    }
+
+    /// <summary>
+    /// True when no collider that a query on <paramref name="mask"/> could meet has bounds touching
+    /// <paramref name="box"/>, widened by a margin: the query cannot find anything, and the tree need not be
+    /// searched. Only answered for masks whose layers hold a few colliders (a guard looking for the character
+    /// among a crowd's ragdolls); false otherwise.
+    /// </summary>
+    private bool MissesEverything(int mask, bool triggers, in JBoundingBox box)
+    {
+        if (_queryMasksDirty)
+        {
+            RefreshQueryMasks();
+        }
+
+        int count = 0;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) != 0)
+            {
+                count += _layerStart[layer + 1] - _layerStart[layer];
+            }
+        }
+
+        if (count > FewColliders)
+        {
+            return false;
+        }
+
+        // A shape's bounds take in its motion over the step, so they hold it; the margin is for safety's sake.
+        const float margin = 0.5f;
+        var min = box.Min - new JVector(margin);
+        var max = box.Max + new JVector(margin);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            for (int i = _layerStart[layer]; i < _layerStart[layer + 1]; i++)
+            {
+                var c = _byLayer[i];
+                if (c.Shape is not { } shape || (c.RegisteredTrigger && !triggers))
+                {
+                    continue;
+                }
+
+                var b = shape.WorldBoundingBox;
+                if (b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y && b.Min.Z <= max.Z && b.Max.Z >= min.Z)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     // ---------------------------------------------------------------- rays
@@ -417,6 +515,19 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
+        // Made on the first cast, not the first that gets past the bounds: play makes nothing new.
+        _sweepPre ??= Accepts;
+        _sweepPost ??= SweepPost;
+        if (maxDistance < 1e5f)
+        {
+            JVector from = origin, to = origin + (direction * maxDistance);
+            var swept = new JBoundingBox(JVector.Min(from, to) - new JVector(radius), JVector.Max(from, to) + new JVector(radius));
+            if (MissesEverything(mask, triggers, swept))
+            {
+                return false;
+            }
+        }
+
         SetQuery(mask, triggers, skipFastPath: false);
         _sweepPre ??= Accepts;
         _sweepPost ??= SweepPost;
@@ -477,9 +588,14 @@ internal sealed partial class PhysicsWorld
             SyncTransforms();
         }
 
-        SetQuery(mask, triggers, skipFastPath: false);
         JVector c = centre;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        if (MissesEverything(mask, triggers, box))
+        {
+            return 0;
+        }
+
+        SetQuery(mask, triggers, skipFastPath: false);
         _scratchProxies.Clear();
         _world.DynamicTree.Query(_scratchProxies, box);
 

@@ -91,6 +91,8 @@ public sealed class Ragdoll : Behaviour
             }
         }
 
+        Hosting.EngineContext.Current.Physics.Ignores.SetGroup(colliders);
+
         return ragdoll;
     }
 

@@ -82,65 +82,80 @@ public sealed class RaycastFan
         _others = _world.ReachesOutsideFastPath(layerMask, _triggers);
     }
 
+    /// <summary>
+    /// Whether every level ray of the fan (a direction with no height) whose heading lies from
+    /// <paramref name="fromHeading"/> to <paramref name="toHeading"/> degrees (0 along +Z, 90 along +X) and that
+    /// reaches at most <paramref name="maxDistance"/> is sure to miss: each box gathered is out of the rays'
+    /// height, beyond their reach or outside the wedge they sweep, with room to spare, and nothing outside the
+    /// box index is asked. Such rays need not be cast: a cone over open floor then casts none.
+    /// </summary>
+    public bool MissesAllLevel(float fromHeading, float toHeading, float maxDistance)
+    {
+        if (_world is null || _others || !(toHeading - fromHeading < 360f - (2f * SectorSlack)))
+        {
+            return false;
+        }
+
+        float reach = MathF.Min(maxDistance, _reach);
+        float sweep = toHeading - fromHeading;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var box = ref _boxes[i];
+            if (box.OutsideHeight || box.MinDistance > reach + DistanceSlack)
+            {
+                continue;
+            }
+
+            if (!box.HasWedge)
+            {
+                return false;
+            }
+
+            // A level ray gets past a box's wedge while its heading lies from the left edge's to the right
+            // edge's; the wedge must lie wholly in the headings the sector leaves out.
+            float left = Around(Heading(box.WedgeLeft) - fromHeading);
+            float width = Around(Heading(box.WedgeRight) - Heading(box.WedgeLeft));
+            if (!(left > sweep + SectorSlack && left + width < 360f - SectorSlack))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Margins for the test above: far more than the rays' rounding, far less than anything a cone would show.
+    private const float SectorSlack = 0.05f;
+    private const float DistanceSlack = 1e-3f;
+
+    private static float Heading(Vector2 flat) => MathF.Atan2(flat.X, flat.Y) * (180f / MathF.PI);
+
+    private static float Around(float degrees)
+    {
+        float a = degrees % 360f;
+        return a < 0f ? a + 360f : a;
+    }
+
     /// <summary>One ray of the fan; its length is capped by the fan's reach.</summary>
     public bool Cast(Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
-        var world = _world ?? throw new InvalidOperationException("Begin the fan before casting its rays.");
-        float length = direction.Length();
-        float best = MathF.Min(maxDistance, _reach);
-        if (!(length > 1e-12f) || !float.IsFinite(length) || !(best > 0f))
+        int met = Trace(direction, maxDistance, out var d, out float best, out var normal, out var other);
+        if (met == Missed)
         {
             return false;
         }
 
-        var d = MathF.Abs(length - 1f) < 1e-7f ? direction : direction / length;
-        Collider? found = null;
-        JVector normal = JVector.Zero;
-        if (_count > 0)
+        Collider found;
+        if (met >= 0)
         {
-            var ray = new FanRay(d);
-            var boxes = _boxes;
-            int nearest = -1;
-
-            // Neighbouring rays of a fan mostly meet the same box: trying the last one first shortens the search.
-            int hint = _hint < _count ? _hint : -1;
-            if (hint >= 0 && Test(ref boxes[hint], ray, ref best, ref normal))
-            {
-                nearest = hint;
-            }
-
-            for (int i = 0; i < _count; i++)
-            {
-                ref var box = ref boxes[i];
-                if (box.MinDistance >= best)
-                {
-                    break;
-                }
-
-                if (i != hint && Test(ref box, ray, ref best, ref normal))
-                {
-                    nearest = i;
-                }
-            }
-
-            if (nearest >= 0)
-            {
-                _hint = nearest;
-                found = _index!.Owner(boxes[nearest].Slot);
-            }
+            ref var box = ref _boxes[met];
+            found = _index!.Owner(box.Slot);
+            normal = box.Aligned ? normal : JVector.Transform(normal, box.Orientation);
         }
-
-        if (_others && world.RaycastOutsideFastPath(_origin, d, best, _mask, _triggers, out var other, out var otherNormal, out float otherDistance))
+        else
         {
-            found = other;
-            normal = otherNormal;
-            best = otherDistance;
-        }
-
-        if (found is null)
-        {
-            return false;
+            found = other!;
         }
 
         hit = new RaycastHit
@@ -153,11 +168,95 @@ public sealed class RaycastFan
         return true;
     }
 
+    /// <summary>
+    /// One ray of the fan, telling only where it stops: the point and distance <see cref="Cast"/> would report,
+    /// without finding the collider and the normal (a vision cone's outline needs no more).
+    /// </summary>
+    public bool CastPoint(Vector3 direction, out Vector3 point, out float distance, float maxDistance = float.PositiveInfinity)
+    {
+        int met = Trace(direction, maxDistance, out var d, out distance, out _, out _);
+        if (met == Missed)
+        {
+            point = default;
+            distance = 0f;
+            return false;
+        }
+
+        point = _origin + (d * distance);
+        return true;
+    }
+
+    private const int Missed = -1;
+    private const int MetOther = -2;
+
+    // The search of one ray: the box it stops at (its index, the normal in the box's own frame), MetOther for
+    // a collider outside the index (the normal in the world), or Missed. The direction is made a unit one.
+    private int Trace(Vector3 direction, float maxDistance, out Vector3 d, out float best, out JVector normal, out Collider? other)
+    {
+        var world = _world ?? throw new InvalidOperationException("Begin the fan before casting its rays.");
+        other = null;
+        normal = JVector.Zero;
+        float length = direction.Length();
+        best = MathF.Min(maxDistance, _reach);
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(best > 0f))
+        {
+            d = default;
+            return Missed;
+        }
+
+        d = MathF.Abs(length - 1f) < 1e-7f ? direction : direction / length;
+        int met = Missed;
+        if (_count > 0)
+        {
+            var ray = new FanRay(d);
+            var boxes = _boxes;
+            int nearest = -1;
+
+            // Neighbouring rays of a fan mostly meet the same box: trying the last one first shortens the search.
+            int hint = _hint < _count ? _hint : -1;
+            if (hint >= 0 && Test(ref boxes[hint], ref ray, ref best, ref normal))
+            {
+                nearest = hint;
+            }
+
+            for (int i = 0; i < _count; i++)
+            {
+                ref var box = ref boxes[i];
+                if (box.MinDistance >= best)
+                {
+                    break;
+                }
+
+                if (i != hint && Test(ref box, ref ray, ref best, ref normal))
+                {
+                    nearest = i;
+                }
+            }
+
+            if (nearest >= 0)
+            {
+                _hint = nearest;
+                met = nearest;
+            }
+        }
+
+        if (_others && world.RaycastOutsideFastPath(_origin, d, best, _mask, _triggers, out var found, out var otherNormal, out float otherDistance))
+        {
+            other = found;
+            normal = otherNormal;
+            best = otherDistance;
+            met = MetOther;
+        }
+
+        return met;
+    }
+
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    // One box against the ray: cheap conservative tests first, then the exact one; a nearer hit updates best.
+    // One box against the ray: cheap conservative tests first, then the exact one; a nearer hit updates best
+    // and the normal, in the box's own frame.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Test(ref FanBox box, in FanRay ray, ref float best, ref JVector normal)
+    private bool Test(ref FanBox box, ref FanRay ray, ref float best, ref JVector normal)
     {
         // A level ray keeps the origin's height: it cannot reach a box entirely above or below it.
         if ((ray.Level && box.OutsideHeight)
@@ -169,6 +268,7 @@ public sealed class RaycastFan
         // An unturned box is its own bounds: the exact test is as cheap as the culling one would be.
         JVector n;
         float t;
+        ray.TakeReciprocals();
         if (box.Aligned)
         {
             if (!StaticBoxIndex.LocalRayCastInFrame(box.HalfSize, box.LocalOrigin, ray.Direction, ray.Reciprocal, out n, out t))
@@ -186,7 +286,7 @@ public sealed class RaycastFan
         if (t > 0f && t < best)
         {
             best = t;
-            normal = box.Aligned ? n : JVector.Transform(n, box.Orientation);
+            normal = n;
             return true;
         }
 
@@ -247,33 +347,48 @@ public sealed class RaycastFan
         }
     }
 
-    private readonly struct FanRay
+    // A ray's direction and what its box tests need of it. The reciprocals are only taken once a box gets past
+    // the culling tests: most rays of a cone over an open floor never need them.
+    private struct FanRay
     {
+        // What the culling reciprocal of a zero (or a near-zero) component stands in for.
+        private static readonly Vector128<float> s_huge = Vector128.Create(1f / 1e-30f);
+
         public readonly JVector Direction;
-        public readonly JVector Reciprocal;
-        public readonly Vector3 Inverse;
         public readonly Vector2 Flat;
         public readonly bool Cull;
         public readonly bool Level;
-
-        // What the culling reciprocal of a zero (or a near-zero) component stands in for.
-        private static readonly Vector128<float> s_huge = Vector128.Create(1f / 1e-30f);
+        public JVector Reciprocal;
+        public Vector3 Inverse;
+        private readonly Vector3 _unit;
+        private bool _reciprocals;
 
         public FanRay(Vector3 unit)
         {
             Direction = unit;
+            _unit = unit;
+            Flat = new Vector2(unit.X, unit.Z);
+            Cull = Flat.LengthSquared() > 1e-12f;
+            Level = unit.Y == 0f;
+        }
 
-            // The exact reciprocals serve the box tests, a zero where a component is zero; the culling ones
-            // stand in a huge number for a zero. All three components at once: a ray of a fan is cast so often
-            // that three divisions one after another showed.
-            var u = unit.AsVector128();
+        // The exact reciprocals serve the box tests, a zero where a component is zero; the culling ones stand in
+        // a huge number for a zero. All three components at once: a ray of a fan is cast so often that three
+        // divisions one after another showed.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void TakeReciprocals()
+        {
+            if (_reciprocals)
+            {
+                return;
+            }
+
+            _reciprocals = true;
+            var u = _unit.AsVector128(); // not Direction: the engine's vector turns back into ours through a call
             var usable = Vector128.GreaterThan(Vector128.Abs(u), Vector128.Create(1e-30f));
             var r = Vector128<float>.One / u;
             Reciprocal = Vector128.ConditionalSelect(usable, r, Vector128<float>.Zero).AsVector3();
             Inverse = Vector128.ConditionalSelect(usable, r, s_huge).AsVector3();
-            Flat = new Vector2(unit.X, unit.Z);
-            Cull = Flat.LengthSquared() > 1e-12f;
-            Level = unit.Y == 0f;
         }
     }
 }

@@ -19,6 +19,7 @@ public abstract class Behaviour : Component
             }
 
             _enabled = value;
+            Transform.NoteHierarchyChange();
             if (IsDestroyed || !GameObject.ActiveInHierarchy)
             {
                 return;

@@ -129,6 +129,7 @@ public sealed class GameObject : EngineObject
         var c = new T();
         c.Attach(this);
         ComponentList.Add(c);
+        Transform.NoteHierarchyChange();
         if (IsDestroyed)
         {
             // Added to an object on its way out: it goes with it and never wakes.

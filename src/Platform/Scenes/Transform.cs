@@ -383,8 +383,9 @@ public sealed class Transform : Component
     internal static void NoteLayerChange() => s_layerStamp++;
 
     /// <summary>
-    /// Bumped whenever an object is re-parented or destroyed, the only ways a component found on an object or
-    /// above it can change besides one being added (which its owner hears of by itself).
+    /// Bumped whenever an object is re-parented or destroyed, a component is added or a behaviour enabled or
+    /// disabled: while it stays the same, whatever was found by looking for a component on an object or above
+    /// it is still what such a look would find.
     /// </summary>
     internal static int HierarchyStamp => s_hierarchyStamp;
 

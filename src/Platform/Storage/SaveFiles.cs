@@ -49,6 +49,19 @@ public static class SaveFiles
         foreach (var type in types)
         {
             _ = s_valueOptions.GetTypeInfo(type);
+
+            // The first save also makes the writing code for the type: write an empty one to nowhere.
+            try
+            {
+                if (!type.IsAbstract && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null))
+                {
+                    JsonSerializer.Serialize(Stream.Null, Activator.CreateInstance(type), type, s_valueOptions);
+                }
+            }
+            catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException or System.Reflection.TargetInvocationException or MemberAccessException)
+            {
+                // Left to the first real save, which reports what is wrong.
+            }
         }
     }
 

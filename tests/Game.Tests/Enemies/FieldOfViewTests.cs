@@ -116,13 +116,16 @@ public sealed class FieldOfViewTests : GameTest
     // Every outline point lies on the drawn fan's edge, within the mesh's tolerance, and the fan's corners are outline points.
     private static void AssertFanFollowsOutline(FieldOfView fov)
     {
-        var mesh = fov.viewMesh!;
         var toWorld = fov.Transform.LocalToWorldMatrix;
-        var corners = mesh.Positions[1..].ToArray().Select(p => Vector3.Transform(p, toWorld)).ToArray();
-        Assert.Equal(fov.viewPoints[0], corners[0], new Vec3Comparer(1e-4f));
-        Assert.Equal(fov.viewPoints[^1], corners[^1], new Vec3Comparer(1e-4f));
-        Assert.All(corners, c => Assert.Contains(fov.viewPoints, p => Vector3.Distance(p, c) < 1e-4f));
-        foreach (var p in fov.viewPoints)
+        AssertFanFollows(fov.viewPoints, fov.viewMesh!.Positions[1..].ToArray().Select(p => Vector3.Transform(p, toWorld)).ToArray());
+    }
+
+    private static void AssertFanFollows(List<Vector3> outline, Vector3[] corners)
+    {
+        Assert.Equal(outline[0], corners[0], new Vec3Comparer(1e-4f));
+        Assert.Equal(outline[^1], corners[^1], new Vec3Comparer(1e-4f));
+        Assert.All(corners, c => Assert.Contains(outline, p => Vector3.Distance(p, c) < 1e-4f));
+        foreach (var p in outline)
         {
             float nearest = float.MaxValue;
             for (int i = 0; i + 1 < corners.Length; i++)
@@ -134,6 +137,43 @@ public sealed class FieldOfViewTests : GameTest
 
             Assert.True(nearest <= ViewCone.MeshTolerance + 1e-4f, $"{p} lies {nearest} from the fan's edge");
         }
+    }
+
+    public static TheoryData<string, int> Outlines => new()
+    {
+        // shape, at most this many corners
+        { "an arc of rays", 60 },
+        { "a wall wavering within the tolerance", 4 },
+        { "a wall zig-zagging beyond it", 700 },
+        { "a spike out and back", 8 },
+        { "scattered points", 601 },
+    };
+
+    /// <summary>Outlines of every kind, drawn straight into a fan: none of its points strays from the fan's edge.</summary>
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void The_fan_keeps_every_outline_point_within_its_tolerance_and_drops_the_rest(string shape, int most)
+    {
+        var points = new List<Vector3>();
+        var random = new System.Random(7);
+        for (int i = 0; i <= 600; i++)
+        {
+            float t = i / 600f;
+            points.Add(shape switch
+            {
+                "an arc of rays" => ViewCone.Direction(-45f + (90f * t)) * 5f,
+                "a wall wavering within the tolerance" => new Vector3(-3f + (6f * t), 0f, 3f + (i % 2 == 0 ? 0.004f : -0.004f)),
+                "a wall zig-zagging beyond it" => new Vector3(-3f + (6f * t), 0f, 3f + (i % 2 == 0 ? 0.03f : -0.03f)),
+                "a spike out and back" => t < 0.5f ? new Vector3(0f, 0f, 1f + (8f * t)) : new Vector3(0.05f, 0f, 9f - (8f * t)),
+                _ => new Vector3((float)random.NextDouble() * 4f, 0f, 2f + (float)random.NextDouble()),
+            });
+        }
+
+        var mesh = new Mesh("Fan");
+        ViewCone.BuildMesh(mesh, points, Matrix4x4.Identity);
+        var corners = mesh.Positions[1..].ToArray();
+        AssertFanFollows(points, corners);
+        Assert.InRange(corners.Length, 2, most);
     }
 
     [Fact]

@@ -32,6 +32,42 @@ public sealed class StartUpScenarioTests : IDisposable
         Assert.True(GameScreen.IsShown("MenuPanel"));
     }
 
+    // The launch compiles the game's code on the side; in a window the splash gives it its idle frames before the
+    // first level comes (here the warm-up is a gate that opens on its tenth look). A repeatable run does not wait:
+    // the machine's speed must not pick the frame the game starts on.
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 0)]
+    public void The_splash_holds_for_the_code_warm_up_unless_the_run_repeats(bool repeatable, int looksBeforeLeaving)
+    {
+        int looks = 0, looksWhenLeft = -1;
+        try
+        {
+            using var game = new GameScreen(beforeStart: () =>
+            {
+                Platform.Hosting.GameHost.Current!.Repeatable = repeatable;
+                LoadingScene.WaitForCodeWarmup = true;
+                LoadingScene.CodeWarmupDone = _ => ++looks >= 10;
+                Platform.Scenes.SceneManager.SceneLoaded += s =>
+                {
+                    if (s.Name == BootstrapScene.Name && looksWhenLeft < 0)
+                    {
+                        looksWhenLeft = looks;
+                    }
+                };
+            });
+
+            Assert.True(GameScreen.IsShown("MenuPanel"));
+        }
+        finally
+        {
+            LoadingScene.WaitForCodeWarmup = false;
+            LoadingScene.CodeWarmupDone = Platform.Hosting.CodeWarmup.Wait;
+        }
+
+        Assert.Equal(looksBeforeLeaving, looksWhenLeft);
+    }
+
     [Fact]
     public void Without_the_app_services_settings_the_game_says_so_in_one_line_and_plays_without_advertisements()
     {

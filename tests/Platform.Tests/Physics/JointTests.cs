@@ -88,6 +88,46 @@ public sealed class JointTests : IDisposable
     }
 
     [Fact]
+    public void Jointed_bodies_pass_through_each_other_until_the_joint_goes_unless_it_lets_them_collide()
+    {
+        var a = DynamicBox("A", new Vector3(0f, 1f, 0f), 0.5f);
+        var b = DynamicBox("B", new Vector3(0.2f, 1f, 0f), 0.5f);
+        var c = DynamicBox("C", new Vector3(-0.2f, 1f, 0f), 0.5f);
+        foreach (var rb in new[] { a, b, c })
+        {
+            rb.UseGravity = false;
+        }
+
+        var joint = a.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = b;
+        var second = a.GameObject.AddComponent<CharacterJoint>();
+        second.ConnectedBody = b;
+        _run.RunFrames(3);
+
+        // Asked of the broad phase the way it asks every step, for each pair of the three boxes.
+        var world = PhysicsWorld.Current;
+        bool Meet(Rigidbody x, Rigidbody y) => ((Jitter2.Collision.IBroadPhaseFilter)world).Filter(
+            x.GetComponent<Collider>()!.Shape!, y.GetComponent<Collider>()!.Shape!);
+        Assert.False(Meet(a, b));
+        Assert.True(Meet(a, c));
+        Assert.True(Meet(b, c));
+
+        // Two joints hold the pair apart; only when both are gone, or one lets them, do they collide.
+        Object.Destroy(joint);
+        _run.RunFrames(1);
+        Assert.False(Meet(a, b));
+        second.EnableCollision = true;
+        _run.RunFrames(1);
+        Assert.True(Meet(a, b));
+        second.EnableCollision = false;
+        _run.RunFrames(1);
+        Assert.False(Meet(b, a));
+        Object.Destroy(second);
+        _run.RunFrames(1);
+        Assert.True(Meet(a, b));
+    }
+
+    [Fact]
     public void The_connected_body_can_change_at_run_time_and_a_destroyed_joint_lets_go()
     {
         Floor();

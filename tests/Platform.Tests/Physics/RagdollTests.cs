@@ -50,6 +50,19 @@ public sealed class RagdollTests : IDisposable
         Assert.All(_ragdoll.Colliders, a => Assert.All(_ragdoll.Colliders, b => Assert.True(a == b || Physics3D.GetIgnoreCollision(a, b))));
         Assert.NotNull(_ragdoll.GetPart("Head"));
         Assert.InRange(_ragdoll.GetPart("Head")!.Position.Y, 1.5f, 1.8f);
+
+        // Told to collide again, those two parts do, and the rest of the pairs still pass through each other;
+        // a second ragdoll's parts are not ignored against the first's.
+        var head = _ragdoll.GetPart("Head")!.GetComponent<Collider>()!;
+        var pelvis = _ragdoll.Root.GetComponent<Collider>()!;
+        var chest = _ragdoll.GetPart("Chest")!.GetComponent<Collider>()!;
+        Physics3D.IgnoreCollision(head, pelvis, false);
+        Assert.False(Physics3D.GetIgnoreCollision(head, pelvis));
+        Assert.True(Physics3D.GetIgnoreCollision(head, chest));
+        Assert.True(Physics3D.GetIgnoreCollision(pelvis, chest));
+        var other = Ragdoll.CreateHumanoid(new GameObject("Other"), height: 1.8f, totalMass: 20f);
+        Assert.False(Physics3D.GetIgnoreCollision(other.Colliders[0], chest));
+        Assert.True(Physics3D.GetIgnoreCollision(other.Colliders[0], other.Colliders[1]));
     }
 
     [Fact]

@@ -64,6 +64,11 @@ public sealed class RaycastFanTests : IDisposable
             bool single = Physics3D.Raycast(origin, d, out var expected, max, mask, triggers);
             bool fanned = fan.Cast(d, out var actual, max);
             Assert.True(single == fanned, $"{name}, ray {i} {d}: single {single} ({expected.Collider?.Name}), fan {fanned} ({actual.Collider?.Name})");
+
+            // Asked only where it stops, the fan answers exactly what the full cast reported.
+            Assert.Equal(fanned, fan.CastPoint(d, out var point, out float distance, max));
+            Assert.Equal(actual.Point, point);
+            Assert.Equal(actual.Distance, distance);
             if (!single)
             {
                 continue;
@@ -76,6 +81,43 @@ public sealed class RaycastFanTests : IDisposable
                 Assert.Same(expected.Collider, actual.Collider);
             }
         }
+    }
+
+    /// <summary>
+    /// Sectors of level rays from many places, of many widths and reaches: whenever the fan tells that all of a
+    /// sector's rays miss, casting them one by one (a tenth of a degree apart, both edges too) finds nothing.
+    /// </summary>
+    [Fact]
+    public void A_sector_the_fan_calls_clear_has_no_ray_that_hits()
+    {
+        // The ball is not in the box index: a fan that may meet it must cast. Out of its way, only boxes are left.
+        Object.FindObjectOfType<SphereCollider>()!.GameObject.Layer = 20;
+        var fan = new RaycastFan();
+        var random = new System.Random(11);
+        int clear = 0, blocked = 0;
+        for (int k = 0; k < 400; k++)
+        {
+            var origin = new Vector3(((float)random.NextDouble() * 14f) - 7f, 0.5f + ((float)random.NextDouble() * 1.5f), ((float)random.NextDouble() * 14f) - 7f);
+            float from = ((float)random.NextDouble() * 720f) - 360f, width = (float)random.NextDouble() * 200f;
+            float reach = 1f + ((float)random.NextDouble() * 8f);
+            fan.Begin(origin, reach, 1, QueryTriggerInteraction.Ignore);
+            if (!fan.MissesAllLevel(from, from + width, reach))
+            {
+                blocked++;
+                continue;
+            }
+
+            clear++;
+            for (float h = from; h <= from + width + 1e-3f; h += 0.1f)
+            {
+                float a = MathF.Min(h, from + width) * (MathF.PI / 180f);
+                var d = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                Assert.False(fan.Cast(d, out var hit, reach), $"sector {from} + {width} from {origin}: the ray at {h} hit {hit.Collider?.Name}");
+            }
+        }
+
+        Assert.InRange(clear, 20, 380);
+        Assert.InRange(blocked, 20, 380);
     }
 
     [Fact]

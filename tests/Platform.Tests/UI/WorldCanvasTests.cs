@@ -30,6 +30,37 @@ public sealed class WorldCanvasTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_draws_with_it_until_the_outer_one_is_disabled_destroyed_or_left()
+    {
+        using var run = new HeadlessRunner(540, 960);
+        var outer = ScreenCanvas(name: "Outer");
+        var inner = new GameObject("Inner", outer.Transform).AddComponent<Canvas>();
+        run.RunFrames(1);
+        Assert.Same(outer, inner.ParentCanvas);
+        Assert.DoesNotContain(inner, UiSystem.Current.DrawOrder);
+
+        outer.Enabled = false;
+        Assert.Null(inner.ParentCanvas);
+        outer.Enabled = true;
+        Assert.Same(outer, inner.RootCanvas);
+
+        // A canvas added between them becomes the nearer one; leaving the tree, or the tree going, ends it.
+        var middle = new GameObject("Middle", outer.Transform);
+        inner.Transform.SetParent(middle.Transform);
+        Assert.Same(outer, inner.ParentCanvas);
+        var between = middle.AddComponent<Canvas>();
+        Assert.Same(between, inner.ParentCanvas);
+        inner.Transform.SetParent(null);
+        Assert.Null(inner.ParentCanvas);
+        inner.Transform.SetParent(middle.Transform);
+        Object.Destroy(between);
+        Assert.Same(outer, inner.ParentCanvas);
+        run.RunFrames(1);
+        Assert.Contains(outer, UiSystem.Current.DrawOrder);
+        Assert.DoesNotContain(inner, UiSystem.Current.DrawOrder);
+    }
+
+    [Fact]
     public void A_label_over_a_moving_object_follows_it_on_screen_and_can_be_hit()
     {
         using var run = new HeadlessRunner(540, 960);

@@ -33,8 +33,8 @@ internal static class ViewCone
 
     private static ViewCastInfo Cast(RaycastFan fan, Vector3 eye, float globalAngle, Vector3 d, float radius)
     {
-        return fan.Cast(d, out var hit, radius)
-            ? new ViewCastInfo(true, hit.Point, hit.Distance, globalAngle)
+        return fan.CastPoint(d, out var point, out float distance, radius)
+            ? new ViewCastInfo(true, point, distance, globalAngle)
             : new ViewCastInfo(false, eye + (d * radius), radius, globalAngle);
     }
 
@@ -86,9 +86,16 @@ internal static class ViewCone
         // The rays turn by the same angle each time: rotate the direction instead of taking a sine and a cosine per ray.
         double a = first * (Math.PI / 180.0), turn = step * every * (Math.PI / 180.0);
         double sin = Math.Sin(a), cos = Math.Cos(a), turnSin = Math.Sin(turn), turnCos = Math.Cos(turn);
+
+        // Over open floor, with every wall out of the cone's way, each ray would reach its full length: the
+        // points are those the misses would give, and no ray is cast.
+        bool open = fan.MissesAllLevel(first, first + angle, shape.ViewRadius);
         for (int i = 0; i <= n; i += every)
         {
-            var cast = Cast(fan, eye, first + (step * i), new Vector3((float)sin, 0f, (float)cos), shape.ViewRadius);
+            var d = new Vector3((float)sin, 0f, (float)cos);
+            var cast = open
+                ? new ViewCastInfo(false, eye + (d * shape.ViewRadius), shape.ViewRadius, first + (step * i))
+                : Cast(fan, eye, first + (step * i), d, shape.ViewRadius);
             (sin, cos) = ((sin * turnCos) + (cos * turnSin), (cos * turnCos) - (sin * turnSin));
             if (i > 0)
             {
@@ -204,9 +211,10 @@ internal static class ViewCone
 
     /// <summary>
     /// The outline's corners: a point is left out when the straight edge from the last corner kept to a later
-    /// point passes within the tolerance of it. Walks once, keeping the headings from the last corner that
-    /// every point left out allows; writes the corners into <paramref name="into"/> (as long as the outline),
-    /// and returns how many there are.
+    /// point passes within the tolerance of it. Walks once, keeping the wedge of headings from the last corner
+    /// that every point left out allows (as its two bounding directions, so that no angle is ever taken: a
+    /// walking guard's cone is rebuilt every frame); writes the corners into <paramref name="into"/> (as long as
+    /// the outline), and returns how many there are.
     /// </summary>
     private static int Corners(ReadOnlySpan<Vector3> outline, Span<Vector3> into)
     {
@@ -224,8 +232,12 @@ internal static class ViewCone
         int kept = 0;
         Keep(outline[0], into, ref kept);
         int anchor = 0, last = -1;
-        float lo = 0f, hi = 0f, farthest = 0f;
-        Vector2 basis = default;
+        float farthest = 0f;
+
+        // The wedge runs counter-clockwise from its right bound to its left one, never wider than a half turn
+        // (a point's own allowance is at most a quarter turn either way); once it closes nothing more fits.
+        Vector2 right = default, left = default;
+        bool open = false;
         for (int i = 1; i < n; i++)
         {
             var a = outline[anchor];
@@ -238,23 +250,30 @@ internal static class ViewCone
 
             if (last < 0)
             {
-                basis = d / dist;
-                float half = MathF.Asin(MathF.Min(1f, MeshTolerance / dist));
-                lo = -half;
-                hi = half;
+                Allowance(d, MeshTolerance / dist, out right, out left);
+                open = true;
                 farthest = dist;
                 last = i;
                 continue;
             }
 
-            float heading = MathF.Atan2((basis.X * d.Y) - (basis.Y * d.X), Vector2.Dot(basis, d));
-            float spread = MathF.Asin(MathF.Min(1f, MeshTolerance / MathF.Max(dist, MeshTolerance)));
-            bool fits = heading >= lo && heading <= hi && dist >= farthest - MeshTolerance
-                && MathF.Abs(outline[i].Y - a.Y) <= MeshTolerance;
+            bool fits = open && dist >= farthest - MeshTolerance
+                && MathF.Abs(outline[i].Y - a.Y) <= MeshTolerance
+                && Cross(right, d) >= 0f && Cross(d, left) >= 0f;
             if (fits)
             {
-                lo = MathF.Max(lo, heading - spread);
-                hi = MathF.Min(hi, heading + spread);
+                Allowance(d, MeshTolerance / MathF.Max(dist, MeshTolerance), out var r, out var l);
+                if (Cross(right, r) > 0f)
+                {
+                    right = r;
+                }
+
+                if (Cross(l, left) > 0f)
+                {
+                    left = l;
+                }
+
+                open = Cross(right, left) >= 0f;
                 farthest = MathF.Max(farthest, dist);
                 last = i;
                 continue;
@@ -277,6 +296,19 @@ internal static class ViewCone
     }
 
     private static void Keep(Vector3 point, Span<Vector3> into, ref int kept) => into[kept++] = point;
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+
+    // The directions that pass within the tolerance of a point seen along u, with the sine of their spread
+    // (the tolerance over the point's distance, at most one): u turned clockwise and counter-clockwise. Only
+    // which side of each other directions lie on is ever asked, so u need not be a unit vector.
+    private static void Allowance(Vector2 u, float sine, out Vector2 right, out Vector2 left)
+    {
+        float s = MathF.Min(1f, sine);
+        float c = MathF.Sqrt(MathF.Max(0f, 1f - (s * s)));
+        right = new Vector2((u.X * c) + (u.Y * s), (u.Y * c) - (u.X * s));
+        left = new Vector2((u.X * c) - (u.Y * s), (u.Y * c) + (u.X * s));
+    }
 
     private static void AddEdge(RaycastFan fan, Vector3 eye, in ViewCastInfo previous, in ViewCastInfo cast, float radius, in ViewConeShape shape, List<Vector3> points)
     {

@@ -171,7 +171,7 @@ public static class EnemyTemplates
 
     private static GameObject BuildModel(Transform parent, GuardLooks looks, out GuardAnimator animator, out RagdollController controller, out Weapon weapon)
     {
-        float s = looks.Height / 1.8f;
+        float s = GuardModel.ScaleOf(looks);
         var go = new GameObject("Model", parent) { Layer = GameLayers.Ragdoll };
         var ragdoll = Ragdoll.CreateHumanoid(go, looks.Height, totalMass: 8f);
         animator = go.AddComponent<GuardAnimator>();

@@ -39,6 +39,28 @@ public static class GuardModel
     /// <summary>How much sooner (bigger on screen) a guard's parts switch to coarser versions than plain shapes.</summary>
     public const float PartLodSooner = 2f;
 
+    /// <summary>How much a guard of these looks is scaled from the 1.8-unit figure its parts are drawn for.</summary>
+    internal static float ScaleOf(GuardLooks looks) => looks.Height / 1.8f;
+
+    /// <summary>Builds the shapes of the guards in every looks now (the launch does it on a worker, ahead of the first level).</summary>
+    public static void BuildParts()
+    {
+        BuildParts(GuardLooks.Red);
+        BuildParts(GuardLooks.Olive);
+    }
+
+    private static void BuildParts(GuardLooks looks)
+    {
+        float s = ScaleOf(looks);
+        for (int i = 0; i < GuardAnimator.PartCount; i++)
+        {
+            _ = Part(looks, i, s);
+        }
+
+        _ = Gun(looks);
+        _ = LaneStrip();
+    }
+
     /// <summary>The shape on ragdoll part <paramref name="part"/> (a <see cref="GuardAnimator"/> index), in the part's own frame.</summary>
     internal static Mesh Part(GuardLooks looks, int part, float s) =>
         TemplateMeshes.Cached($"{looks.Name} {GuardAnimator.PartNames[part]}", () => PartMesh(looks, part, s));

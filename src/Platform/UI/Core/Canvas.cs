@@ -17,6 +17,8 @@ public sealed class Canvas : Behaviour
     private int _sortingOrder;
     private bool _overrideSorting;
     private RectTransform? _rect;
+    private Canvas? _parent;
+    private int _parentFoundAt = int.MinValue;
     private CanvasBatch? _batch;
 
     /// <summary>Whether the canvas is drawn over the screen or placed in the world.</summary>
@@ -63,21 +65,36 @@ public sealed class Canvas : Behaviour
     public bool IsRootCanvas => ParentCanvas is null || _overrideSorting;
 
     /// <summary>The nearest enabled canvas above this one, or null.</summary>
+    /// <remarks>
+    /// Remembered until the hierarchy changes: the interface sorts its canvases several times a frame, and a
+    /// crowd's badges hang deep in their guards.
+    /// </remarks>
     public Canvas? ParentCanvas
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (_parentFoundAt != Transform.HierarchyStamp)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
-                if (c is not null && c.Enabled)
-                {
-                    return c;
-                }
+                _parent = FindParentCanvas();
+                _parentFoundAt = Transform.HierarchyStamp;
             }
 
-            return null;
+            return _parent;
         }
+    }
+
+    private Canvas? FindParentCanvas()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is not null && c.Enabled)
+            {
+                return c;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The root canvas this canvas draws with (itself when it is a root).</summary>
