@@ -6,7 +6,7 @@ namespace Platform.Raylib;
 /// <summary>
 /// Draws the render list through one camera, as a queue and passes: the queue gathers, culls, picks each
 /// mesh's version and sorts (<see cref="RenderQueue"/>); the opaque entries become merged batches and
-/// instanced runs (<see cref="OpaqueDraws"/>); then the shadow, outline, opaque and blended passes draw in
+/// instanced runs (<see cref="OpaqueDraws"/>); then the shadow, opaque, outline and blended passes draw in
 /// turn. The interface and other overlays follow, drawn by the backend over the finished picture.
 /// </summary>
 /// <remarks>
@@ -97,13 +97,12 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(PassContext.CullGlFront);
         Rlgl.DisableColorBlend();
-        // The outlines go before the opaque world, which needs the shadow map: the software rasteriser's
-        // workers are still filling the map at this point, and the shells, which do not read it, keep the
-        // main thread busy meanwhile instead of waiting for them. The picture is the same either way: a
-        // shell lies behind its own object, which covers it as the object comes in after, and in front of
-        // whatever it rims, which then fails the depth test against the shell.
-        _outlinePass.Draw(_queue.Outlined, context);
+        // The opaque world goes first even though its first draw waits for the software rasteriser's workers
+        // to finish the shadow map: outlines drawn before it kept the main thread busy through that wait, but
+        // the wait then took in the shells too, and the frame as a whole came out no faster with 40 guards and
+        // some five per cent slower with 10.
         _opaquePass.Draw(_opaque, context);
+        _outlinePass.Draw(_queue.Outlined, context);
         _blendedPass.Draw(_queue.Blended, context);
 
         // Hand the state back as the 2D drawing expects it.

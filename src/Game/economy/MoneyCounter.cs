@@ -17,6 +17,7 @@ public class MoneyCounter
     private int _totalCoins;
     private int _nextTarget;
     private int _step;
+    private WaitInstruction? _tick;
 
     public MoneyCounter(Text text, int totalCoins, float timeFinished, float deltaTimeUpdate)
     {
@@ -74,7 +75,7 @@ public class MoneyCounter
     {
         while (IsCounting && _totalCoins < _nextTarget)
         {
-            yield return Wait.Seconds(_deltaTimeUpdate);
+            yield return _tick ??= Wait.Seconds(_deltaTimeUpdate);
             ChangeTotalCoins(_totalCoins + _step);
         }
 

@@ -37,13 +37,34 @@ public static class CodeWarmup
     /// <summary>
     /// Waits until <paramref name="assembly"/> and every assembly listed before it are compiled, or
     /// <paramref name="timeout"/> has passed; true at once when the compiling was never started or does not
-    /// take that assembly.
+    /// take that assembly. The waiting thread compiles too meanwhile, as it would only idle.
     /// </summary>
     public static bool WaitFor(Assembly assembly, TimeSpan timeout)
     {
         var job = s_job;
         int index = job is null ? -1 : Array.IndexOf(job.Assemblies, assembly);
-        return index < 0 || job!.AssemblyDone[index].Wait(timeout);
+        if (index < 0)
+        {
+            return true;
+        }
+
+        var done = job!.AssemblyDone[index];
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var walker = new GenericCallWalker(job.Seen);
+        while (!done.IsSet && System.Diagnostics.Stopwatch.GetElapsedTime(start) < timeout)
+        {
+            int i = Interlocked.Increment(ref job.Next);
+            if (i >= job.Types.Length)
+            {
+                break;
+            }
+
+            Compile(job.Types[i], walker);
+            job.Finished(i);
+        }
+
+        var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        return done.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero);
     }
 
     /// <summary>

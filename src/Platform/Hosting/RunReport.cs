@@ -10,8 +10,13 @@ namespace Platform.Hosting;
 /// Frame times run from a frame's start to the next one's, the hand-over to the screen and the frame
 /// limiter's wait included (<c>meanWorkMs</c> is the work alone); the means, percentiles and frames a second
 /// leave the warm-up out, so <c>meanFrameMs</c> and <c>framesPerSecond</c> count the same frames, while
-/// <c>maxFrameMs</c> and <c>seconds</c> take in the whole run, start-up and first load included. <c>allocatedBytesPerFrame</c> is a steady frame's, the frames settling a level change
-/// apart; those are <c>allocatedBytesPerLevelChange</c>, a change's whole cost.
+/// <c>maxFrameMs</c> and <c>seconds</c> take in the whole run, start-up and first load included.
+/// <c>allocatedBytesPerFrame</c> is the mean of the main thread's allocations over the <c>steadyFrames</c>: every
+/// frame but the warm-up's first <see cref="FrameStats.WarmupFrames"/> and, from each scene load on, the load's
+/// own frame and the <see cref="FrameStats.LevelChangeFrames"/> - 1 after it. Those settling frames are
+/// <c>allocatedBytesPerLevelChange</c>, a change's whole cost. Everything else counts as steady: a menu, the
+/// tap that starts a level, the end panels, a pause. Other threads (audio, the rasteriser's helpers) are not
+/// counted.
 /// </remarks>
 public static class RunReport
 {
@@ -42,6 +47,7 @@ public static class RunReport
             ["framesPerSecond"] = Math.Round(stats.FramesPerSecond, 1),
             ["maxFrameMs"] = Math.Round(stats.MaxFrameMs, 4),
             ["allocatedBytesPerFrame"] = Math.Round(stats.AllocatedBytesPerFrame, 1),
+            ["steadyFrames"] = stats.SteadyFrames,
             ["levelChanges"] = stats.LevelChanges,
             ["allocatedBytesPerLevelChange"] = Math.Round(stats.AllocatedBytesPerLevelChange, 0),
             ["peakMemoryBytes"] = PeakMemory(),

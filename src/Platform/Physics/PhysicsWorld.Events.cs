@@ -19,6 +19,9 @@ internal sealed partial class PhysicsWorld
     private readonly List<TriggerPair> _triggerList = new();
     private readonly Stack<TriggerPair> _pairPool = new();
     private readonly Dictionary<long, int> _ignoredBodyPairs = new();
+    // The events' order as one delegate: the sort given the comparer itself would box it and make a delegate
+    // of it each time two events arrive in a step.
+    private static readonly Comparison<PhysicsEvent> s_eventOrder = default(EventOrder).Compare;
     private readonly List<PendingContact> _pendingContacts = new();
     private readonly List<Component> _receivers = new();
     private List<PhysicsEvent> _events = new();
@@ -339,7 +342,7 @@ internal sealed partial class PhysicsWorld
 
         (_events, _delivering) = (_delivering, _events);
         (_contactRecords, _deliveringContacts) = (_deliveringContacts, _contactRecords);
-        CollectionsMarshal.AsSpan(_delivering).Sort(default(EventOrder));
+        CollectionsMarshal.AsSpan(_delivering).Sort(s_eventOrder);
         try
         {
             for (int i = 0; i < _delivering.Count; i++)

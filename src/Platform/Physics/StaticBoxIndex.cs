@@ -21,6 +21,8 @@ internal sealed class StaticBoxIndex
 
     private Collider[] _owners = new Collider[16];
     private Box[] _boxes = new Box[16];
+    private Comparison<int>? _byCentre;
+    private int _sortAxis;
     private int _count;
     private bool _dirty;
 
@@ -550,7 +552,8 @@ internal sealed class StaticBoxIndex
 
         var extent = cmax - cmin;
         int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : (extent.Y >= extent.Z ? 1 : 2);
-        _order.AsSpan(start, count).Sort(new CentreOrder(_boxes, axis));
+        _sortAxis = axis;
+        _order.AsSpan(start, count).Sort(_byCentre ??= CompareCentres);
 
         // Split on a multiple of eight so blocks come out full.
         int blocks = (count + Lanes - 1) / Lanes;
@@ -642,16 +645,16 @@ internal sealed class StaticBoxIndex
 
     private readonly record struct Bounds3(Vector3 Min, Vector3 Max);
 
-    private readonly struct CentreOrder(Box[] boxes, int axis) : IComparer<int>
+    // Along the split's axis by the boxes' centres, then by slot. A sort given a comparer object would box it
+    // and make a delegate of it at every split; this one delegate serves them all.
+    private int CompareCentres(int x, int y)
     {
-        public int Compare(int x, int y)
-        {
-            ref var a = ref boxes[x];
-            ref var b = ref boxes[y];
-            float ca = axis == 0 ? a.Min.X + a.Max.X : axis == 1 ? a.Min.Y + a.Max.Y : a.Min.Z + a.Max.Z;
-            float cb = axis == 0 ? b.Min.X + b.Max.X : axis == 1 ? b.Min.Y + b.Max.Y : b.Min.Z + b.Max.Z;
-            int c = ca.CompareTo(cb);
-            return c != 0 ? c : x.CompareTo(y);
-        }
+        ref var a = ref _boxes[x];
+        ref var b = ref _boxes[y];
+        int axis = _sortAxis;
+        float ca = axis == 0 ? a.Min.X + a.Max.X : axis == 1 ? a.Min.Y + a.Max.Y : a.Min.Z + a.Max.Z;
+        float cb = axis == 0 ? b.Min.X + b.Max.X : axis == 1 ? b.Min.Y + b.Max.Y : b.Min.Z + b.Max.Z;
+        int c = ca.CompareTo(cb);
+        return c != 0 ? c : x.CompareTo(y);
     }
 }

@@ -17,7 +17,10 @@ internal sealed class SceneRuntime
     private readonly List<Component> _startQueue = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double At)> _delayedDestroys = new();
+    private static readonly Comparison<Component> s_byMomentKey = static (a, b) => MomentList.KeyOf(a).CompareTo(MomentList.KeyOf(b));
+
     private readonly List<Component> _constructionPending = new();
+    private readonly Stack<List<Component>> _wakeLists = new();
     private readonly List<GameObject> _scratchRoots = new();
     private int _constructionDepth;
     private SceneLoadOperation? _pendingLoad;
@@ -57,10 +60,12 @@ internal sealed class SceneRuntime
             return;
         }
 
-        // Wake the new tree in execution order, then creation order.
-        var pending = _constructionPending.ToArray();
+        // Wake the new tree in execution order, then creation order. Waking can build more (a tree made in an
+        // Awake), which comes back here with a list of its own: the lists are kept for the next scene's wake.
+        var pending = _wakeLists.Count > 0 ? _wakeLists.Pop() : new List<Component>();
+        pending.AddRange(_constructionPending);
         _constructionPending.Clear();
-        Array.Sort(pending, static (a, b) => MomentList.KeyOf(a).CompareTo(MomentList.KeyOf(b)));
+        pending.Sort(s_byMomentKey);
         foreach (var c in pending)
         {
             c.ConstructionPending = false;
@@ -73,6 +78,9 @@ internal sealed class SceneRuntime
                 Activate(c);
             }
         }
+
+        pending.Clear();
+        _wakeLists.Push(pending);
     }
 
     public void OnComponentAdded(Component c)

@@ -22,7 +22,13 @@ public static class DataFolder
         get
         {
             s_path ??= Resolve(null);
-            Directory.CreateDirectory(s_path);
+
+            // Made again should it have gone; asked on every saved field read, so only looked at when it is there.
+            if (!Directory.Exists(s_path))
+            {
+                Directory.CreateDirectory(s_path);
+            }
+
             return s_path;
         }
     }

@@ -53,6 +53,18 @@ public sealed class ShopScenarioTests : IDisposable
         _game.WaitForReload(before);
         Assert.Equal("Skin Tomato", WornSkin);
         Assert.Equal(250, Coins.TotalCoins);
+
+        // The next level's shop shows the purchase too, and opening it twice makes its cards once.
+        Open(_game);
+        Assert.Equal(ProductStatue.Selected, Model("Tomato").ProductStatue);
+        Assert.Equal(ProductStatue.Bought, Model("Blue").ProductStatue);
+        _game.TapOn(ShopBuilder.CloseName);
+        Open(_game);
+        var cards = new List<VE_Vurovo.HC_Store.Core.StoreFolder.ProductViewModel>();
+        EngineObject.FindObjectsOfType(cards, includeInactive: true);
+        Assert.Single(cards, c => c.GameObject.Name == "Card Tomato");
+        TapCard(_game, "Blue");
+        Assert.Equal("Skin Blue", WornSkin);
     }
 
     [Fact]

@@ -87,6 +87,9 @@ public sealed class FrameStatsTests : IDisposable
         // A byte array of 1000 is 1024 bytes with its header; the load's array is counted with its change only.
         Assert.InRange(Field("allocatedBytesPerFrame"), FrameBytes, FrameBytes + 64);
         Assert.Equal(1, r.GetProperty("levelChanges").GetInt32());
+
+        // Steady: the 160 frames less the warm-up's 30 and the ten from the second load on.
+        Assert.Equal(160 - FrameStats.LevelChangeFrames - 30, r.GetProperty("steadyFrames").GetInt32());
         Assert.InRange(Field("allocatedBytesPerLevelChange"), LoadBytes, LoadBytes + 50_000);
         Assert.True(Field("peakMemoryBytes") > 10_000_000);
     }

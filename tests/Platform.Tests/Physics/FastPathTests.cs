@@ -66,4 +66,37 @@ public sealed class FastPathTests
 
         float F(float lo, float hi) => lo + ((float)rng.NextDouble() * (hi - lo));
     }
+
+    [Fact]
+    public void A_static_box_moved_is_sorted_back_into_the_index_without_allocating()
+    {
+        using var run = new HeadlessRunner();
+        var boxes = new List<Platform.Scenes.GameObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            boxes.Add(StaticBox($"Box{i}", new Vector3((i % 8) * 3f, 0.5f, (i / 8) * 3f), Vector3.One));
+        }
+
+        run.RunFrames(2);
+        var world = PhysicsWorld.Current;
+        Assert.Equal(40, world.FastPathCount);
+        Assert.True(Physics3D.Raycast(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, out _, 100f));
+
+        // A door sliding, a wall knocked over: one box moves and the index groups its boxes again. (The first
+        // move of a static body costs the physics engine a little once.)
+        boxes[0].Transform.Position += new Vector3(0f, 0f, 0.5f);
+        run.RunFrames(1);
+        long allocated = 0;
+        for (int step = 1; step <= 10; step++)
+        {
+            boxes[step].Transform.Position += new Vector3(0f, 0f, 0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.RunFrames(1);
+            bool hit = Physics3D.Raycast(new Vector3(-5f, 0.5f, 3f * (step / 8)), Vector3.UnitX, out _, 100f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(hit, $"step {step}: no box along the row");
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }

@@ -195,5 +195,35 @@ public sealed class MeshSimplifierTests
         Assert.True(previous < faceted.ShadowIndices(0).Length / 3 * 0.8f, $"{shape}: the coarsest shadow keeps {previous} of {faceted.ShadowIndices(0).Length / 3} triangles");
     }
 
+    /// <summary>
+    /// A kept simplifier that has seen the largest of the meshes simplifies any of them again without
+    /// allocating: the shapes a new level brings cost no more than their results.
+    /// </summary>
+    [Fact]
+    public void A_kept_simplifier_once_warm_allocates_nothing()
+    {
+        var layouts = new List<FacetedMesh>();
+        foreach (var row in Shapes)
+        {
+            var faceted = new FacetedMesh();
+            faceted.Build(Make((string)row[0]));
+            layouts.Add(faceted);
+        }
+
+        var kept = new MeshSimplifier();
+        var output = new List<ushort>(4096);
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var faceted in layouts)
+            {
+                output.Clear();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                kept.Simplify(faceted.Positions, faceted.Indices, 0.02f * faceted.Bounds().Size.Length(), output);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.True(round == 0 || bytes == 0, $"simplifying again allocated {bytes} bytes");
+            }
+        }
+    }
+
     private static float Distance(Vector3 p, Vector3 a, Vector3 b, Vector3 c) => MeshSimplifier.Distance(p, a, b, c);
 }

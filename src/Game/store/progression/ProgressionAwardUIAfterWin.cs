@@ -53,7 +53,14 @@ public class ProgressionAwardUIAfterWin : Behaviour
     }
 
     /// <summary>"{uncovered}%": 100 less the hidden hundredths, so a fill of 0.345 reads 66%.</summary>
-    public static string GetText(float fill) => string.Format(CultureInfo.InvariantCulture, "{0}%", 100 - (int)(fill * 100f));
+    public static string GetText(float fill)
+    {
+        int percent = 100 - (int)(fill * 100f);
+        return (uint)percent < (uint)s_percents.Length ? s_percents[percent] : string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+    }
+
+    // "0%" to "100%", made once: the fill writes one every frame it runs.
+    private static readonly string[] s_percents = Enumerable.Range(0, 101).Select(p => string.Format(CultureInfo.InvariantCulture, "{0}%", p)).ToArray();
 
     public void StartShove()
     {

@@ -29,6 +29,10 @@ public class ShopSection : ShopElement, IMoneyUpdated
     private IStoreData? _storeData;
     private IMoneyManager[] _moneyManagers = [];
     private bool _cardsMade;
+    private Action<string>? _onBought;
+    private Action<string>? _onBoughtFailed;
+    private Action<ProductModel>? _onNeedShowInfo;
+    private Action<ProductStatue, ProductModel>? _onChangeModel;
 
     public event Action? Opened;
 
@@ -208,21 +212,26 @@ public class ShopSection : ShopElement, IMoneyUpdated
 
     private void Listen(bool on)
     {
+        // One handler of each kind for all the tab's models, made once.
+        _onBought ??= OnBought;
+        _onBoughtFailed ??= OnBoughtFailed;
+        _onNeedShowInfo ??= OnNeedShowInfo;
+        _onChangeModel ??= OnChangeModel;
         foreach (var model in _models)
         {
             if (on)
             {
-                model.Bought += OnBought;
-                model.BoughtFailed += OnBoughtFailed;
-                model.NeedShowInfo += OnNeedShowInfo;
-                model.OnChangeModel += OnChangeModel;
+                model.Bought += _onBought;
+                model.BoughtFailed += _onBoughtFailed;
+                model.NeedShowInfo += _onNeedShowInfo;
+                model.OnChangeModel += _onChangeModel;
             }
             else
             {
-                model.Bought -= OnBought;
-                model.BoughtFailed -= OnBoughtFailed;
-                model.NeedShowInfo -= OnNeedShowInfo;
-                model.OnChangeModel -= OnChangeModel;
+                model.Bought -= _onBought;
+                model.BoughtFailed -= _onBoughtFailed;
+                model.NeedShowInfo -= _onNeedShowInfo;
+                model.OnChangeModel -= _onChangeModel;
             }
         }
     }

@@ -34,6 +34,9 @@ public class StretchPanel : Panel
     // The text is rebuilt only when one of its numbers changes.
     private float _shownFree = float.NaN;
     private float _shownMax = float.NaN;
+    private const float MostTexts = 1000f;
+    private string[] _texts = [];
+    private float _textsMax = float.NaN;
 
     /// <summary>The arm the panel follows, or null while no character has registered one.</summary>
     public IStretchInfo? StretchInfo => _stretchInfo;
@@ -105,6 +108,28 @@ public class StretchPanel : Panel
     private static string Join(float free, float max) =>
         string.Format(CultureInfo.InvariantCulture, "{0}", free) + "/" + string.Format(CultureInfo.InvariantCulture, "{0}", max);
 
+    // Every "free/max" of the arm's limit, made when the limit changes: the text follows the arm all through play.
+    private string TextFor(float free, float max)
+    {
+        if (!max.Equals(_textsMax))
+        {
+            _textsMax = max;
+            _texts = max is >= 0f and <= MostTexts ? new string[(int)max + 1] : [];
+            for (int n = 0; n < _texts.Length; n++)
+            {
+                _texts[n] = Join(n, max);
+            }
+        }
+
+        int i = (int)free;
+        if (i != free || (uint)i >= (uint)_texts.Length)
+        {
+            return Join(free, max);
+        }
+
+        return _texts[i];
+    }
+
     private void Bind()
     {
         var info = DIContainer.AsSingle<IStretchInfo>();
@@ -134,6 +159,6 @@ public class StretchPanel : Panel
 
         _shownFree = free;
         _shownMax = roundedMax;
-        _text.Value = Join(free, roundedMax);
+        _text.Value = TextFor(free, roundedMax);
     }
 }
