@@ -11,7 +11,7 @@ public sealed class ParticleSystem : RenderComponent
 {
     private readonly List<ParticleBurst> _bursts = new();
     private Particle[] _particles = new Particle[16];
-    private System.Random? _random;
+    private uint _random; // xorshift state: no generator object to make at the first burst
     private float _cycleTime;
     private float _emitDebt;
     private int _nextBurst;
@@ -127,7 +127,10 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Emits particles at once, playing or not.</summary>
     public void Emit(int count)
     {
-        _random ??= new System.Random(Random.Range(0, int.MaxValue));
+        if (_random == 0)
+        {
+            _random = (uint)Random.Range(0, int.MaxValue) | 1u;
+        }
         var basis = Transform.Rotation;
         var origin = Transform.Position;
         var dir = MathUtil.NormalizedOrZero(Direction);
@@ -140,7 +143,8 @@ public sealed class ParticleSystem : RenderComponent
         {
             if (ParticleCount == _particles.Length)
             {
-                Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
+                // Straight to what the system can have alive at once: one new array, not a doubling at each step.
+                Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(_particles.Length * 2, PeakParticles())));
             }
 
             var d = Vector3.Transform(RandomInCone(dir, SpreadAngle), basis);
@@ -246,7 +250,29 @@ public sealed class ParticleSystem : RenderComponent
         }
     }
 
-    private float Next() => (float)_random!.NextDouble();
+    // The most particles the settings can have alive at once: each burst (every cycle a particle can outlive,
+    // when looping) and the stream over a particle's longest life.
+    private int PeakParticles()
+    {
+        float life = MathF.Max(0.01f, MathF.Max(StartLifetime.Min, StartLifetime.Max));
+        long bursts = 0;
+        foreach (var burst in _bursts)
+        {
+            bursts += Math.Max(0, burst.Count);
+        }
+
+        long cycles = Loop && Duration > 0f ? (long)MathF.Min(1000f, MathF.Ceiling(life / Duration) + 1f) : 1;
+        double stream = Math.Ceiling(Math.Max(0f, EmissionRate) * (double)life) + 1;
+        return (int)Math.Min(int.MaxValue, (bursts * cycles) + stream);
+    }
+
+    private float Next()
+    {
+        _random ^= _random << 13;
+        _random ^= _random >> 17;
+        _random ^= _random << 5;
+        return (_random >> 8) * (1f / 16777216f);
+    }
 
     private Vector3 RandomInCone(Vector3 axis, float halfAngle)
     {

@@ -75,6 +75,40 @@ public sealed class RenderingComponentTests : IDisposable
         Assert.False(Object.IsAlive(go));
     }
 
+    [Theory]
+    [InlineData(false, 120, 0f)] // one burst
+    [InlineData(true, 40, 30f)] // a looping burst every half second that outlives two cycles, and a stream
+    public void ParticleStorage_GrowsOnceToWhatCanBeAlive_AndAWarmSystemEmitsWithoutAllocating(bool loop, int burst, float rate)
+    {
+        var go = new GameObject("Sparks");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = loop;
+        ps.Duration = 0.5f;
+        ps.EmissionRate = rate;
+        ps.StartLifetime = new FloatRange(0.6f, 1.2f);
+        ps.StartSpeed = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, burst));
+        _run.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        long first = GC.GetAllocatedBytesForCurrentThread() - before;
+        int capacity = ps.Capacity;
+        Assert.Equal(burst, ps.ParticleCount);
+        Assert.InRange(first, 1, (System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>() * (long)capacity) + 64); // one array
+
+        // Run it at its fullest: the storage never grows again, and a second play makes nothing.
+        _run.RunSeconds(3);
+        Assert.Equal(capacity, ps.Capacity);
+        ps.Stop(clear: true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(burst, ps.ParticleCount);
+        Assert.All(ps.Particles.ToArray(), p => Assert.InRange(p.Lifetime, 0.6f, 1.2f));
+    }
+
     [Fact]
     public void Trail_DropsPointsAsItMoves_AndForgetsThemAfterItsTime()
     {
