@@ -61,10 +61,13 @@ public sealed class LocalFileEvents : JsonLineEvents
                 _size = 0;
             }
 
-            using (var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read))
+            // A bare handle and two positioned writes at the file's end: a stream would make its 4 KB buffer
+            // at every event, and a move of the character is one.
+            using (var file = File.OpenHandle(_path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read))
             {
-                file.Write(line);
-                file.Write(s_newLine);
+                long end = RandomAccess.GetLength(file);
+                RandomAccess.Write(file, line, end);
+                RandomAccess.Write(file, s_newLine, end + line.Length);
             }
 
             _size += length;

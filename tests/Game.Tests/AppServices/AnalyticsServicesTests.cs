@@ -81,6 +81,20 @@ public sealed class AnalyticsServicesTests : GameTest
     }
 
     [Fact]
+    public void An_event_written_to_the_file_costs_no_more_than_opening_it()
+    {
+        // Each move of the character is an event: its line must not bring a stream's buffer with it.
+        var service = new LocalFileEvents();
+        service.CustomEvent("GP:PlayerMove:1:1");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        service.CustomEvent("GP:PlayerMove:1:2");
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(bytes, 0, 320);
+        Assert.Equal(["GP:PlayerMove:1:1", "GP:PlayerMove:1:2"], Lines(service.FilePath).Select(l => l.GetProperty("name").GetString()));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
     {
         using var log = new LogCapture();
