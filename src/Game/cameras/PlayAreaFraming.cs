@@ -164,8 +164,10 @@ public sealed class PlayAreaFraming : Behaviour
         // Pull back at once when a target would leave the play area; come back in gently.
         _extraDistance = needed >= _extraDistance ? needed : _extraDistance + Damper.Damp(needed - _extraDistance, _damping, dt);
 
+        // Only once the level is being played: on the menu before the tap, the lower screen is under the upgrade
+        // cards, and a slide toward the far guards would put the character behind them.
         float distance = _extraDistance;
-        if (_frameGuards)
+        if (_frameGuards && GameManager.isStarted)
         {
             var (slide, extra) = FrameGuards(shot.WithExtra(_extraDistance), tracked + shift, targets, inset, area, slideArea, snap, dt);
             shift += slide;

@@ -72,4 +72,21 @@ public sealed class GuardsInViewScenarioTests
 
         Assert.True(missed.Count == 0, string.Join("\n", missed.Take(6)));
     }
+
+    [Fact]
+    public void On_the_menu_before_the_tap_the_character_stands_above_the_upgrade_cards()
+    {
+        // The guards are slid into view only once the level is being played: on the menu the lower screen is
+        // under the upgrade cards, and a slide toward the far guard put the character behind them.
+        int index = Array.FindIndex(LevelsContainer.Load().LevelsGroup[0].Levels, l => l?.Name == "level_05_corridor.json");
+        using var game = new GameScreen(width: 540, height: 960, beforeStart: () => LevelsSettings.Load().UseTestingLevel(index));
+        game.Run.RunSeconds(1.5);
+        Assert.False(GameManager.isStarted);
+
+        Canvas.ForceUpdateCanvases();
+        float cardsTop = new[] { "HealthUpgradeButton", "RopeUpgradeButton", "IncomeUpgradeButton" }
+            .Min(name => GameScreen.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect().YMin);
+        var body = Camera.Main!.WorldToScreenPoint(DIContainer.AsSingle<IPlayer>()!.Root.Body.Transform.Position);
+        Assert.True(body.Z > 0f && body.Y < cardsTop, $"the body is at {body.X:0}, {body.Y:0}; the cards start at {cardsTop:0}");
+    }
 }
