@@ -172,7 +172,7 @@ public sealed class HazardRulesTests
     }
 
     [Fact]
-    public void A_slime_trail_marks_each_step_of_the_way_places_faded_marks_again_and_takes_them_away_when_switched_off()
+    public void A_slime_trail_marks_each_step_of_the_way_places_faded_marks_again_and_hides_them_for_the_next_trail_when_switched_off()
     {
         using var run = new HeadlessRunner();
         var mark = Template.From("Mark", () =>
@@ -219,7 +219,22 @@ public sealed class HazardRulesTests
         trail.Enabled = false;
         run.RunFrames(1);
         Assert.Empty(trail._followed);
-        Assert.All(marks, m => Assert.False(Object.IsAlive(m)));
+        Assert.All(marks, m => Assert.False(m.ActiveSelf));
+
+        // The next trail to be laid places those hidden marks before it makes a new one.
+        var next = new GameObject("Next slug");
+        var second = next.AddComponent<FollowedSlimeCreator>();
+        second.FollowedSlime = mark;
+        run.RunFrames(1);
+        for (int i = 1; i <= 4; i++)
+        {
+            next.Transform.Position = new Vector3(0f, 0f, 0.7f * i);
+            run.RunFrames(1);
+        }
+
+        Assert.Equal(4, second._followed.Count);
+        Assert.Equal(3, second._followed.Count(marks.Contains));
+        Assert.All(second._followed, m => Assert.True(m.ActiveSelf));
     }
 
     [Fact]

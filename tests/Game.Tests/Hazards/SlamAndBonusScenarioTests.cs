@@ -78,7 +78,7 @@ public sealed class SlamAndBonusScenarioTests
         game.Run.RunSeconds(1.5);
         Assert.False(Object.IsAlive(caught));
         Assert.False(Object.IsAlive(inTheWay));
-        Assert.All(marks, m => Assert.False(Object.IsAlive(m), "the marks go with the guard"));
+        Assert.All(marks, m => Assert.False(Object.IsAlive(m) && m.ActiveInHierarchy, "the marks go with the guard"));
         Assert.False(s_combo._panel.ActiveSelf);
     }
 
