@@ -252,20 +252,13 @@ internal sealed class FacetedMesh
     /// </summary>
     public void ReleaseStorage()
     {
-        SpareArrays<Vector3>.Give(_positions);
-        SpareArrays<Vector3>.Give(_normals);
-        SpareArrays<Vector2>.Give(_uvs);
-        SpareArrays<Color>.Give(_colors);
-        SpareArrays<uint>.Give(_packed);
-        SpareArrays<ushort>.Give(_indices);
-        SpareArrays<bool>.Give(_claimed);
-        _positions = [];
-        _normals = [];
-        _uvs = [];
-        _colors = [];
-        _packed = [];
-        _indices = [];
-        _claimed = [];
+        SpareArrays<Vector3>.Give(ref _positions);
+        SpareArrays<Vector3>.Give(ref _normals);
+        SpareArrays<Vector2>.Give(ref _uvs);
+        SpareArrays<Color>.Give(ref _colors);
+        SpareArrays<uint>.Give(ref _packed);
+        SpareArrays<ushort>.Give(ref _indices);
+        SpareArrays<bool>.Give(ref _claimed);
         VertexCount = 0;
         IndexCount = 0;
         SourceVersion = int.MinValue;

@@ -27,6 +27,13 @@ internal static class SpareArrays<T>
         return length == 0 ? [] : new T[length];
     }
 
+    /// <summary>Leaves <paramref name="array"/> for the next <see cref="Take"/> of its length and empties the field that held it.</summary>
+    public static void Give(ref T[] array)
+    {
+        Give(array);
+        array = [];
+    }
+
     /// <summary>Leaves an array for the next <see cref="Take"/> of its length.</summary>
     public static void Give(T[] array)
     {

@@ -144,16 +144,11 @@ public sealed class Mesh
     /// </summary>
     public void ReleaseStorage()
     {
-        SpareArrays<Vector3>.Give(_positions);
-        SpareArrays<Vector3>.Give(_normals);
-        SpareArrays<Vector2>.Give(_uvs);
-        SpareArrays<Color>.Give(_colors);
-        SpareArrays<int>.Give(_indices);
-        _positions = [];
-        _normals = [];
-        _uvs = [];
-        _colors = [];
-        _indices = [];
+        SpareArrays<Vector3>.Give(ref _positions);
+        SpareArrays<Vector3>.Give(ref _normals);
+        SpareArrays<Vector2>.Give(ref _uvs);
+        SpareArrays<Color>.Give(ref _colors);
+        SpareArrays<int>.Give(ref _indices);
         Clear();
         StorageReleased = true;
     }

@@ -146,10 +146,8 @@ public sealed class RopeExtrudedRenderer : Behaviour
     protected override void OnDestroy()
     {
         _mesh.ReleaseStorage();
-        SpareArrays<Vector3>.Give(_points);
-        SpareArrays<float>.Give(_radii);
-        _points = [];
-        _radii = [];
+        SpareArrays<Vector3>.Give(ref _points);
+        SpareArrays<float>.Give(ref _radii);
         _builder.ReleaseStorage();
     }
 }

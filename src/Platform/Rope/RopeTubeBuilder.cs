@@ -34,12 +34,9 @@ internal sealed class RopeTubeBuilder
     /// <summary>Leaves the builder's arrays for the next builder of the same size.</summary>
     public void ReleaseStorage()
     {
-        SpareArrays<Vector3>.Give(_frameNormal);
-        SpareArrays<Vector3>.Give(_tangent);
-        SpareArrays<float>.Give(_arc);
-        _frameNormal = [];
-        _tangent = [];
-        _arc = [];
+        SpareArrays<Vector3>.Give(ref _frameNormal);
+        SpareArrays<Vector3>.Give(ref _tangent);
+        SpareArrays<float>.Give(ref _arc);
     }
 
     /// <summary>Builds the tube into <paramref name="mesh"/>; fewer than two points leaves it empty.</summary>
